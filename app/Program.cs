@@ -1,0 +1,2 @@
+Console.WriteLine("The desktop game is not assembled yet.");
+return 1;
