@@ -103,6 +103,21 @@ public static class VectorExt
     /// <summary>(x, y, <paramref name="z"/>).</summary>
     public static Vector3 ToVector3(this Vector2 vector, float z) => new(vector.X, vector.Y, z);
 
+    /// <summary>A uniform random float in [v.x, v.y], both ends included, from the engine's generator.</summary>
+    public static float GetRandomValueBetweenAxis(this Vector2 v) => Rng.Range(v.X, v.Y);
+
+    /// <summary>vector + range ⊙ p, with p a random point inside the unit sphere.</summary>
+    public static Vector3 RandomOffset(this Vector3 vector, Vector3 range) => vector + range * Rng.insideUnitSphere;
+
+    /// <summary>vector + p × range, with p a random point inside the unit sphere.</summary>
+    public static Vector3 RandomOffset(this Vector3 vector, float range) => vector + Rng.insideUnitSphere * range;
+
+    /// <summary>The engine's look rotation from <paramref name="from"/> toward <paramref name="to"/>, up axis +Y.</summary>
+    public static Quaternion LookRotation(this Vector3 from, Vector3 to) => Rotations.LookRotation(to - from, Vector3.UnitY);
+
+    /// <summary>The engine's look rotation toward <paramref name="direction"/>, up axis +Y.</summary>
+    public static Quaternion LookRotation(this Vector3 direction) => Rotations.LookRotation(direction, Vector3.UnitY);
+
     /// <summary>Clamps every component into [min, max].</summary>
     public static Vector3 Clamp(this ref Vector3 vector, float min, float max)
     {
