@@ -27,6 +27,10 @@ public static class TransformExt
     public static Quaternion InverseTransformQuaternion(this Transform transform, Quaternion worldRotation) =>
         Quaternion.Inverse(transform.rotation) * worldRotation;
 
+    /// <summary>The viewport position of the transform's world position as <paramref name="camera"/> sees it.</summary>
+    public static Vector2 GetViewportPosition(this Transform transform, Camera camera) =>
+        transform.position.ToViewportPosition(camera);
+
     /// <summary>A new array of the direct children in child order.</summary>
     public static Transform[] GetAllChilds(this Transform transform)
     {

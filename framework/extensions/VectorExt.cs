@@ -106,6 +106,13 @@ public static class VectorExt
     /// <summary>A uniform random float in [v.x, v.y], both ends included, from the engine's generator.</summary>
     public static float GetRandomValueBetweenAxis(this Vector2 v) => Rng.Range(v.X, v.Y);
 
+    /// <summary>x and y of <paramref name="camera"/>'s world-to-viewport projection of the point.</summary>
+    public static Vector2 ToViewportPosition(this Vector3 vector, Camera camera)
+    {
+        var viewport = camera.WorldToViewportPoint(vector);
+        return new Vector2(viewport.X, viewport.Y);
+    }
+
     /// <summary>vector + range ⊙ p, with p a random point inside the unit sphere.</summary>
     public static Vector3 RandomOffset(this Vector3 vector, Vector3 range) => vector + range * Rng.insideUnitSphere;
 

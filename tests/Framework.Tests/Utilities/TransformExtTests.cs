@@ -87,6 +87,33 @@ public sealed class TransformExtTests : IDisposable
         Assert.True(Vector3.Transform(Vector3.UnitY, right).Approximately(Vector3.UnitY, 1e-5f));
     }
 
+    [Fact]
+    public void Viewport_position_of_a_point_and_a_transform()
+    {
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.fieldOfView = 90f;
+        var target = new SceneObject("target").transform;
+        target.position = new Vector3(5f, -5f, 10f);
+
+        Assert.Equal(new Vector2(0.5f, 0.5f), new Vector3(0f, 0f, 10f).ToViewportPosition(camera));
+        var viewport = target.GetViewportPosition(camera);
+        Assert.Equal(0.75f, viewport.X, 5);
+        Assert.Equal(0.25f, viewport.Y, 5);
+    }
+
+    [Fact]
+    public void Empty_texture_is_made_once_and_shows_nothing()
+    {
+        var image = new SceneObject("image").AddComponent<Image>();
+        image.SetEmptyTexture();
+        var sprite = GraphicExt.TransparentTexture;
+
+        Assert.Same(sprite, image.sprite);
+        Assert.Same(sprite, GraphicExt.TransparentTexture);
+        Assert.Equal((100, 100), (sprite.texture.width, sprite.texture.height));
+        Assert.Equal(new Vector4(-100f, -100f, 100f, 100f), sprite.rect);
+    }
+
     private static void AssertSameRotation(Quaternion expected, Quaternion actual) =>
         Assert.True(Rotations.Angle(expected, actual) < 0.01f, $"{expected} and {actual} differ");
 }
