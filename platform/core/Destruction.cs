@@ -1,0 +1,114 @@
+namespace Engine;
+
+/// <summary>Deferred destruction at the end of the frame, and immediate destruction.</summary>
+internal static class Destruction
+{
+    private static readonly List<EngineObject> s_pending = new();
+    private static readonly HashSet<EngineObject> s_pendingSet = new(ReferenceEqualityComparer.Instance);
+
+    public static void Schedule(EngineObject? obj)
+    {
+        if (obj is null || obj.isDestroyed)
+        {
+            return;
+        }
+
+        if (s_pendingSet.Add(obj))
+        {
+            s_pending.Add(obj);
+        }
+    }
+
+    /// <summary>True when <paramref name="obj"/> waits for the end of the frame.</summary>
+    public static bool IsScheduled(EngineObject obj) => s_pendingSet.Contains(obj);
+
+    /// <summary>Destroys everything scheduled, including objects scheduled by destroy hooks meanwhile.</summary>
+    public static void RunEndOfFrame()
+    {
+        for (var i = 0; i < s_pending.Count; i++)
+        {
+            DestroyNow(s_pending[i]);
+        }
+
+        s_pending.Clear();
+        s_pendingSet.Clear();
+    }
+
+    public static void DestroyNow(EngineObject? obj)
+    {
+        if (obj is null || obj.isDestroyed)
+        {
+            return;
+        }
+
+        switch (obj)
+        {
+            case SceneObject so:
+                DestroySceneObject(so);
+                break;
+            case Transform t:
+                EngineLog.Error($"The transform of {t.name} cannot be destroyed on its own; destroy its scene object.");
+                break;
+            case Component c:
+                if (c.m_sceneObject != null)
+                {
+                    c.m_sceneObject.m_components.Remove(c);
+                }
+
+                Lifecycle.DestroyComponent(c);
+                break;
+            case DataAsset asset:
+                AssetRegistry.Unload(asset);
+                break;
+            default:
+                obj.MarkDestroyed();
+                break;
+        }
+    }
+
+    private static void DestroySceneObject(SceneObject root)
+    {
+        // Disable hooks run while the hierarchy is still intact, then destroy hooks, then it goes.
+        var objects = new List<SceneObject>();
+        Collect(root, objects);
+        foreach (var obj in objects)
+        {
+            if (obj.activeInHierarchy)
+            {
+                obj.SetActiveInHierarchySilently(false);
+                Lifecycle.OnDeactivated(obj);
+            }
+        }
+
+        foreach (var obj in objects)
+        {
+            var components = obj.m_components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                Lifecycle.DestroyComponent(components[i]);
+            }
+        }
+
+        root.transform.RemoveFromParentForDestroy();
+        foreach (var obj in objects)
+        {
+            obj.MarkDestroyed();
+        }
+    }
+
+    private static void Collect(SceneObject obj, List<SceneObject> into)
+    {
+        into.Add(obj);
+        var children = obj.transform.m_children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i].sceneObject, into);
+        }
+    }
+
+    public static void Reset()
+    {
+        s_pending.Clear();
+        s_pendingSet.Clear();
+    }
+}

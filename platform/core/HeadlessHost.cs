@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Runs the real frame loop without a window: a fixed frame step, a scripted pointer, a seeded random
+/// generator and a private data folder. Dispose it to shut the engine down; one host at a time.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly bool m_ownsFolder;
+    private bool m_disposed;
+
+    public HeadlessHost(float frameStep = 1f / 60f, int seed = 1, int screenWidth = 1000, int screenHeight = 1000, string? dataFolder = null)
+    {
+        if (EngineLoop.isRunning)
+        {
+            // A host left behind by an earlier failure must not leak its world into this one.
+            EngineLoop.Shutdown();
+        }
+
+        this.frameStep = frameStep;
+        m_ownsFolder = dataFolder == null;
+        this.dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "polesmash-tests", Guid.NewGuid().ToString("N"));
+        DataFolders.Override(this.dataFolder);
+        StoredPreferences.Unload();
+        EngineLog.echoToConsole = false;
+        Rng.InitState(seed);
+        ScreenInfo.width = screenWidth;
+        ScreenInfo.height = screenHeight;
+        pointer = new ScriptedPointer { position = new Vector2(screenWidth / 2f, screenHeight / 2f) };
+        Pointer.source = pointer;
+        EngineLoop.Start();
+    }
+
+    public float frameStep { get; set; }
+
+    public ScriptedPointer pointer { get; }
+
+    /// <summary>The persistent data folder of this host (and its preferences file).</summary>
+    public string dataFolder { get; }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <see cref="frameStep"/>.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            EngineLoop.Step(frameStep);
+        }
+    }
+
+    /// <summary>Runs one frame of a chosen length.</summary>
+    public void StepBy(float seconds) => EngineLoop.Step(seconds);
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / frameStep - 1e-4f);
+        Step(frames);
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; false when <paramref name="maxFrames"/> ran out first.</summary>
+    public bool RunUntil(Func<bool> done, int maxFrames = 100_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (done())
+            {
+                return true;
+            }
+
+            EngineLoop.Step(frameStep);
+        }
+
+        return done();
+    }
+
+    /// <summary>
+    /// Simulates quitting and starting again: quit hooks run, everything is torn down, and the engine starts
+    /// afresh over the same data folder.
+    /// </summary>
+    public void Restart()
+    {
+        EngineLoop.Shutdown();
+        DataFolders.Override(dataFolder);
+        Pointer.source = pointer;
+        EngineLoop.Start();
+    }
+
+    public void Dispose()
+    {
+        if (m_disposed)
+        {
+            return;
+        }
+
+        m_disposed = true;
+        EngineLoop.Shutdown();
+        DataFolders.Override(null);
+        if (m_ownsFolder)
+        {
+            try
+            {
+                Directory.Delete(dataFolder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A leftover temp folder is harmless.
+            }
+        }
+    }
+}

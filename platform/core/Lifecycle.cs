@@ -1,0 +1,217 @@
+namespace Engine;
+
+/// <summary>
+/// The component bookkeeping of the frame loop: creation, enabling, first-frame queue, tick lists and
+/// destruction hooks.
+/// </summary>
+internal static class Lifecycle
+{
+    public static readonly TickList frame = new(c => c.m_frameSlot, (c, i) => c.m_frameSlot = i);
+    public static readonly TickList lateFrame = new(c => c.m_lateSlot, (c, i) => c.m_lateSlot = i);
+    public static readonly TickList physicsTick = new(c => c.m_physicsSlot, (c, i) => c.m_physicsSlot = i);
+    public static readonly TickList application = new(c => c.m_appSlot, (c, i) => c.m_appSlot = i);
+
+    private static readonly List<Component> s_startQueue = new();
+
+    /// <summary>Components waiting for their first-frame hook.</summary>
+    public static int pendingFirstFrames => s_startQueue.Count;
+
+    public static void OnComponentAdded(Component c)
+    {
+        var owner = c.sceneObject;
+        if (owner.isTemplate || !owner.activeInHierarchy)
+        {
+            return;
+        }
+
+        Wake(c);
+    }
+
+    /// <summary>An object became active in the hierarchy: its components wake up in order.</summary>
+    public static void OnActivated(SceneObject obj)
+    {
+        var list = obj.m_components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.isDestroyed && obj.activeInHierarchy)
+            {
+                Wake(c);
+            }
+        }
+    }
+
+    public static void OnDeactivated(SceneObject obj)
+    {
+        var list = obj.m_components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            Sleep(list[i]);
+        }
+    }
+
+    public static void OnEnabledChanged(Behaviour b)
+    {
+        if (b.m_sceneObject == null || !b.sceneObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        if (b.enabled)
+        {
+            Wake(b);
+        }
+        else
+        {
+            Disable(b);
+        }
+    }
+
+    /// <summary>Runs the creation hook if due, then the enable hook if the component is enabled.</summary>
+    private static void Wake(Component c)
+    {
+        if (!c.m_created)
+        {
+            c.m_created = true;
+            c.InvokeCreate();
+            if (c.isDestroyed || !c.sceneObject.activeInHierarchy)
+            {
+                return;
+            }
+        }
+
+        if (c.isEnabledSelf && !c.m_enableCalled)
+        {
+            c.m_enableCalled = true;
+            JoinLists(c);
+            c.InvokeEnable();
+        }
+    }
+
+    private static void Sleep(Component c)
+    {
+        if (c.isDestroyed)
+        {
+            return;
+        }
+
+        Routines.StopAll(c);
+        Disable(c);
+    }
+
+    private static void Disable(Component c)
+    {
+        if (!c.m_enableCalled)
+        {
+            return;
+        }
+
+        c.m_enableCalled = false;
+        LeaveLists(c);
+        c.InvokeDisable();
+    }
+
+    private static void JoinLists(Component c)
+    {
+        var hooks = c.hooks;
+        if ((hooks & (HookMask.Focus | HookMask.Pause | HookMask.Quit)) != 0)
+        {
+            application.Add(c);
+        }
+
+        if (c.m_started)
+        {
+            JoinTicks(c);
+        }
+        else if (!c.m_startQueued)
+        {
+            c.m_startQueued = true;
+            s_startQueue.Add(c);
+        }
+    }
+
+    private static void JoinTicks(Component c)
+    {
+        var hooks = c.hooks;
+        if ((hooks & HookMask.Frame) != 0)
+        {
+            frame.Add(c);
+        }
+
+        if ((hooks & HookMask.LateFrame) != 0)
+        {
+            lateFrame.Add(c);
+        }
+
+        if ((hooks & HookMask.PhysicsTick) != 0)
+        {
+            physicsTick.Add(c);
+        }
+    }
+
+    private static void LeaveLists(Component c)
+    {
+        frame.Remove(c);
+        lateFrame.Remove(c);
+        physicsTick.Remove(c);
+        application.Remove(c);
+    }
+
+    /// <summary>Runs first-frame hooks in the order the components woke, including ones woken meanwhile.</summary>
+    public static void RunFirstFrames()
+    {
+        for (var i = 0; i < s_startQueue.Count; i++)
+        {
+            var c = s_startQueue[i];
+            c.m_startQueued = false;
+            if (!c.isActiveAndEnabled || c.m_started)
+            {
+                continue;
+            }
+
+            c.m_started = true;
+            if ((c.hooks & HookMask.FirstFrame) != 0)
+            {
+                c.InvokeFirstFrame();
+            }
+
+            if (c.isActiveAndEnabled)
+            {
+                JoinTicks(c);
+            }
+        }
+
+        s_startQueue.Clear();
+    }
+
+    /// <summary>Destroy hooks of one component: disable first if it was enabled.</summary>
+    public static void DestroyComponent(Component c)
+    {
+        Routines.StopAll(c);
+        Disable(c);
+        if (c.m_created)
+        {
+            c.InvokeDestroy();
+        }
+
+        LeaveLists(c);
+        c.MarkDestroyed();
+    }
+
+    public static void FlushLists()
+    {
+        frame.Flush();
+        lateFrame.Flush();
+        physicsTick.Flush();
+        application.Flush();
+    }
+
+    public static void Reset()
+    {
+        frame.Clear();
+        lateFrame.Clear();
+        physicsTick.Clear();
+        application.Clear();
+        s_startQueue.Clear();
+    }
+}

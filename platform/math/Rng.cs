@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The engine's random generator (xorshift128, seedable). Float ranges include both ends; integer ranges
+/// exclude the upper end. Seeded from the clock until <see cref="InitState"/> is called.
+/// </summary>
+public static class Rng
+{
+    private static uint s_x, s_y, s_z, s_w;
+
+    static Rng()
+    {
+        InitState(Environment.TickCount);
+    }
+
+    /// <summary>Restarts the sequence from <paramref name="seed"/>; the same seed gives the same draws.</summary>
+    public static void InitState(int seed)
+    {
+        // Spread the seed over the four words so that nearby seeds give unrelated sequences.
+        var s = (uint)seed;
+        s_x = SplitMix(ref s);
+        s_y = SplitMix(ref s);
+        s_z = SplitMix(ref s);
+        s_w = SplitMix(ref s);
+        if ((s_x | s_y | s_z | s_w) == 0)
+        {
+            s_w = 1;
+        }
+    }
+
+    /// <summary>A float in [0, 1], both ends included.</summary>
+    public static float value => NextUInt() / (float)uint.MaxValue;
+
+    /// <summary>A float in [min, max], both ends included.</summary>
+    public static float Range(float min, float max) => min + (max - min) * Math.Clamp(value, 0f, 1f);
+
+    /// <summary>An integer in [min, max), the upper end excluded; min when max ≤ min.</summary>
+    public static int Range(int min, int max)
+    {
+        if (max <= min)
+        {
+            return min;
+        }
+
+        var span = (ulong)((long)max - min);
+        return (int)(min + (long)(NextUInt() % span));
+    }
+
+    /// <summary>A point inside (or on) the unit sphere, uniformly spread.</summary>
+    public static Vector3 insideUnitSphere
+    {
+        get
+        {
+            while (true)
+            {
+                var p = new Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
+                if (p.LengthSquared() <= 1f)
+                {
+                    return p;
+                }
+            }
+        }
+    }
+
+    /// <summary>A point on the unit sphere.</summary>
+    public static Vector3 onUnitSphere
+    {
+        get
+        {
+            while (true)
+            {
+                var p = insideUnitSphere;
+                var l = p.LengthSquared();
+                if (l > 1e-6f)
+                {
+                    return p / MathF.Sqrt(l);
+                }
+            }
+        }
+    }
+
+    public static Vector2 insideUnitCircle
+    {
+        get
+        {
+            while (true)
+            {
+                var p = new Vector2(Range(-1f, 1f), Range(-1f, 1f));
+                if (p.LengthSquared() <= 1f)
+                {
+                    return p;
+                }
+            }
+        }
+    }
+
+    /// <summary>A uniformly random rotation.</summary>
+    public static Quaternion rotation
+    {
+        get
+        {
+            var u1 = value;
+            var u2 = value * 2f * MathF.PI;
+            var u3 = value * 2f * MathF.PI;
+            var a = MathF.Sqrt(1f - u1);
+            var b = MathF.Sqrt(u1);
+            return new Quaternion(a * MathF.Sin(u2), a * MathF.Cos(u2), b * MathF.Sin(u3), b * MathF.Cos(u3));
+        }
+    }
+
+    private static uint NextUInt()
+    {
+        var t = s_x ^ (s_x << 11);
+        s_x = s_y;
+        s_y = s_z;
+        s_z = s_w;
+        s_w = s_w ^ (s_w >> 19) ^ t ^ (t >> 8);
+        return s_w;
+    }
+
+    private static uint SplitMix(ref uint state)
+    {
+        state += 0x9E3779B9u;
+        var z = state;
+        z = (z ^ (z >> 16)) * 0x85EBCA6Bu;
+        z = (z ^ (z >> 13)) * 0xC2B2AE35u;
+        return z ^ (z >> 16);
+    }
+}

@@ -1,0 +1,14 @@
+namespace Engine;
+
+/// <summary>The physics world as the frame loop drives it.</summary>
+internal interface IPhysicsSimulation
+{
+    /// <summary>Advances the world by one physics step (bodies synced from and back to transforms).</summary>
+    void Step(float step);
+
+    /// <summary>Delivers the contacts found in the last step to the components, on the main thread.</summary>
+    void DispatchContacts();
+
+    /// <summary>Drops every body (shutdown and tests).</summary>
+    void Reset();
+}

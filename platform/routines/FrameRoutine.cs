@@ -1,0 +1,50 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// Handle of a running frame routine. The routine yields <c>null</c> to wait for the next frame,
+/// a <see cref="SecondsWait"/> for seconds of scaled game time, <see cref="PhysicsTickWait.instance"/>
+/// for the next physics tick, another <see cref="FrameRoutine"/> to wait until it ends, or a nested
+/// <see cref="IEnumerator"/> to run it to its end first.
+/// </summary>
+public sealed class FrameRoutine
+{
+    internal readonly IEnumerator m_steps;
+    internal float m_wakeTime;
+    internal FrameRoutine? m_waitingFor;
+    internal RoutineWait m_wait;
+
+    internal FrameRoutine(Component owner, IEnumerator steps)
+    {
+        this.owner = owner;
+        m_steps = steps;
+    }
+
+    public Component owner { get; }
+
+    /// <summary>False once the routine has ended or was stopped.</summary>
+    public bool isRunning { get; private set; } = true;
+
+    /// <summary>Stops the routine; it never resumes.</summary>
+    public void Stop()
+    {
+        if (!isRunning)
+        {
+            return;
+        }
+
+        isRunning = false;
+        owner.m_routines?.Remove(this);
+    }
+
+    internal void Finish() => Stop();
+}
+
+internal enum RoutineWait
+{
+    NextFrame,
+    Seconds,
+    PhysicsTick,
+    Routine,
+}

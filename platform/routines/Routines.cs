@@ -1,0 +1,160 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>Steps frame routines at the frame and physics points of the loop.</summary>
+internal static class Routines
+{
+    private static List<FrameRoutine> s_frameQueue = new();
+    private static List<FrameRoutine> s_frameBack = new();
+    private static List<FrameRoutine> s_physicsQueue = new();
+    private static List<FrameRoutine> s_physicsBack = new();
+
+    public static int runningCount => s_frameQueue.Count + s_physicsQueue.Count;
+
+    public static FrameRoutine? Start(Component owner, IEnumerator? steps)
+    {
+        if (steps == null)
+        {
+            EngineLog.Error($"{owner}: a routine without steps cannot be started.");
+            return null;
+        }
+
+        if (owner.isDestroyed || owner.m_sceneObject == null)
+        {
+            EngineLog.Error($"A routine cannot be started on {owner.GetType().Name} because it has been destroyed.");
+            return null;
+        }
+
+        if (!owner.sceneObject.activeInHierarchy)
+        {
+            EngineLog.Error($"A routine cannot be started on {owner} because its scene object is inactive.");
+            return null;
+        }
+
+        var routine = new FrameRoutine(owner, steps);
+        (owner.m_routines ??= new List<FrameRoutine>(2)).Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    public static void StopAll(Component owner)
+    {
+        var list = owner.m_routines;
+        if (list == null)
+        {
+            return;
+        }
+
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (i < list.Count)
+            {
+                list[i].Stop();
+            }
+        }
+    }
+
+    /// <summary>Resumes routines waiting for the next frame, a due timed wait or a finished routine.</summary>
+    public static void RunFrame()
+    {
+        (s_frameQueue, s_frameBack) = (s_frameBack, s_frameQueue);
+        var now = GameTime.time;
+        for (var i = 0; i < s_frameBack.Count; i++)
+        {
+            var r = s_frameBack[i];
+            if (!r.isRunning)
+            {
+                continue;
+            }
+
+            var due = r.m_wait switch
+            {
+                RoutineWait.Seconds => now >= r.m_wakeTime,
+                RoutineWait.Routine => r.m_waitingFor is not { isRunning: true },
+                _ => true,
+            };
+            if (due)
+            {
+                Advance(r);
+            }
+            else
+            {
+                s_frameQueue.Add(r);
+            }
+        }
+
+        s_frameBack.Clear();
+    }
+
+    /// <summary>Resumes routines waiting for the physics tick that just ended.</summary>
+    public static void RunPhysicsTick()
+    {
+        (s_physicsQueue, s_physicsBack) = (s_physicsBack, s_physicsQueue);
+        for (var i = 0; i < s_physicsBack.Count; i++)
+        {
+            var r = s_physicsBack[i];
+            if (r.isRunning)
+            {
+                Advance(r);
+            }
+        }
+
+        s_physicsBack.Clear();
+    }
+
+    private static void Advance(FrameRoutine r)
+    {
+        bool more;
+        try
+        {
+            more = r.m_steps.MoveNext();
+        }
+        catch (Exception e)
+        {
+            Hooks.Report(r.owner, e);
+            more = false;
+        }
+
+        if (!more || !r.isRunning)
+        {
+            r.Finish();
+            return;
+        }
+
+        switch (r.m_steps.Current)
+        {
+            case SecondsWait wait:
+                r.m_wait = RoutineWait.Seconds;
+                r.m_wakeTime = GameTime.time + wait.seconds;
+                s_frameQueue.Add(r);
+                break;
+            case PhysicsTickWait:
+                r.m_wait = RoutineWait.PhysicsTick;
+                s_physicsQueue.Add(r);
+                break;
+            case FrameRoutine other:
+                r.m_wait = RoutineWait.Routine;
+                r.m_waitingFor = other;
+                s_frameQueue.Add(r);
+                break;
+            case IEnumerator nested:
+                r.m_wait = RoutineWait.Routine;
+                r.m_waitingFor = Start(r.owner, nested);
+                s_frameQueue.Add(r);
+                break;
+            default:
+                r.m_wait = RoutineWait.NextFrame;
+                s_frameQueue.Add(r);
+                break;
+        }
+    }
+
+    public static void Reset()
+    {
+        s_frameQueue.Clear();
+        s_frameBack.Clear();
+        s_physicsQueue.Clear();
+        s_physicsBack.Clear();
+    }
+}
