@@ -1,4 +1,4 @@
 using Xunit;
 
-// Engine state (scene graph, asset registry, log captures, data folder) is process-wide.
+// Engine state (scene graph, time, log captures) is process-wide, so tests must not run side by side.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
