@@ -1,4 +1,2 @@
-using Xunit;
-
-// Engine state (scene graph, time, log captures) is process-wide, so tests must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The engine is one world per process; tests share it one at a time.
+[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
