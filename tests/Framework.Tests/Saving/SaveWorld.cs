@@ -44,8 +44,8 @@ internal sealed class SaveWorld : IDisposable
 
     public void Restart(bool initialize = true)
     {
-        Log.Dispose();
         Host.Restart();
+        Log.Dispose();
         MonoSave.GUIDs.list.Clear(); // a new process starts with no loaded GUIDs
         Log = EngineLog.Capture();
         Author(initialize);
