@@ -11,32 +11,17 @@ namespace quorvane.GameData.Saving;
 /// </summary>
 public sealed partial class GenericSave : Saveable<object[]>
 {
-    private Entry<NumberReference>[] m_numbers = Array.Empty<Entry<NumberReference>>();
-    private Entry<StringReference>[] m_strings = Array.Empty<Entry<StringReference>>();
-    private Entry<BoolReference>[] m_bools = Array.Empty<Entry<BoolReference>>();
+    /// <summary>Set in the editor: number slots; the index is the slot id.</summary>
+    internal Entry<NumberReference>[] m_numbers = Array.Empty<Entry<NumberReference>>();
+
+    /// <summary>Set in the editor: string slots.</summary>
+    internal Entry<StringReference>[] m_strings = Array.Empty<Entry<StringReference>>();
+
+    /// <summary>Set in the editor: flag slots.</summary>
+    internal Entry<BoolReference>[] m_bools = Array.Empty<Entry<BoolReference>>();
+
     private object?[] m_objects = Array.Empty<object?>();
     private OrderedDictionary<string, object> m_monoSavesDictionary = new();
-
-    /// <summary>The authored number slots; the index is the slot id.</summary>
-    public Entry<NumberReference>[] authoredNumbers
-    {
-        get => m_numbers;
-        set => m_numbers = value;
-    }
-
-    /// <summary>The authored string slots.</summary>
-    public Entry<StringReference>[] authoredStrings
-    {
-        get => m_strings;
-        set => m_strings = value;
-    }
-
-    /// <summary>The authored flag slots.</summary>
-    public Entry<BoolReference>[] authoredBools
-    {
-        get => m_bools;
-        set => m_bools = value;
-    }
 
     /// <summary>The length of the stored array.</summary>
     public int Length => 2 + m_numbers.Length + m_strings.Length + m_bools.Length + m_objects.Length + m_monoSavesDictionary.Count;

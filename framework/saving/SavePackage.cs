@@ -6,15 +6,13 @@ namespace quorvane.GameData.Saving;
 /// </summary>
 public sealed class SavePackage : Saveable<object[]>
 {
-    private readonly List<SaveableBase> m_saves = new();
+    /// <summary>Set in the editor: the packaged saveables, in payload order.</summary>
+    internal List<SaveableBase> m_saves = new();
 
     // Members that found no usable stored element at the last read keep their default load state.
     private bool[] m_defaulted = Array.Empty<bool>();
 
     public IReadOnlyList<SaveableBase> Saves => m_saves;
-
-    /// <summary>The authored member list.</summary>
-    public List<SaveableBase> authoredSaves => m_saves;
 
     /// <summary>Registers the package, then every member; true when all registered.</summary>
     public override bool Register()

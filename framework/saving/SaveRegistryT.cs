@@ -7,13 +7,10 @@ namespace quorvane.GameData.Saving;
 public abstract class SaveRegistry<T> : RegistryItem
     where T : SaveableBase
 {
-    /// <summary>The registered entries.</summary>
-    protected List<T> m_entries = new();
+    /// <summary>Set in the editor: the registered entries.</summary>
+    protected internal List<T> m_entries = new();
 
     public IReadOnlyList<T> Entries => m_entries;
-
-    /// <summary>The authored entry list.</summary>
-    public List<T> authoredEntries => m_entries;
 
     /// <summary>The entry with local id <paramref name="id"/>, or none when out of range.</summary>
     public T? this[int id] => id >= 0 && id < m_entries.Count ? m_entries[id] : null;

@@ -21,10 +21,17 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
     // A save file is small; anything larger is damage, not progress, and is not read into memory.
     private const long MaxFileBytes = 64L * 1024 * 1024;
 
-    private readonly List<SaveableBase> m_saves = new();
-    private bool m_enabled = true;
-    private bool m_logEvents = true;
-    private float m_autosaveInterval = 120f;
+    /// <summary>Set in the editor: the top-level saveables, registered, loaded and saved by this store.</summary>
+    internal List<SaveableBase> m_saves = new();
+
+    /// <summary>Set in the editor: when false, load-all, save-all, <see cref="Save{T}"/> and <see cref="Load{T}"/> do nothing.</summary>
+    internal bool m_enabled = true;
+
+    /// <summary>Set in the editor: when false, the summary lines of load-all, save-all and delete are not written.</summary>
+    internal bool m_logEvents = true;
+
+    /// <summary>Set in the editor: seconds of game time between automatic saves.</summary>
+    internal float m_autosaveInterval = 120f;
 
     /// <summary>Raised by save-all after <see cref="onBeforeSave"/>, before anything is written.</summary>
     public EditorEvent onBeforeSaveEvent = new();
@@ -37,30 +44,6 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
 
     /// <summary>The save folder: the persistent data folder followed by "/saves/".</summary>
     public static string path => DataFolders.persistentDataPath + "/saves/";
-
-    /// <summary>The authored top-level saveables: registered, loaded and saved by this store.</summary>
-    public List<SaveableBase> authoredSaves => m_saves;
-
-    /// <summary>When false, load-all, save-all, <see cref="Save{T}"/> and <see cref="Load{T}"/> do nothing.</summary>
-    public bool storeEnabled
-    {
-        get => m_enabled;
-        set => m_enabled = value;
-    }
-
-    /// <summary>When false, the summary lines of load-all, save-all and delete are not written.</summary>
-    public bool logEvents
-    {
-        get => m_logEvents;
-        set => m_logEvents = value;
-    }
-
-    /// <summary>Seconds of game time between automatic saves.</summary>
-    public float autosaveInterval
-    {
-        get => m_autosaveInterval;
-        set => m_autosaveInterval = value;
-    }
 
     /// <summary>Registers the store and its saveables; while the game runs also loads them all and starts the autosaver.</summary>
     public override bool Initialize()

@@ -11,11 +11,14 @@ namespace quorvane.GameData.Saving;
 /// </summary>
 public abstract class SaveableBase : DataAsset
 {
-    private bool m_useGuid = true;
-    private string? m_guid;
+    /// <summary>Set in the editor: selects which id is the save id.</summary>
+    internal bool m_useGuid = true;
 
-    /// <summary>The readable id; also the key of this saveable's own save file.</summary>
-    protected string? m_saveId;
+    /// <summary>Set in the editor or generated: the readable id, also the key of this saveable's own save file.</summary>
+    protected internal string? m_saveId;
+
+    /// <summary>Generated: the globally unique id.</summary>
+    internal string? m_guid;
 
     /// <summary>True when the last load read a save file; false after loading default values.</summary>
     public bool SuccessfulyLoaded { get; private set; }
@@ -29,20 +32,6 @@ public abstract class SaveableBase : DataAsset
 
     /// <summary>The key under which the store registers this saveable and collections refer to it.</summary>
     public string SaveID => (m_useGuid ? m_guid : m_saveId) ?? string.Empty;
-
-    /// <summary>The authored readable id (the save file key).</summary>
-    public string? authoredSaveId
-    {
-        get => m_saveId;
-        set => m_saveId = value;
-    }
-
-    /// <summary>The authored GUID.</summary>
-    public string? authoredGuid
-    {
-        get => m_guid;
-        set => m_guid = value;
-    }
 
     /// <summary>A new random GUID: 32 lower-case hexadecimal digits in groups 8-4-4-4-12 with hyphens.</summary>
     public static string GenerateGUID() => Guid.NewGuid().ToString("D");

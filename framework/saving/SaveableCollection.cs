@@ -6,8 +6,8 @@ namespace quorvane.GameData.DataObjects;
 public abstract class SaveableCollection<T> : Saveable<string[]>
     where T : SaveableBase
 {
-    /// <summary>Contents after loading defaults.</summary>
-    protected List<T> m_defaultCollection = new();
+    /// <summary>Set in the editor: contents after loading defaults.</summary>
+    protected internal List<T> m_defaultCollection = new();
 
     /// <summary>Current contents; an id registered for another type gives an empty element.</summary>
     protected List<T?> m_collection = new();
@@ -16,9 +16,6 @@ public abstract class SaveableCollection<T> : Saveable<string[]>
     public event Action? onCollectionChange;
 
     public IReadOnlyList<T?> Collection => m_collection;
-
-    /// <summary>The authored default contents.</summary>
-    public List<T> authoredDefaultCollection => m_defaultCollection;
 
     public T? this[int index]
     {

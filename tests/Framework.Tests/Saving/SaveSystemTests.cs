@@ -17,7 +17,7 @@ public sealed class SaveSystemTests
             a = SaveWorld.Asset<IntSave>("A", "a");
             a.defaultValue = 1;
             b = SaveWorld.Asset<TextSave>("B", "b");
-            w.Store.authoredSaves.AddRange(new SaveableBase[] { a, b });
+            w.Store.m_saves.AddRange(new SaveableBase[] { a, b });
         });
     }
 
@@ -44,12 +44,12 @@ public sealed class SaveSystemTests
     public void QuietStoreWritesNoSummariesAndADisabledOneNoFiles()
     {
         using var world = TwoSaves(out _);
-        world.Store.logEvents = false;
+        world.Store.m_logEvents = false;
         SaveSystem.SaveAll();
         Assert.Empty(world.Summaries("Next Saves is saved"));
         Assert.True(File.Exists(world.FileOf("a")));
 
-        world.Store.storeEnabled = false;
+        world.Store.m_enabled = false;
         SaveSystem.Save(3, "other");
         Assert.False(File.Exists(world.FileOf("other")));
         Assert.Equal(0, SaveSystem.Load<int>("a"));
@@ -215,7 +215,7 @@ public sealed class SaveSystemTests
         using var world = new SaveWorld(w =>
         {
             save = SaveWorld.Asset<GenericSave>("Slots", "slots");
-            w.Store.authoredSaves.Add(save);
+            w.Store.m_saves.Add(save);
         });
         save.SetObject(0, new Vector3(1, 2, 3));
         save.SetObject(1, new Quaternion(0, 0, 0, 1));

@@ -36,8 +36,8 @@ internal sealed class SaveWorld : IDisposable
         where T : SaveableBase, new()
     {
         var asset = DataAsset.Create<T>(name);
-        asset.authoredSaveId = saveId;
-        asset.authoredGuid = guid ?? "guid-" + saveId;
+        asset.m_saveId = saveId;
+        asset.m_guid = guid ?? "guid-" + saveId;
         asset.UseGUID = useGuid;
         return asset;
     }

@@ -31,14 +31,14 @@ public sealed class SaveableTests
         using var host = new HeadlessHost();
         var fresh = DataAsset.Create<IntSave>("Player Coins");
         var authored = DataAsset.Create<IntSave>("Other");
-        authored.authoredSaveId = "kept";
-        authored.authoredGuid = "kept-guid";
+        authored.m_saveId = "kept";
+        authored.m_guid = "kept-guid";
 
         authored.BeforeSerialization();
 
-        Assert.Equal("player_coins", fresh.authoredSaveId);
-        Assert.Equal(36, fresh.authoredGuid!.Length);
-        Assert.Equal("kept", authored.authoredSaveId);
+        Assert.Equal("player_coins", fresh.m_saveId);
+        Assert.Equal(36, fresh.m_guid!.Length);
+        Assert.Equal("kept", authored.m_saveId);
         Assert.Equal("kept-guid", authored.SaveID);
     }
 
@@ -49,7 +49,7 @@ public sealed class SaveableTests
         using var world = new SaveWorld(w =>
         {
             coins = SaveWorld.Asset<IntSave>("Coins", "coins", "0f8e-guid", useGuid: true);
-            w.Store.authoredSaves.Add(coins);
+            w.Store.m_saves.Add(coins);
         });
         coins.Value = 5;
 
@@ -70,7 +70,7 @@ public sealed class SaveableTests
         {
             coins = SaveWorld.Asset<IntSave>("Coins", "coins");
             coins.defaultValue = 1;
-            w.Store.authoredSaves.Add(coins);
+            w.Store.m_saves.Add(coins);
         });
         coins.Value = 9;
         SaveSystem.SaveAll();
@@ -93,8 +93,8 @@ public sealed class SaveableTests
             b = SaveWorld.Asset<IntSave>("B", "b");
             b.defaultValue = 20;
             package = SaveWorld.Asset<SavePackage>("Pack", "pack");
-            package.authoredSaves.AddRange(new[] { a, b });
-            w.Store.authoredSaves.Add(package);
+            package.m_saves.AddRange(new[] { a, b });
+            w.Store.m_saves.Add(package);
         }
 
         using var world = new SaveWorld(Author);
@@ -124,13 +124,13 @@ public sealed class SaveableTests
             late = SaveWorld.Asset<IntSave>("Late", "late");
             late.defaultValue = 3;
             var package = SaveWorld.Asset<SavePackage>("Pack", "pack");
-            package.authoredSaves.Add(a);
+            package.m_saves.Add(a);
             if (extended)
             {
-                package.authoredSaves.Add(late);
+                package.m_saves.Add(late);
             }
 
-            w.Store.authoredSaves.Add(package);
+            w.Store.m_saves.Add(package);
         }
 
         using var world = new SaveWorld(Author);
@@ -157,12 +157,12 @@ public sealed class SaveableTests
             number.defaultValue = 4;
             text = SaveWorld.Asset<TextSave>("T", "t");
             var package = SaveWorld.Asset<SavePackage>("Pack", "pack");
-            package.authoredSaves.AddRange(new SaveableBase[] { number, text });
-            w.Store.authoredSaves.Add(package);
+            package.m_saves.AddRange(new SaveableBase[] { number, text });
+            w.Store.m_saves.Add(package);
         });
         SaveSystem.Save(new object[] { "not a number", "kept" }, "pack");
 
-        Assert.True(world.Store.authoredSaves[0].Load(false));
+        Assert.True(world.Store.m_saves[0].Load(false));
 
         Assert.Equal((4, "kept"), (number.Value, text.Value));
         Assert.False(number.SuccessfulyLoaded);
@@ -177,7 +177,7 @@ public sealed class SaveableTests
         Assert.True(store.Initialize());
         var entries = new[] { SaveWorld.Asset<IntSave>("A", "a", "ga", true), SaveWorld.Asset<IntSave>("B", "b", "gb", false), SaveWorld.Asset<IntSave>("C", "c", "gc", true) };
         var registry = SaveWorld.Asset<SaveRegistry>("Registry", "registry");
-        registry.authoredEntries.AddRange(entries);
+        registry.m_entries.AddRange(entries);
 
         Assert.True(registry.Register());
 
@@ -199,7 +199,7 @@ public sealed class SaveableTests
         {
             first = SaveWorld.Asset<IntSave>("First", "same");
             second = SaveWorld.Asset<IntSave>("Second", "same");
-            w.Store.authoredSaves.AddRange(new[] { first, second });
+            w.Store.m_saves.AddRange(new[] { first, second });
         });
 
         Assert.Contains($"The saveID same of Second ({typeof(IntSave).FullName}) are already exists, it must be unique!", world.Log.Errors);
@@ -220,8 +220,8 @@ public sealed class SaveableTests
             x = SaveWorld.Asset<IntSave>("X", "x");
             y = SaveWorld.Asset<IntSave>("Y", "y", "gy", useGuid: true);
             collection = SaveWorld.Asset<IntCollection>("Owned", "owned");
-            collection.authoredDefaultCollection.Add(x);
-            w.Store.authoredSaves.AddRange(new SaveableBase[] { x, y, collection });
+            collection.m_defaultCollection.Add(x);
+            w.Store.m_saves.AddRange(new SaveableBase[] { x, y, collection });
         }
 
         using var world = new SaveWorld(Author);
@@ -254,7 +254,7 @@ public sealed class SaveableTests
         using var world = new SaveWorld(w =>
         {
             collection = SaveWorld.Asset<IntCollection>("Owned", "owned");
-            w.Store.authoredSaves.Add(collection);
+            w.Store.m_saves.Add(collection);
         });
         SaveSystem.Save(new[] { "ghost" }, "owned");
 
