@@ -340,7 +340,13 @@ internal sealed class NrbfReader
 
     private void Bind(ReadLayout layout, string? library)
     {
-        if (library == null)
+        if (m_owner.TryGetSurrogate(layout.Name, out var surrogateType, out var surrogate))
+        {
+            layout.Kind = ClassKind.Surrogate;
+            layout.Type = surrogateType;
+            layout.Surrogate = surrogate;
+        }
+        else if (library == null)
         {
             BindSystemClass(layout);
         }
@@ -374,14 +380,6 @@ internal sealed class NrbfReader
         if (layout.Name == "System.Object" && layout.MemberNames.Length == 0)
         {
             layout.Kind = ClassKind.PlainObject;
-            return;
-        }
-
-        if (m_owner.TryGetSurrogate(layout.Name, out var type, out var surrogate))
-        {
-            layout.Kind = ClassKind.Surrogate;
-            layout.Type = type;
-            layout.Surrogate = surrogate;
             return;
         }
 
