@@ -40,7 +40,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    /// <summary>Playback rate; 1 is the clip's own (limited to −3..3).</summary>
+    /// <summary>Playback rate; 1 is the clip's own (limited to 0..3).</summary>
     public float pitch
     {
         get => m_pitch;
@@ -48,7 +48,7 @@ public sealed class AudioSource : Behaviour
         {
             if (float.IsFinite(value))
             {
-                m_pitch = Math.Clamp(value, -3f, 3f);
+                m_pitch = Math.Clamp(value, 0f, 3f);
                 Refresh();
             }
         }

@@ -50,7 +50,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
                 continue;
             }
 
-            m_elapsed[i] += seconds * MathF.Abs(r.pitch);
+            m_elapsed[i] += seconds * r.pitch;
             if (m_elapsed[i] >= r.clip.length)
             {
                 r.playing = false;

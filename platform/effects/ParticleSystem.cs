@@ -107,7 +107,7 @@ public sealed class ParticleSystem : Behaviour
         EnsureBuffer();
         var origin = transform.position;
         var rotation = transform.rotation;
-        var cosSpread = MathF.Cos(Math.Clamp(spreadAngle, 0f, 180f) * MathUtil.Deg2Rad);
+        var cosSpread = MathF.Cos(Math.Clamp(Finite(spreadAngle), 0f, 180f) * MathUtil.Deg2Rad);
         var n = Math.Min(count, m_particles.Length - m_count);
         for (var i = 0; i < n; i++)
         {
@@ -116,13 +116,15 @@ public sealed class ParticleSystem : Behaviour
             var sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - cosTheta * cosTheta));
             var phi = m_random.Range(0f, 2f * MathF.PI);
             var direction = Vector3.Transform(new Vector3(sinTheta * MathF.Cos(phi), cosTheta, sinTheta * MathF.Sin(phi)), rotation);
+            var lifetime = m_random.Range(startLifetime.X, startLifetime.Y);
             m_particles[m_count++] = new Particle
             {
-                position = origin + InsideSphere() * shapeRadius,
-                velocity = direction * m_random.Range(startSpeed.X, startSpeed.Y),
+                position = origin + InsideSphere() * Finite(shapeRadius),
+                velocity = direction * Finite(m_random.Range(startSpeed.X, startSpeed.Y)),
                 color = startColor,
-                size = m_random.Range(startSize.X, startSize.Y),
-                lifetime = MathF.Max(1e-4f, m_random.Range(startLifetime.X, startLifetime.Y)),
+                size = Finite(m_random.Range(startSize.X, startSize.Y)),
+                // A particle must end: a lifetime that is not a positive number lasts one instant.
+                lifetime = lifetime > 1e-4f && float.IsFinite(lifetime) ? lifetime : 1e-4f,
                 age = 0f,
             };
         }
@@ -215,7 +217,7 @@ public sealed class ParticleSystem : Behaviour
             m_emitting = false;
         }
 
-        m_emitDebt += MathF.Max(0f, emissionRate) * emitFor;
+        m_emitDebt += Finite(MathF.Max(0f, emissionRate)) * emitFor;
         var whole = (int)m_emitDebt;
         m_emitDebt -= whole;
         Emit(whole);
@@ -245,6 +247,8 @@ public sealed class ParticleSystem : Behaviour
             m_count = kept;
         }
     }
+
+    private static float Finite(float value) => float.IsFinite(value) ? value : 0f;
 
     private Vector3 InsideSphere()
     {

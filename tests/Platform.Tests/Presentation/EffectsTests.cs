@@ -62,6 +62,23 @@ public class EffectsTests
     }
 
     [Fact]
+    public void Broken_settings_give_particles_that_still_end()
+    {
+        using var host = new HeadlessHost();
+        var system = new SceneObject("broken").AddComponent<ParticleSystem>();
+        system.startLifetime = new Vector2(float.NaN, float.NaN);
+        system.startSpeed = new Vector2(float.PositiveInfinity, 1f);
+        system.spreadAngle = float.NaN;
+        system.emissionRate = float.NaN;
+
+        system.Play();
+        system.Emit(4);
+        Assert.True(MathUtil.IsFinite(system.particles[0].velocity));
+        host.Step();
+        Assert.Equal(0, system.particleCount);
+    }
+
+    [Fact]
     public void Particle_draws_leave_the_game_random_sequence_alone()
     {
         using var host = new HeadlessHost(seed: 5);
