@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// The frame loop. One <see cref="Step"/> is one frame:
-/// scene requests, pointer sample, physics ticks at the fixed step (physics-tick hooks, physics step,
+/// scene requests, pointer sample (and UI clicks), physics ticks at the fixed step (physics-tick hooks, physics step,
 /// contact hooks, routines waiting for the tick), first-frame hooks, frame ticks, frame routines,
 /// late frame ticks, drawing (<see cref="drawing"/>), end-of-frame destruction, preference writes.
 /// A host (window or headless) owns the loop and calls <see cref="Start"/>, <see cref="Step"/> and
@@ -37,6 +37,7 @@ public static class EngineLoop
         Scenes.ProcessRequests();
         GameTime.BeginFrame(deltaSeconds);
         Pointer.Sample();
+        UIEvents.Process();
 
         RunPhysicsTicks();
 
@@ -70,6 +71,9 @@ public static class EngineLoop
         Scenes.Reset();
         GameTime.Reset();
         Pointer.Reset();
+        UIEvents.Reset();
+        Drawables.Reset();
+        OutsideServices.Reset();
         ApplicationState.Reset();
         StoredPreferences.Unload();
         drawing = null;

@@ -1,0 +1,79 @@
+using System.Reflection;
+using quorvane.GameData.Saving.Nrbf;
+
+namespace quorvane.GameData.Saving;
+
+/// <summary>
+/// The allow-list of classes a save file may name. The reader builds only these (besides primitives, strings,
+/// arrays of them, the plain object and the surrogate types) and never resolves a type by the name a file gives.
+/// A class qualifies when it carries the serialisable mark, is concrete and not generic, and so do its bases.
+/// </summary>
+public sealed class SaveTypeBinder
+{
+    private readonly Dictionary<string, Type> m_types = new(StringComparer.Ordinal);
+    private readonly HashSet<Assembly> m_assemblies = new();
+
+    /// <summary>The binder of the save store; the framework's own classes are allowed from the start.</summary>
+    public static SaveTypeBinder Shared { get; } = CreateDefault();
+
+    /// <summary>Allows every qualifying class of <paramref name="assembly"/> (a module of the program's own code).</summary>
+    public void AllowAssembly(Assembly assembly)
+    {
+        if (!m_assemblies.Add(assembly))
+        {
+            return;
+        }
+
+        Type?[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = e.Types;
+        }
+
+        foreach (var type in types)
+        {
+            if (type != null && SerializableMembers.IsEligible(type))
+            {
+                m_types.TryAdd(type.FullName!, type);
+            }
+        }
+    }
+
+    /// <summary>Allows one class; false (and nothing changes) when it does not qualify.</summary>
+    public bool Allow(Type type)
+    {
+        if (!SerializableMembers.IsEligible(type))
+        {
+            return false;
+        }
+
+        m_types.TryAdd(type.FullName!, type);
+        return true;
+    }
+
+    /// <summary>Whether values of <paramref name="type"/> may be written and read as class records.</summary>
+    public bool IsAllowed(Type type) => type.FullName != null && m_types.TryGetValue(type.FullName, out var known) && known == type;
+
+    internal bool TryResolve(string className, string librarySimpleName, out Type type)
+    {
+        if (m_types.TryGetValue(className, out var known) && string.Equals(known.Assembly.GetName().Name, librarySimpleName, StringComparison.Ordinal))
+        {
+            type = known;
+            return true;
+        }
+
+        type = typeof(object);
+        return false;
+    }
+
+    private static SaveTypeBinder CreateDefault()
+    {
+        var binder = new SaveTypeBinder();
+        binder.AllowAssembly(typeof(SaveTypeBinder).Assembly);
+        return binder;
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Shared unit meshes of the built-in shapes, and builders for shapes made in code.</summary>
+public static class Meshes
+{
+    private static Mesh? s_box;
+    private static Mesh? s_sphere;
+    private static Mesh? s_cylinder;
+    private static Mesh? s_capsule;
+
+    /// <summary>A 1×1×1 box centred on the origin.</summary>
+    public static Mesh box => s_box ??= Box("box", Vector3.One);
+
+    /// <summary>A sphere of diameter 1.</summary>
+    public static Mesh sphere => s_sphere ??= Sphere("sphere", 0.5f, 16, 12);
+
+    /// <summary>A cylinder of diameter 1 and height 1 about +Y, centred on the origin.</summary>
+    public static Mesh cylinder => s_cylinder ??= Cylinder("cylinder", 0.5f, 1f, 24);
+
+    /// <summary>A capsule of diameter 1 and height 2 about +Y.</summary>
+    public static Mesh capsule => s_capsule ??= Capsule("capsule", 0.5f, 2f, 16, 8);
+
+    public static Mesh Box(string name, Vector3 size)
+    {
+        var h = size / 2f;
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var t = new List<int>();
+        void Face(Vector3 normal, Vector3 u, Vector3 w)
+        {
+            var c = normal * h;
+            var a = v.Count;
+            var uu = u * h;
+            var ww = w * h;
+            v.Add(c - uu - ww);
+            v.Add(c + uu - ww);
+            v.Add(c + uu + ww);
+            v.Add(c - uu + ww);
+            for (var i = 0; i < 4; i++)
+            {
+                n.Add(normal);
+            }
+
+            t.AddRange([a, a + 2, a + 1, a, a + 3, a + 2]);
+        }
+
+        Face(Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+        Face(-Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
+        Face(Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+        Face(-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
+        Face(Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
+        Face(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        return new Mesh(name, MeshShape.Box, v.ToArray(), n.ToArray(), t.ToArray());
+    }
+
+    public static Mesh Sphere(string name, float radius, int segments, int rings)
+    {
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var t = new List<int>();
+        for (var r = 0; r <= rings; r++)
+        {
+            var phi = MathF.PI * r / rings;
+            for (var s = 0; s <= segments; s++)
+            {
+                var theta = 2f * MathF.PI * s / segments;
+                var dir = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                v.Add(dir * radius);
+                n.Add(dir);
+            }
+        }
+
+        var stride = segments + 1;
+        for (var r = 0; r < rings; r++)
+        {
+            for (var s = 0; s < segments; s++)
+            {
+                var a = r * stride + s;
+                t.AddRange([a, a + 1, a + stride, a + 1, a + stride + 1, a + stride]);
+            }
+        }
+
+        return new Mesh(name, MeshShape.Sphere, v.ToArray(), n.ToArray(), t.ToArray());
+    }
+
+    /// <summary>A closed cylinder about +Y, or a ring sector when <paramref name="arcDegrees"/> is below 360.</summary>
+    public static Mesh Cylinder(string name, float radius, float height, int segments, float arcDegrees = 360f)
+    {
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var t = new List<int>();
+        var half = height / 2f;
+        var arc = arcDegrees * MathUtil.Deg2Rad;
+        for (var s = 0; s <= segments; s++)
+        {
+            var a = arc * s / segments;
+            var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+            v.Add(dir * radius + new Vector3(0f, -half, 0f));
+            v.Add(dir * radius + new Vector3(0f, half, 0f));
+            n.Add(dir);
+            n.Add(dir);
+        }
+
+        for (var s = 0; s < segments; s++)
+        {
+            var a = s * 2;
+            t.AddRange([a, a + 1, a + 2, a + 1, a + 3, a + 2]);
+        }
+
+        foreach (var (y, normal) in new[] { (half, Vector3.UnitY), (-half, -Vector3.UnitY) })
+        {
+            var centre = v.Count;
+            v.Add(new Vector3(0f, y, 0f));
+            n.Add(normal);
+            for (var s = 0; s <= segments; s++)
+            {
+                var a = arc * s / segments;
+                v.Add(new Vector3(MathF.Sin(a) * radius, y, MathF.Cos(a) * radius));
+                n.Add(normal);
+            }
+
+            for (var s = 0; s < segments; s++)
+            {
+                if (normal.Y > 0f)
+                {
+                    t.AddRange([centre, centre + 1 + s, centre + 2 + s]);
+                }
+                else
+                {
+                    t.AddRange([centre, centre + 2 + s, centre + 1 + s]);
+                }
+            }
+        }
+
+        return new Mesh(name, MeshShape.Cylinder, v.ToArray(), n.ToArray(), t.ToArray());
+    }
+
+    public static Mesh Capsule(string name, float radius, float height, int segments, int capRings)
+    {
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var t = new List<int>();
+        var cylinderHalf = MathF.Max(0f, height / 2f - radius);
+        var rings = capRings * 2 + 1;
+        for (var r = 0; r <= rings; r++)
+        {
+            float phi;
+            float yOffset;
+            if (r <= capRings)
+            {
+                phi = MathF.PI / 2f * r / capRings;
+                yOffset = cylinderHalf;
+            }
+            else
+            {
+                phi = MathF.PI / 2f + MathF.PI / 2f * (r - capRings - 1) / capRings;
+                yOffset = -cylinderHalf;
+            }
+
+            for (var s = 0; s <= segments; s++)
+            {
+                var theta = 2f * MathF.PI * s / segments;
+                var dir = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                v.Add(dir * radius + new Vector3(0f, yOffset, 0f));
+                n.Add(dir);
+            }
+        }
+
+        var stride = segments + 1;
+        for (var r = 0; r < rings; r++)
+        {
+            for (var s = 0; s < segments; s++)
+            {
+                var a = r * stride + s;
+                t.AddRange([a, a + 1, a + stride, a + 1, a + stride + 1, a + stride]);
+            }
+        }
+
+        return new Mesh(name, MeshShape.Capsule, v.ToArray(), n.ToArray(), t.ToArray());
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The UI side of the pointer: which element it is over, and button clicks (press and release over the same
+/// button). Runs right after the pointer sample each frame.
+/// </summary>
+public static class UIEvents
+{
+    private static readonly List<Graphic> s_graphics = new();
+    private static readonly List<Button> s_buttons = new();
+    private static Button? s_pressed;
+
+    /// <summary>True when the pointer is over an active raycast-target graphic of an enabled canvas.</summary>
+    public static bool IsPointerOverUI() => IsOverUI(Pointer.position);
+
+    public static bool IsOverUI(Vector2 screenPoint)
+    {
+        foreach (var canvas in Drawables.canvases)
+        {
+            s_graphics.Clear();
+            canvas.sceneObject.GetComponentsInChildren(s_graphics);
+            foreach (var g in s_graphics)
+            {
+                if (g.raycastTarget && g.isActiveAndEnabled && g.rect is { } r && r.GetScreenRect().Contains(screenPoint))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    internal static void Process()
+    {
+        if (Drawables.canvases.Count == 0 || (!Pointer.wentDown && !Pointer.wentUp))
+        {
+            return;
+        }
+
+        var over = ButtonAt(Pointer.position);
+        if (Pointer.wentDown)
+        {
+            s_pressed = over;
+        }
+        else if (Pointer.wentUp)
+        {
+            var pressed = s_pressed;
+            s_pressed = null;
+            if (pressed != null && ReferenceEquals(pressed, over))
+            {
+                pressed.Click();
+            }
+        }
+    }
+
+    private static Button? ButtonAt(Vector2 point)
+    {
+        Button? hit = null;
+        foreach (var canvas in Drawables.canvases)
+        {
+            s_buttons.Clear();
+            canvas.sceneObject.GetComponentsInChildren(s_buttons);
+            foreach (var b in s_buttons)
+            {
+                var r = b.GetComponent<UIRect>();
+                if (b.isActiveAndEnabled && b.interactable && r != null && r.GetScreenRect().Contains(point))
+                {
+                    // Later siblings draw on top, so the last hit wins.
+                    hit = b;
+                }
+            }
+        }
+
+        return hit;
+    }
+
+    internal static void Reset()
+    {
+        s_pressed = null;
+        s_graphics.Clear();
+        s_buttons.Clear();
+    }
+}
