@@ -95,6 +95,14 @@ public sealed class NrbfSerializer
         }
     }
 
+    /// <summary>Writes <paramref name="root"/> as one stream into memory.</summary>
+    internal bool TryWrite(object? root, out ReadOnlyMemory<byte> bytes, out string error)
+    {
+        var written = TrySerialize(root, out var output, out error);
+        bytes = written ? output.ToMemory() : ReadOnlyMemory<byte>.Empty;
+        return written;
+    }
+
     internal bool TrySerialize(object? root, out NrbfOutput output, out string error)
     {
         output = new NrbfOutput();

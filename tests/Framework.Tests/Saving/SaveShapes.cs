@@ -1,4 +1,5 @@
 using System.Numerics;
+using quorvane.GameData.Saving;
 
 namespace Framework.Tests.Saving;
 
@@ -20,8 +21,8 @@ internal static class SaveShapes
             new object?[] { 7f, "inner", null, null, null, true }, // buffer: a nested array
             new Vector3(1, 2, 3), // buffer: a boxed vector
             null, // buffer: an empty slot
-            new SlotEntry { key = "guid-a", value = 42 },
-            new SlotEntry { key = "guid-b", value = shared },
+            new GenericSave.MonoSaveEntry { key = "guid-a", value = 42 },
+            new GenericSave.MonoSaveEntry { key = "guid-b", value = shared },
         };
     }
 
