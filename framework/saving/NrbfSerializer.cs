@@ -10,7 +10,13 @@ namespace quorvane.GameData.Saving;
 /// </summary>
 public sealed class NrbfSerializer
 {
-    private readonly Dictionary<Type, ISaveSurrogate> m_surrogates = new();
+    /// <summary>
+    /// The library that class records of the engine's vector types name: the platform's decoders find the
+    /// types there, which they do not for system classes outside their legacy core library.
+    /// </summary>
+    public const string VectorsLibrary = "System.Numerics.Vectors";
+
+    private readonly Dictionary<Type, (ISaveSurrogate Surrogate, string Library)> m_surrogates = new();
     private readonly Dictionary<string, Type> m_surrogateNames = new(StringComparer.Ordinal);
 
     /// <summary>A serializer whose reader builds the classes <paramref name="binder"/> allows.</summary>
@@ -22,10 +28,13 @@ public sealed class NrbfSerializer
     /// <summary>The allow-list of classes.</summary>
     public SaveTypeBinder Binder { get; }
 
-    /// <summary>Writes and reads values of <paramref name="type"/> (a value type) through <paramref name="surrogate"/>.</summary>
-    public void AddSurrogate(Type type, ISaveSurrogate surrogate)
+    /// <summary>
+    /// Writes and reads values of <paramref name="type"/> (a value type) through <paramref name="surrogate"/>,
+    /// as class records of <paramref name="library"/>. Reading accepts the class under any library.
+    /// </summary>
+    public void AddSurrogate(Type type, ISaveSurrogate surrogate, string library)
     {
-        m_surrogates[type] = surrogate;
+        m_surrogates[type] = (surrogate, library);
         m_surrogateNames[type.FullName!] = type;
     }
 
@@ -40,33 +49,6 @@ public sealed class NrbfSerializer
 
         output.CopyTo(destination);
         return true;
-    }
-
-    /// <summary>Reads one stream from the whole of <paramref name="source"/>.</summary>
-    public bool TryDeserialize(Stream source, out object? root, out string error)
-    {
-        byte[] data;
-        int length;
-        if (source is MemoryStream memory && memory.TryGetBuffer(out var segment))
-        {
-            data = segment.Array!;
-            var start = segment.Offset + (int)memory.Position;
-            if (start != 0)
-            {
-                data = segment.AsSpan((int)memory.Position).ToArray();
-            }
-
-            length = segment.Count - (int)memory.Position;
-        }
-        else
-        {
-            using var copy = new MemoryStream();
-            source.CopyTo(copy);
-            data = copy.GetBuffer();
-            length = (int)copy.Length;
-        }
-
-        return TryDeserialize(data, length, out root, out error);
     }
 
     /// <summary>Reads one stream from the first <paramref name="length"/> bytes of <paramref name="data"/>.</summary>
@@ -84,6 +66,14 @@ public sealed class NrbfSerializer
             error = e.Message;
             return false;
         }
+    }
+
+    /// <summary>Writes <paramref name="root"/> as one stream into memory.</summary>
+    internal bool TryWrite(object? root, out ReadOnlyMemory<byte> bytes, out string error)
+    {
+        var written = TrySerialize(root, out var output, out error);
+        bytes = written ? output.ToMemory() : ReadOnlyMemory<byte>.Empty;
+        return written;
     }
 
     internal bool TrySerialize(object? root, out NrbfOutput output, out string error)
@@ -108,15 +98,19 @@ public sealed class NrbfSerializer
         }
     }
 
-    internal bool TryGetSurrogate(Type type, out ISaveSurrogate surrogate) => m_surrogates.TryGetValue(type, out surrogate!);
-
-    internal bool HasSurrogate(Type type) => m_surrogates.ContainsKey(type);
+    internal bool TryGetSurrogate(Type type, out ISaveSurrogate surrogate, out string library)
+    {
+        var found = m_surrogates.TryGetValue(type, out var entry);
+        surrogate = entry.Surrogate;
+        library = entry.Library;
+        return found;
+    }
 
     internal bool TryGetSurrogate(string className, out Type type, out ISaveSurrogate surrogate)
     {
         if (m_surrogateNames.TryGetValue(className, out type!))
         {
-            surrogate = m_surrogates[type];
+            surrogate = m_surrogates[type].Surrogate;
             return true;
         }
 

@@ -73,6 +73,7 @@ public static class EngineLoop
         Pointer.Reset();
         UIEvents.Reset();
         Drawables.Reset();
+        OutsideServices.Reset();
         ApplicationState.Reset();
         StoredPreferences.Unload();
         drawing = null;

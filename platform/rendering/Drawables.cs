@@ -10,6 +10,8 @@ public static class Drawables
     public static readonly List<Camera> cameras = new();
     public static readonly List<Light> lights = new();
     public static readonly List<Canvas> canvases = new();
+    public static readonly List<ParticleSystem> particleSystems = new();
+    public static readonly List<TrailRenderer> trails = new();
 
     internal static void Reset()
     {
@@ -17,5 +19,7 @@ public static class Drawables
         cameras.Clear();
         lights.Clear();
         canvases.Clear();
+        particleSystems.Clear();
+        trails.Clear();
     }
 }

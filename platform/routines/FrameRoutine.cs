@@ -12,6 +12,7 @@ public sealed class FrameRoutine
 {
     internal readonly IEnumerator m_steps;
     internal float m_wakeTime;
+    internal int m_queuedFrame;
     internal FrameRoutine? m_waitingFor;
     internal RoutineWait m_wait;
 

@@ -72,7 +72,9 @@ internal static class Routines
             {
                 RoutineWait.Seconds => now >= r.m_wakeTime,
                 RoutineWait.Routine => r.m_waitingFor is not { isRunning: true },
-                _ => true,
+
+                // A routine that yielded during this frame's ticks waits for the next frame, not for this pass.
+                _ => GameTime.frameCount > r.m_queuedFrame,
             };
             if (due)
             {
@@ -145,6 +147,7 @@ internal static class Routines
                 break;
             default:
                 r.m_wait = RoutineWait.NextFrame;
+                r.m_queuedFrame = GameTime.frameCount;
                 s_frameQueue.Add(r);
                 break;
         }

@@ -19,7 +19,7 @@ internal sealed class NrbfOutput
 
     public ReadOnlySpan<byte> Written => m_buffer.AsSpan(0, m_length);
 
-    public void Clear() => m_length = 0;
+    public ReadOnlyMemory<byte> ToMemory() => m_buffer.AsMemory(0, m_length);
 
     public void WriteByte(byte value)
     {

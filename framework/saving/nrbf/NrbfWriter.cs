@@ -20,7 +20,7 @@ internal sealed class NrbfWriter
     private readonly Queue<object> m_pending = new();
     private readonly Dictionary<Type, WriteLayout> m_layouts = new();
     private readonly Dictionary<Type, int> m_classIds = new();
-    private readonly Dictionary<Assembly, int> m_libraryIds = new();
+    private readonly Dictionary<string, int> m_libraryIds = new(StringComparer.Ordinal);
     private readonly SurrogateInfo m_surrogateInfo = new();
     private int m_nextId;
 
@@ -227,11 +227,11 @@ internal sealed class NrbfWriter
     {
         var type = value.GetType();
         WriteLayout layout;
-        if (m_owner.TryGetSurrogate(type, out var surrogate))
+        if (m_owner.TryGetSurrogate(type, out var surrogate, out var library))
         {
             m_surrogateInfo.Clear();
             surrogate.GetObjectData(value, m_surrogateInfo);
-            layout = SurrogateLayout(type, surrogate);
+            layout = SurrogateLayout(type, library);
         }
         else
         {
@@ -299,7 +299,7 @@ internal sealed class NrbfWriter
             case BinaryType.Object:
                 WriteObjectSlot(value);
                 break;
-            case BinaryType.SystemClass or BinaryType.Class when layout.MemberTypes[index]!.IsValueType:
+            case BinaryType.Class when layout.MemberTypes[index]!.IsValueType:
                 // Struct members travel inline, under an id of their own that nothing refers to.
                 WriteClass(value, -m_nextId++);
                 break;
@@ -320,7 +320,7 @@ internal sealed class NrbfWriter
         {
             if (layout.Types[i] == BinaryType.Class)
             {
-                EnsureLibrary(layout.MemberTypes[i]!.Assembly);
+                EnsureLibrary(layout.MemberLibraries[i]!);
             }
         }
 
@@ -345,12 +345,9 @@ internal sealed class NrbfWriter
                 case BinaryType.Primitive or BinaryType.PrimitiveArray:
                     m_out.WriteByte((byte)layout.Primitives[i]);
                     break;
-                case BinaryType.SystemClass:
-                    m_out.WriteString(layout.MemberTypes[i]!.FullName!);
-                    break;
                 case BinaryType.Class:
                     m_out.WriteString(layout.MemberTypes[i]!.FullName!);
-                    m_out.WriteInt32(m_libraryIds[layout.MemberTypes[i]!.Assembly]);
+                    m_out.WriteInt32(m_libraryIds[layout.MemberLibraries[i]!]);
                     break;
             }
         }
@@ -361,7 +358,7 @@ internal sealed class NrbfWriter
         }
     }
 
-    private void EnsureLibrary(Assembly library)
+    private void EnsureLibrary(string library)
     {
         if (m_libraryIds.ContainsKey(library))
         {
@@ -372,10 +369,10 @@ internal sealed class NrbfWriter
         m_libraryIds.Add(library, id);
         m_out.WriteRecord(RecordType.BinaryLibrary);
         m_out.WriteInt32(id);
-        m_out.WriteString(library.FullName!);
+        m_out.WriteString(library);
     }
 
-    private WriteLayout SurrogateLayout(Type type, ISaveSurrogate surrogate)
+    private WriteLayout SurrogateLayout(Type type, string library)
     {
         if (m_layouts.TryGetValue(type, out var layout))
         {
@@ -387,7 +384,7 @@ internal sealed class NrbfWriter
             return layout;
         }
 
-        layout = new WriteLayout(ClassKind.Surrogate, type.FullName!, null, m_surrogateInfo.Count) { Surrogate = surrogate };
+        layout = new WriteLayout(ClassKind.Surrogate, type.FullName!, library, m_surrogateInfo.Count);
         for (var i = 0; i < m_surrogateInfo.Count; i++)
         {
             layout.MemberNames[i] = m_surrogateInfo.NameAt(i);
@@ -434,14 +431,14 @@ internal sealed class NrbfWriter
 
         if (type.IsEnum)
         {
-            var value = new WriteLayout(ClassKind.Enum, type.FullName!, type.Assembly, 1);
+            var value = new WriteLayout(ClassKind.Enum, type.FullName!, type.Assembly.FullName, 1);
             value.MemberNames[0] = EnumMember;
             value.Primitives[0] = Primitives.Of(Enum.GetUnderlyingType(type));
             return value;
         }
 
         var members = SerializableMembers.For(type);
-        var layout = new WriteLayout(ClassKind.Fields, type.FullName!, type.Assembly, members.Names.Length) { Fields = members.Fields };
+        var layout = new WriteLayout(ClassKind.Fields, type.FullName!, type.Assembly.FullName, members.Names.Length) { Fields = members.Fields };
         for (var i = 0; i < members.Names.Length; i++)
         {
             layout.MemberNames[i] = members.Names[i];
@@ -481,15 +478,17 @@ internal sealed class NrbfWriter
             layout.Types[index] = BinaryType.PrimitiveArray;
             layout.Primitives[index] = Primitives.Of(type.GetElementType()!);
         }
-        else if (m_owner.HasSurrogate(type))
+        else if (m_owner.TryGetSurrogate(type, out _, out var library))
         {
-            layout.Types[index] = BinaryType.SystemClass;
+            layout.Types[index] = BinaryType.Class;
             layout.MemberTypes[index] = type;
+            layout.MemberLibraries[index] = library;
         }
         else if (m_owner.Binder.IsAllowed(type))
         {
             layout.Types[index] = BinaryType.Class;
             layout.MemberTypes[index] = type;
+            layout.MemberLibraries[index] = type.Assembly.FullName;
         }
         else
         {

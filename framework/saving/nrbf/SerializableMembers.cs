@@ -35,11 +35,16 @@ internal sealed class SerializableMembers
     public Dictionary<string, FieldInfo> ByName { get; }
 
     /// <summary>
-    /// True for types this codec may build from a file: marked, concrete, not generic, not a custom-serialising
-    /// type, and every base class marked as well.
+    /// True for types this codec may build from a file: enums, and marked classes and structs that are concrete,
+    /// not generic, not custom-serialising, with every base class marked as well.
     /// </summary>
     public static bool IsEligible(Type type)
     {
+        if (type.IsEnum)
+        {
+            return !type.IsGenericType && !type.ContainsGenericParameters;
+        }
+
         if (type.IsAbstract || type.IsInterface || type.IsArray || type.IsPointer || type.IsByRef
             || type.IsGenericType || type.ContainsGenericParameters || type.IsPrimitive
             || typeof(Delegate).IsAssignableFrom(type) || typeof(ISerializable).IsAssignableFrom(type)

@@ -5,7 +5,7 @@ namespace quorvane.GameData.Saving.Nrbf;
 /// <summary>The class record of one runtime type as the writer emits it.</summary>
 internal sealed class WriteLayout
 {
-    public WriteLayout(ClassKind kind, string name, Assembly? library, int memberCount)
+    public WriteLayout(ClassKind kind, string name, string? library, int memberCount)
     {
         Kind = kind;
         Name = name;
@@ -14,14 +14,15 @@ internal sealed class WriteLayout
         Types = new BinaryType[memberCount];
         Primitives = new PrimitiveType[memberCount];
         MemberTypes = new Type?[memberCount];
+        MemberLibraries = new string?[memberCount];
     }
 
     public ClassKind Kind { get; }
 
     public string Name { get; }
 
-    /// <summary>The library of the class; none for system classes.</summary>
-    public Assembly? Library { get; }
+    /// <summary>The library name of the class; none for system classes.</summary>
+    public string? Library { get; }
 
     public string[] MemberNames { get; }
 
@@ -30,10 +31,11 @@ internal sealed class WriteLayout
     /// <summary>The primitive kind of primitive and primitive-array members.</summary>
     public PrimitiveType[] Primitives { get; }
 
-    /// <summary>The declared class of system-class and class members.</summary>
+    /// <summary>The declared class of class members.</summary>
     public Type?[] MemberTypes { get; }
 
-    public FieldInfo[]? Fields { get; set; }
+    /// <summary>The library name of class members.</summary>
+    public string?[] MemberLibraries { get; }
 
-    public ISaveSurrogate? Surrogate { get; set; }
+    public FieldInfo[]? Fields { get; set; }
 }

@@ -33,6 +33,34 @@ public class RoutineTests
         Assert.False(routine!.isRunning);
     }
 
+    [Fact]
+    public void NullStartedDuringAFrameTickWaitsForTheNextFrame()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var starter = new SceneObject("starter").AddComponent<StartsInFrameTick>();
+        starter.log = log;
+        host.Step();
+        Assert.Equal(new[] { "step0@1" }, log);
+        host.Step();
+        Assert.Equal(new[] { "step0@1", "step1@2" }, log);
+    }
+
+    private sealed class StartsInFrameTick : Behaviour
+    {
+        public List<string>? log;
+        private bool m_began;
+
+        protected override void OnFrame()
+        {
+            if (!m_began)
+            {
+                m_began = true;
+                StartRoutine(Record(log!, new object?[] { null }));
+            }
+        }
+    }
+
     [Theory]
     [InlineData(new[] { 0.1f, 0.2f, 0.04f, 0.2f }, 0.35f, 4)]
     [InlineData(new[] { 0.5f }, 0.3f, 1)]

@@ -1,0 +1,6 @@
+namespace quorvane.GameData.DataObjects;
+
+/// <summary>A shared string value.</summary>
+public class StringObject : DataObject<string>
+{
+}

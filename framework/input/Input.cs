@@ -1,0 +1,260 @@
+using System.Numerics;
+
+namespace quorvane.Other;
+
+/// <summary>
+/// The primary pointer (mouse button 0, or the first touch) in viewport units: fractions of the screen,
+/// (0, 0) at the bottom-left and (1, 1) at the top-right. The sampled values change once per frame, in the
+/// frame tick of the hidden "input" sampler that the first use of any member creates; until its first sample
+/// they are all zero and false. The press tests read the engine directly.
+/// </summary>
+public static partial class Input
+{
+    /// <summary>Default threshold of <see cref="Swipe"/>.</summary>
+    public const float SWIPE_THRESHOLD = 0.01f;
+
+    private static Engine? m_engine;
+    private static float s_swipeThreshold = SWIPE_THRESHOLD;
+    private static Vector2 s_lastPointerSwipedPosition;
+    private static Vector2 s_lastPointerPosition;
+    private static Vector2 s_pointerDelta;
+    private static Vector2 s_pointerSwipeDelta;
+    private static bool s_pointerPressedLastFrame;
+    private static Vector2 s_pointerOffsetFromCenter;
+    private static Vector2 s_pointerPosition;
+
+    /// <summary>Threshold of the directional swipe tests called without one; 0.01 when the sampler is created.</summary>
+    public static float swipeThreshold
+    {
+        get
+        {
+            EnsureSampler();
+            return s_swipeThreshold;
+        }
+
+        set
+        {
+            EnsureSampler();
+            s_swipeThreshold = value;
+        }
+    }
+
+    /// <summary>Anchor of the swipe movement: the position at the press, then at each held sample.</summary>
+    public static Vector2 lastPointerSwipedPosition
+    {
+        get
+        {
+            EnsureSampler();
+            return s_lastPointerSwipedPosition;
+        }
+    }
+
+    /// <summary>The position at the previous sample.</summary>
+    public static Vector2 lastPointerPosition
+    {
+        get
+        {
+            EnsureSampler();
+            return s_lastPointerPosition;
+        }
+    }
+
+    /// <summary>Movement since the previous sample, held or not.</summary>
+    public static Vector2 pointerDelta
+    {
+        get
+        {
+            EnsureSampler();
+            return s_pointerDelta;
+        }
+    }
+
+    /// <summary>Movement since the previous sample while held; the press frame keeps the old value, a release gives (0, 0).</summary>
+    public static Vector2 pointerSwipeDelta
+    {
+        get
+        {
+            EnsureSampler();
+            return s_pointerSwipeDelta;
+        }
+    }
+
+    /// <summary>Whether the pointer was held at the last sample.</summary>
+    public static bool pointerPressedLastFrame
+    {
+        get
+        {
+            EnsureSampler();
+            return s_pointerPressedLastFrame;
+        }
+    }
+
+    /// <summary>The position mapped to −1 … 1 on both axes, (0, 0) at the screen centre.</summary>
+    public static Vector2 pointerOffsetFromCenter
+    {
+        get
+        {
+            EnsureSampler();
+            return s_pointerOffsetFromCenter;
+        }
+    }
+
+    /// <summary>The position at the last sample.</summary>
+    public static Vector2 pointerPosition
+    {
+        get
+        {
+            EnsureSampler();
+            return s_pointerPosition;
+        }
+    }
+
+    /// <summary>The engine's pointer position in pixels (bottom-left origin), read now.</summary>
+    public static Vector2 pointerScreenPosition
+    {
+        get
+        {
+            EnsureSampler();
+            return global::Engine.Pointer.position;
+        }
+    }
+
+    /// <summary>Pixels to viewport units. A screen side of zero pixels (a minimised window) maps to 0 rather than to infinity.</summary>
+    public static Vector2 ScreenPointToViewport(Vector2 p)
+    {
+        EnsureSampler();
+        float width = global::Engine.ScreenInfo.width;
+        float height = global::Engine.ScreenInfo.height;
+        return new Vector2(width > 0f ? p.X / width : 0f, height > 0f ? p.Y / height : 0f);
+    }
+
+    /// <summary>Viewport units to pixels.</summary>
+    public static Vector2 ViewportPointToScreen(Vector2 p)
+    {
+        EnsureSampler();
+        return new Vector2(p.X * global::Engine.ScreenInfo.width, p.Y * global::Engine.ScreenInfo.height);
+    }
+
+    /// <summary>True in the frame in which the primary pointer went down.</summary>
+    public static bool PointerPressed()
+    {
+        EnsureSampler();
+        return global::Engine.Pointer.wentDown;
+    }
+
+    /// <summary>True while the primary pointer is held.</summary>
+    public static bool PointerPressing()
+    {
+        EnsureSampler();
+        return global::Engine.Pointer.isPressed;
+    }
+
+    /// <summary>True in the frame in which the primary pointer was released.</summary>
+    public static bool PointerUp()
+    {
+        EnsureSampler();
+        return global::Engine.Pointer.wentUp;
+    }
+
+    /// <summary>
+    /// Whether the pointer, held at the last sample and now, moved along <paramref name="axis"/> by more than
+    /// <paramref name="threshold"/> (clamped to 0 … 1) since the last sample. Uses <see cref="pointerDelta"/>.
+    /// </summary>
+    public static bool Swipe(Vector3 axis, float threshold = SWIPE_THRESHOLD)
+    {
+        EnsureSampler();
+        var limit = Math.Clamp(threshold, 0f, 1f);
+        if (!s_pointerPressedLastFrame || !PointerPressing())
+        {
+            return false;
+        }
+
+        var along = new Vector3(axis.X * s_pointerDelta.X, axis.Y * s_pointerDelta.Y, axis.Z * 0f);
+        return along.Length() > limit;
+    }
+
+    /// <summary><see cref="Swipe"/> along x.</summary>
+    public static bool HorizontalSwipe(float threshold) => Swipe(Vector3.UnitX, threshold);
+
+    /// <summary><see cref="Swipe"/> along x with <see cref="swipeThreshold"/>.</summary>
+    public static bool HorizontalSwipe() => HorizontalSwipe(swipeThreshold);
+
+    /// <summary><see cref="Swipe"/> along y.</summary>
+    public static bool VerticalSwipe(float threshold) => Swipe(Vector3.UnitY, threshold);
+
+    /// <summary><see cref="Swipe"/> along y with <see cref="swipeThreshold"/>.</summary>
+    public static bool VerticalSwipe() => VerticalSwipe(swipeThreshold);
+
+    /// <summary>A vertical swipe whose movement is above <paramref name="threshold"/>.</summary>
+    public static bool UpSwipe(float threshold) => VerticalSwipe(threshold) && s_pointerDelta.Y > threshold;
+
+    /// <summary><see cref="UpSwipe(float)"/> with <see cref="swipeThreshold"/>.</summary>
+    public static bool UpSwipe() => UpSwipe(swipeThreshold);
+
+    /// <summary>A vertical swipe whose movement is below <paramref name="threshold"/> (so below −threshold in effect).</summary>
+    public static bool BottomSwipe(float threshold) => VerticalSwipe(threshold) && s_pointerDelta.Y < threshold;
+
+    /// <summary><see cref="BottomSwipe(float)"/> with <see cref="swipeThreshold"/>.</summary>
+    public static bool BottomSwipe() => BottomSwipe(swipeThreshold);
+
+    /// <summary>A horizontal swipe whose movement is below <paramref name="threshold"/> (so below −threshold in effect).</summary>
+    public static bool LeftSwipe(float threshold) => HorizontalSwipe(threshold) && s_pointerDelta.X < threshold;
+
+    /// <summary><see cref="LeftSwipe(float)"/> with <see cref="swipeThreshold"/>.</summary>
+    public static bool LeftSwipe() => LeftSwipe(swipeThreshold);
+
+    /// <summary>A horizontal swipe whose movement is above <paramref name="threshold"/>.</summary>
+    public static bool RightSwipe(float threshold) => HorizontalSwipe(threshold) && s_pointerDelta.X > threshold;
+
+    /// <summary><see cref="RightSwipe(float)"/> with <see cref="swipeThreshold"/>.</summary>
+    public static bool RightSwipe() => RightSwipe(swipeThreshold);
+
+    /// <summary>
+    /// Creates the sampler on first use. The engine world can be torn down and started again (a restart, a
+    /// test host), which destroys the sampler with it; a fresh one is then made with fresh values.
+    /// </summary>
+    private static void EnsureSampler()
+    {
+        if (m_engine != null)
+        {
+            return;
+        }
+
+        s_swipeThreshold = SWIPE_THRESHOLD;
+        s_lastPointerSwipedPosition = default;
+        s_lastPointerPosition = default;
+        s_pointerDelta = default;
+        s_pointerSwipeDelta = default;
+        s_pointerPressedLastFrame = false;
+        s_pointerOffsetFromCenter = default;
+        s_pointerPosition = default;
+
+        var holder = new global::Engine.SceneObject("input");
+        m_engine = holder.AddComponent<Engine>();
+        holder.hideFlags = global::Engine.HideFlags.HideAndDontSave;
+    }
+
+    /// <summary>One sample; called by the sampler's frame tick.</summary>
+    private static void Sample()
+    {
+        s_pointerPosition = ScreenPointToViewport(global::Engine.Pointer.position);
+        s_pointerDelta = s_pointerPosition - s_lastPointerPosition;
+        if (global::Engine.Pointer.wentDown)
+        {
+            s_lastPointerSwipedPosition = s_pointerPosition;
+        }
+        else if (global::Engine.Pointer.isPressed)
+        {
+            s_pointerSwipeDelta = s_pointerPosition - s_lastPointerSwipedPosition;
+            s_lastPointerSwipedPosition = s_pointerPosition;
+        }
+        else if (global::Engine.Pointer.wentUp)
+        {
+            s_pointerSwipeDelta = Vector2.Zero;
+        }
+
+        s_lastPointerPosition = s_pointerPosition;
+        s_pointerOffsetFromCenter = new Vector2(2f * s_pointerPosition.X - 1f, 2f * s_pointerPosition.Y - 1f);
+        s_pointerPressedLastFrame = global::Engine.Pointer.isPressed;
+    }
+}

@@ -1,0 +1,237 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Engine;
+
+internal sealed partial class PhysicsWorld
+{
+    private const float PoseTolerance = 1e-5f;
+
+    public void Step(float step)
+    {
+        if (!(step > 0f))
+        {
+            return;
+        }
+
+        PrepareBodies(step);
+        PrepareColliders();
+        m_world.Gravity = Physics.gravity;
+        m_collisionKeys.Clear();
+        try
+        {
+            m_world.Step(step, false);
+        }
+        catch (Exception e)
+        {
+            // A fault inside the engine must not take the frame loop down; the world carries on next tick.
+            EngineLog.Error($"Physics: the world step failed: {e}");
+        }
+
+        FinishBodies();
+        DetectTriggers();
+    }
+
+    public void DispatchContacts()
+    {
+        DispatchTriggers();
+        DispatchCollisions();
+    }
+
+    /// <summary>Takes moves and transform changes into the engine bodies.</summary>
+    private void PrepareBodies(float step)
+    {
+        var next = m_stamp + 1;
+        for (var i = 0; i < m_bodies.Count; i++)
+        {
+            var b = m_bodies[i];
+            var jb = b.m_body!;
+            var t = b.transform;
+            var position = t.position;
+            var rotation = t.rotation;
+            var jumped = position != b.m_syncedPosition || rotation != b.m_syncedRotation;
+            var moving = b.m_hasMovePosition || b.m_hasMoveRotation;
+            b.m_swept = false;
+
+            if (b.isKinematic && moving)
+            {
+                // The body travels to the target during the step so that it pushes what it meets; the
+                // trigger pass sweeps the same way, so nothing thin is skipped at speed.
+                Vector3 start = jb.Position;
+                Quaternion startRotation = jb.Orientation;
+                var target = b.m_hasMovePosition ? b.m_movePosition : start;
+                var targetRotation = b.m_hasMoveRotation ? b.m_moveRotation : startRotation;
+                b.m_sweepStartPosition = start;
+                b.m_sweepStartRotation = startRotation;
+                b.m_movePosition = target;
+                b.m_moveRotation = targetRotation;
+                b.m_swept = true;
+                b.m_kinematicVelocity = (target - start) / step;
+                jb.Velocity = b.m_kinematicVelocity;
+                jb.AngularVelocity = AngularVelocity(startRotation, targetRotation, step);
+                b.m_movedStamp = next;
+            }
+            else if (moving)
+            {
+                jb.Position = b.m_hasMovePosition ? b.m_movePosition : jb.Position;
+                jb.Orientation = b.m_hasMoveRotation ? b.m_moveRotation : jb.Orientation;
+                b.m_movedStamp = next;
+            }
+            else if (jumped)
+            {
+                jb.Position = position;
+                jb.Orientation = rotation;
+                if (b.isKinematic)
+                {
+                    jb.Velocity = JVector.Zero;
+                    jb.AngularVelocity = JVector.Zero;
+                    b.m_kinematicVelocity = Vector3.Zero;
+                }
+
+                b.m_movedStamp = next;
+            }
+            else if (b.isKinematic && b.m_kinematicVelocity != Vector3.Zero)
+            {
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+                b.m_kinematicVelocity = Vector3.Zero;
+            }
+
+            b.m_hasMovePosition = false;
+            b.m_hasMoveRotation = false;
+        }
+    }
+
+    /// <summary>Rebuilds shapes whose size or scale changed and follows static and child colliders that moved.</summary>
+    private void PrepareColliders()
+    {
+        var next = m_stamp + 1;
+        m_triggerCount = 0;
+        for (var i = 0; i < m_colliders.Count; i++)
+        {
+            var c = m_colliders[i];
+            var t = c.transform;
+            if (c.m_shapeDirty || Vector3.Abs(t.lossyScale) != c.m_shapeScale)
+            {
+                Detach(c);
+                Attach(c);
+            }
+
+            var shape = c.m_shape;
+            if (shape == null)
+            {
+                continue;
+            }
+
+            if (c.isTrigger)
+            {
+                m_triggerCount++;
+            }
+
+            var body = c.m_body;
+            if (body == null)
+            {
+                var position = t.TransformPoint(c.center);
+                var rotation = t.rotation;
+                if (position != c.m_placedPosition || rotation != c.m_placedRotation)
+                {
+                    var jb = c.m_staticBody!;
+                    jb.Position = position;
+                    jb.Orientation = rotation;
+                    c.m_placedPosition = position;
+                    c.m_placedRotation = rotation;
+                    c.m_movedStamp = next;
+                }
+            }
+            else if (!ReferenceEquals(c.sceneObject, body.sceneObject))
+            {
+                // A child collider may move against its body (a turning model); its shape follows.
+                Relative(body.transform, t.TransformPoint(c.center), t.rotation, out var position, out var rotation);
+                if (Vector3.DistanceSquared(position, c.m_placedPosition) > PoseTolerance * PoseTolerance
+                    || MathF.Abs(Quaternion.Dot(rotation, c.m_placedRotation)) < 1f - PoseTolerance)
+                {
+                    shape.Translation = position;
+                    shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
+                    c.m_placedPosition = position;
+                    c.m_placedRotation = rotation;
+                    c.m_movedStamp = next;
+                    if (!body.isKinematic)
+                    {
+                        UpdateMass(body);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Puts kinematic bodies exactly on their targets and writes dynamic bodies back to their transforms.</summary>
+    private void FinishBodies()
+    {
+        var next = m_stamp + 1;
+        for (var i = 0; i < m_bodies.Count; i++)
+        {
+            var b = m_bodies[i];
+            var jb = b.m_body!;
+            var t = b.transform;
+            if (b.isKinematic)
+            {
+                if (b.m_swept)
+                {
+                    var target = b.m_movePosition;
+                    var targetRotation = b.m_moveRotation;
+                    if (Vector3.DistanceSquared(jb.Position, target) > 1e-8f || (Quaternion)jb.Orientation != targetRotation)
+                    {
+                        jb.Position = target;
+                        jb.Orientation = targetRotation;
+                    }
+
+                    jb.Velocity = JVector.Zero;
+                    jb.AngularVelocity = JVector.Zero;
+                    if (t.position != target || t.rotation != targetRotation)
+                    {
+                        t.SetPositionAndRotation(target, targetRotation);
+                    }
+                }
+            }
+            else if (jb.IsActive || b.m_movedStamp == next)
+            {
+                Vector3 position = jb.Position;
+                Quaternion rotation = jb.Orientation;
+                if (!MathUtil.IsFinite(position) || !MathUtil.IsFinite(rotation))
+                {
+                    EngineLog.Error($"{b.name}: the body's simulation reached NaN or infinity; it was put back where it last was, at rest.");
+                    jb.Position = b.m_syncedPosition;
+                    jb.Orientation = b.m_syncedRotation;
+                    jb.Velocity = JVector.Zero;
+                    jb.AngularVelocity = JVector.Zero;
+                    continue;
+                }
+
+                t.SetPositionAndRotation(position, rotation);
+                b.m_movedStamp = next;
+            }
+
+            b.m_syncedPosition = t.position;
+            b.m_syncedRotation = t.rotation;
+        }
+    }
+
+    private static JVector AngularVelocity(Quaternion from, Quaternion to, float step)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0f)
+        {
+            delta = -delta;
+        }
+
+        var sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - delta.W * delta.W));
+        if (sinHalf < 1e-6f)
+        {
+            return JVector.Zero;
+        }
+
+        var angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+        var axis = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf;
+        return axis * (angle / step);
+    }
+}

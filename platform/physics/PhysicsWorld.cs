@@ -1,0 +1,316 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine;
+
+/// <summary>
+/// The Jitter2 world behind <see cref="RigidBody"/>, <see cref="Collider"/> and <see cref="Physics"/>.
+/// Created on first use and driven by the frame loop at each physics tick: bodies and colliders are synced
+/// from their transforms, the world steps single-threaded, dynamic bodies are written back, trigger overlaps
+/// are found, and the contact hooks run after the step. Each static collider gets a static engine body of its
+/// own; colliders that belong to a body are shapes of that body, placed relative to it. Main thread only.
+/// </summary>
+internal sealed partial class PhysicsWorld : IPhysicsSimulation
+{
+    private static PhysicsWorld? s_instance;
+
+    private readonly List<RigidBody> m_bodies = new();
+    private readonly List<Collider> m_colliders = new();
+    private readonly List<Collider> m_scratch = new();
+    private readonly TriggerPairFilter m_filter = new();
+    private readonly Action<Arbiter> m_onBeginCollide;
+    private World m_world;
+
+    private PhysicsWorld()
+    {
+        m_onBeginCollide = OnBeginCollide;
+        m_world = CreateWorld();
+        EngineLoop.physics = this;
+    }
+
+    /// <summary>The world, created (and hooked into the frame loop) on first use.</summary>
+    public static PhysicsWorld instance => s_instance ??= new PhysicsWorld();
+
+    /// <summary>The world if one exists; queries without one find nothing.</summary>
+    public static PhysicsWorld? current => s_instance;
+
+    public int bodyCount => m_bodies.Count;
+
+    public int colliderCount => m_colliders.Count;
+
+    public void Reset()
+    {
+        foreach (var b in m_bodies)
+        {
+            b.m_body = null;
+            b.m_slot = -1;
+            b.m_colliders.Clear();
+        }
+
+        foreach (var c in m_colliders)
+        {
+            c.m_shape = null;
+            c.m_body = null;
+            c.m_staticBody = null;
+            c.m_slot = -1;
+        }
+
+        m_bodies.Clear();
+        m_colliders.Clear();
+        ResetTriggers();
+        ResetContacts();
+        m_world.Dispose();
+        m_world = CreateWorld();
+        Physics.ResetSettings();
+    }
+
+    public void Register(RigidBody body)
+    {
+        if (body.m_body != null)
+        {
+            return;
+        }
+
+        var t = body.transform;
+        var jb = m_world.CreateRigidBody();
+        jb.Tag = body;
+        jb.MotionType = body.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        jb.AffectedByGravity = body.useGravity;
+        jb.Position = t.position;
+        jb.Orientation = t.rotation;
+        jb.BeginCollide += m_onBeginCollide;
+        body.m_body = jb;
+        body.m_syncedPosition = t.position;
+        body.m_syncedRotation = t.rotation;
+        body.m_kinematicVelocity = Vector3.Zero;
+        body.m_movedStamp = m_stamp + 1;
+        body.m_slot = m_bodies.Count;
+        m_bodies.Add(body);
+        UpdateMass(body);
+
+        // Colliders already live below this body were static or belonged to an outer body; they join this one.
+        m_scratch.Clear();
+        body.sceneObject.GetComponentsInChildren(m_scratch);
+        foreach (var c in m_scratch)
+        {
+            if (c.isRegistered && !ReferenceEquals(c.m_body, body) && ReferenceEquals(FindOwner(c), body))
+            {
+                Detach(c);
+                Attach(c);
+            }
+        }
+
+        m_scratch.Clear();
+    }
+
+    public void Unregister(RigidBody body)
+    {
+        var jb = body.m_body;
+        if (jb == null)
+        {
+            return;
+        }
+
+        // When only the body goes, its colliders stay in physics as static ones (or join an outer body).
+        var stays = body.sceneObject.activeInHierarchy;
+        m_scratch.Clear();
+        m_scratch.AddRange(body.m_colliders);
+        foreach (var c in m_scratch)
+        {
+            Detach(c);
+        }
+
+        body.m_body = null;
+        m_world.Remove(jb);
+        RemoveAt(m_bodies, body.m_slot, (b, i) => b.m_slot = i);
+        body.m_slot = -1;
+
+        foreach (var c in m_scratch)
+        {
+            if (stays && c.isActiveAndEnabled)
+            {
+                Attach(c);
+            }
+            else
+            {
+                Unregister(c);
+            }
+        }
+
+        m_scratch.Clear();
+    }
+
+    public void Register(Collider collider)
+    {
+        if (collider.isRegistered)
+        {
+            return;
+        }
+
+        collider.m_slot = m_colliders.Count;
+        m_colliders.Add(collider);
+        Attach(collider);
+    }
+
+    public void Unregister(Collider collider)
+    {
+        if (!collider.isRegistered)
+        {
+            return;
+        }
+
+        Detach(collider);
+        RemovePairsOf(collider);
+        RemoveAt(m_colliders, collider.m_slot, (c, i) => c.m_slot = i);
+        collider.m_slot = -1;
+    }
+
+    public void OnTriggerFlagChanged(Collider collider)
+    {
+        // Rebuilding drops the engine's contacts of the old kind; the overlaps start afresh.
+        RemovePairsOf(collider);
+        Detach(collider);
+        Attach(collider);
+    }
+
+    public void UpdateMass(RigidBody body)
+    {
+        try
+        {
+            body.m_body?.SetMassInertia(body.mass);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            EngineLog.Error($"{body.name}: the body's mass could not be set from its colliders ({e.Message}).");
+        }
+    }
+
+    public void ApplyMotionType(RigidBody body)
+    {
+        var jb = body.m_body!;
+        jb.MotionType = body.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        body.m_kinematicVelocity = Vector3.Zero;
+        body.m_movedStamp = m_stamp + 1;
+        if (!body.isKinematic)
+        {
+            UpdateMass(body);
+            jb.SetActivationState(true);
+        }
+    }
+
+    private World CreateWorld() => new()
+    {
+        BroadPhaseFilter = m_filter,
+        SubstepCount = 2,
+    };
+
+    /// <summary>The nearest enabled body on the collider's scene object or above it.</summary>
+    private static RigidBody? FindOwner(Collider collider)
+    {
+        for (var t = collider.transform; t != null; t = t.parent)
+        {
+            var body = t.sceneObject.GetComponent<RigidBody>();
+            if (body != null && body.m_body != null)
+            {
+                return body;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Gives a registered collider its engine shape, on its body or on a static body of its own.</summary>
+    private void Attach(Collider c)
+    {
+        var t = c.transform;
+        var scale = Vector3.Abs(t.lossyScale);
+        c.m_shapeScale = scale;
+        c.m_shapeDirty = false;
+        c.m_movedStamp = m_stamp + 1;
+        var inner = c.CreateShape(scale);
+        if (inner == null)
+        {
+            return;
+        }
+
+        var worldPosition = t.TransformPoint(c.center);
+        var worldRotation = t.rotation;
+        var owner = FindOwner(c);
+        if (owner != null)
+        {
+            Relative(owner.transform, worldPosition, worldRotation, out var relPosition, out var relRotation);
+            var shape = new ColliderShape(c, inner, relPosition, JMatrix.CreateFromQuaternion(relRotation));
+            owner.m_body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.m_colliders.Add(c);
+            c.m_body = owner;
+            c.m_shape = shape;
+            c.m_placedPosition = relPosition;
+            c.m_placedRotation = relRotation;
+            UpdateMass(owner);
+            return;
+        }
+
+        var jb = m_world.CreateRigidBody();
+        jb.MotionType = MotionType.Static;
+        jb.Tag = c;
+        jb.Position = worldPosition;
+        jb.Orientation = worldRotation;
+        var own = new ColliderShape(c, inner, JVector.Zero, JMatrix.Identity);
+        jb.AddShape(own);
+        jb.BeginCollide += m_onBeginCollide;
+        c.m_staticBody = jb;
+        c.m_shape = own;
+        c.m_placedPosition = worldPosition;
+        c.m_placedRotation = worldRotation;
+    }
+
+    /// <summary>Takes the collider's shape out of the engine; the collider stays registered.</summary>
+    private void Detach(Collider c)
+    {
+        var shape = c.m_shape;
+        var owner = c.m_body;
+        c.m_shape = null;
+        c.m_body = null;
+        if (owner != null)
+        {
+            owner.m_colliders.Remove(c);
+            if (owner.m_body != null && shape != null)
+            {
+                owner.m_body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                UpdateMass(owner);
+            }
+        }
+
+        if (c.m_staticBody != null)
+        {
+            m_world.Remove(c.m_staticBody);
+            c.m_staticBody = null;
+        }
+    }
+
+    private static void Relative(Transform body, Vector3 worldPosition, Quaternion worldRotation, out Vector3 position, out Quaternion rotation)
+    {
+        var inverse = Quaternion.Inverse(body.rotation);
+        position = Vector3.Transform(worldPosition - body.position, inverse);
+        rotation = Quaternion.Normalize(inverse * worldRotation);
+    }
+
+    /// <summary>Removes an element by moving the last one into its slot.</summary>
+    private static void RemoveAt<T>(List<T> list, int slot, Action<T, int> setSlot)
+    {
+        var last = list.Count - 1;
+        if (slot != last)
+        {
+            var moved = list[last];
+            list[slot] = moved;
+            setSlot(moved, slot);
+        }
+
+        list.RemoveAt(last);
+    }
+}

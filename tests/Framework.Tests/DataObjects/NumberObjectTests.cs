@@ -1,0 +1,153 @@
+using Engine;
+using quorvane.GameData.DataObjects;
+using Xunit;
+
+namespace Framework.Tests.DataObjects;
+
+public sealed class NumberObjectTests : IDisposable
+{
+    private readonly HeadlessHost m_host = new();
+
+    public void Dispose() => m_host.Dispose();
+
+    private static (NumberObject Number, List<float> Heard) Make(NumberType type, float min = float.MinValue, float max = float.MaxValue, float stored = 0f)
+    {
+        var number = DataAsset.Create<NumberObject>();
+        number.m_value = stored;
+        number.SetNumberType(type);
+        number.SetMinMax(min, max);
+        var heard = new List<float>();
+        number.onValueChanged += heard.Add;
+        return (number, heard);
+    }
+
+    [Fact]
+    public void Float_writes_clamp_and_a_write_equal_to_the_stored_value_is_ignored()
+    {
+        var (number, heard) = Make(NumberType.Float, 0f, 1f);
+
+        number.Value = 1.5f;
+        Assert.Equal(1f, number.m_value);
+        number.Value = 1f;
+        number.Value = -0.2f;
+
+        Assert.Equal(0f, number.Value);
+        Assert.Equal(new[] { 1f, 0f }, heard);
+    }
+
+    [Fact]
+    public void Equality_is_tested_before_clamping_so_a_write_clamped_to_the_held_value_notifies()
+    {
+        var (number, heard) = Make(NumberType.Float, 0f, 1f, stored: 1f);
+
+        number.Value = 5f;
+
+        Assert.Equal(1f, number.m_value);
+        Assert.Equal(new[] { 1f }, heard);
+    }
+
+    [Theory]
+    [InlineData(2.5f, 2f)]
+    [InlineData(3.5f, 4f)]
+    [InlineData(-2.5f, -2f)]
+    [InlineData(2.4f, 2f)]
+    [InlineData(0.5f, 0f)]
+    [InlineData(1.5f, 2f)]
+    public void Int_writes_round_halves_to_even_and_notify(float written, float expected)
+    {
+        var (number, heard) = Make(NumberType.Int, stored: 2f);
+
+        number.Value = written;
+
+        Assert.Equal(expected, number.m_value);
+        Assert.Equal(expected, number.Value);
+        Assert.Equal(new[] { expected }, heard);
+    }
+
+    [Fact]
+    public void Rounding_follows_clamping_and_may_leave_a_fractional_bound()
+    {
+        var (number, heard) = Make(NumberType.Int, 0.5f, 10f, stored: 3f);
+
+        number.Value = 0.2f;
+
+        Assert.Equal(0f, number.m_value);
+        Assert.Equal(new[] { 0f }, heard);
+    }
+
+    [Fact]
+    public void Changing_type_or_bounds_changes_reads_only_and_notifies_nobody()
+    {
+        var (number, heard) = Make(NumberType.Float, stored: 7.6f);
+
+        number.SetNumberType(NumberType.Int);
+        Assert.Equal(8f, number.Value);
+        Assert.Equal(7.6f, number.m_value);
+
+        number.m_value = 50f;
+        number.SetMinMax(0f, 10f);
+        Assert.Equal(50f, number.Value);
+        number.Value = 20f;
+        Assert.Equal(10f, number.Value);
+
+        number.SetMinMax();
+        Assert.Equal(float.MinValue, number.m_minValue);
+        Assert.Equal(float.MaxValue, number.m_maxValue);
+        Assert.Equal(new[] { 10f }, heard);
+    }
+
+    [Theory]
+    [InlineData(0f, 40f, 10f, 0.25f)]
+    [InlineData(0f, 40f, 55f, 1f)]
+    [InlineData(0f, 40f, -5f, 0f)]
+    [InlineData(40f, 0f, 10f, 0f)]
+    [InlineData(float.MinValue, float.MaxValue, 10f, 0f)]
+    [InlineData(float.MinValue, float.MaxValue, float.MaxValue, 0f)]
+    [InlineData(5f, 5f, 5f, 0f)]
+    [InlineData(5f, 5f, 9f, 0f)]
+    public void NormalizedValue_uses_the_stored_value_and_degenerate_ranges_give_zero(float min, float max, float stored, float expected)
+    {
+        var (number, _) = Make(NumberType.Float, min, max, stored);
+
+        Assert.Equal(expected, number.NormalizedValue);
+    }
+
+    [Fact]
+    public void NormalizedValue_reads_the_raw_value_not_the_rounded_one()
+    {
+        var (number, _) = Make(NumberType.Int, 0f, 10f, stored: 2.5f);
+
+        Assert.Equal(0.25f, number.NormalizedValue);
+        Assert.Equal(2f, number.Value);
+    }
+
+    [Fact]
+    public void Defaults_are_unbounded_float()
+    {
+        var number = DataAsset.Create<NumberObject>();
+
+        number.Value = -1e30f;
+
+        Assert.Equal(NumberType.Float, number.m_type);
+        Assert.Equal(-1e30f, number.Value);
+        Assert.Equal(-1e30f, (float)number);
+    }
+
+    [Fact]
+    public void A_subscriber_writing_again_reenters_the_write()
+    {
+        var (number, heard) = Make(NumberType.Float, 0f, 10f);
+        number.onValueChanged += v =>
+        {
+            if (v > 5f)
+            {
+                number.Value = 5f;
+            }
+        };
+
+        number.Value = 8f;
+
+        Assert.Equal(5f, number.Value);
+        Assert.Equal(new[] { 8f, 5f }, heard);
+    }
+}

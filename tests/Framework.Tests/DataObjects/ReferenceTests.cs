@@ -1,0 +1,134 @@
+using System.Numerics;
+using Engine;
+using quorvane.GameData.DataObjects;
+using quorvane.Other;
+using Xunit;
+
+namespace Framework.Tests.DataObjects;
+
+public sealed class ReferenceTests : IDisposable
+{
+    private readonly HeadlessHost m_host = new();
+
+    public void Dispose() => m_host.Dispose();
+
+    private static NumberObject Number(float min, float max, NumberType type = NumberType.Float)
+    {
+        var number = DataAsset.Create<NumberObject>();
+        number.SetMinMax(min, max);
+        number.SetNumberType(type);
+        return number;
+    }
+
+    [Fact]
+    public void Fresh_references_use_their_zero_constant()
+    {
+        Assert.Equal(0f, new NumberReference().Value);
+        Assert.False(new BoolReference());
+        Assert.Null(new StringReference().Value);
+        Assert.Equal(Vector3.Zero, new VectorReference().Value);
+        Assert.Equal(0f, new NumberReference().GetValueWithoutType());
+    }
+
+    [Theory]
+    [InlineData(false, 10f)]
+    [InlineData(true, 15f)]
+    public void A_write_goes_to_both_the_constant_and_the_asset(bool useConstant, float read)
+    {
+        var asset = Number(0f, 10f);
+        var reference = new NumberReference(asset) { m_useConstant = useConstant };
+
+        reference.SetValueWithoutType(15f);
+
+        Assert.Equal(15f, reference.m_constantValue);
+        Assert.Equal(10f, asset.Value);
+        Assert.Equal(read, reference.Value);
+        Assert.Equal(read, (float)reference);
+    }
+
+    [Fact]
+    public void Reading_through_an_int_asset_gives_its_rounded_value()
+    {
+        var reference = new NumberReference(Number(float.MinValue, float.MaxValue, NumberType.Int));
+
+        reference.SetValueWithoutType(5.5f);
+
+        Assert.Equal(6f, reference.Value);
+        Assert.Equal(6f, reference.GetValueWithoutType());
+    }
+
+    [Fact]
+    public void A_bool_reference_using_its_constant_still_notifies_the_asset_subscribers()
+    {
+        var asset = DataAsset.Create<BoolObject>();
+        var heard = new List<bool>();
+        asset.onValueChanged += heard.Add;
+        var reference = new BoolReference(true) { m_dataObject = asset };
+
+        reference.SetValueWithoutType(false);
+        reference.SetValueWithoutType(true);
+
+        Assert.True(reference.Value);
+        Assert.True(asset.Value);
+        Assert.Equal(new[] { false, true }, heard);
+    }
+
+    [Fact]
+    public void Progression_reference_with_its_constant_evaluates_the_constant_curve()
+    {
+        var asset = DataAsset.Create<ProgressionObject>();
+        asset.m_value = Curve.Constant(100f);
+        var reference = new ProgressionReference(Curve.Linear(0f, 0f, 1f, 2f)) { m_dataObject = asset };
+
+        Assert.Equal(1f, reference[0.5f], 4);
+        reference.m_useConstant = false;
+        Assert.Equal(100f, reference[0.5f], 4);
+    }
+
+    [Fact]
+    public void Texts_and_curves_take_none()
+    {
+        var text = new StringReference("x");
+        text.SetValueWithoutType(null);
+        Assert.Null(text.Value);
+
+        var curve = new ProgressionReference();
+        Assert.True(curve.Accepts(null));
+        Assert.False(new NumberReference().Accepts(null));
+    }
+
+    [Theory]
+    [InlineData(15)]
+    [InlineData(15.0)]
+    [InlineData("15")]
+    [InlineData(null)]
+    public void A_value_of_another_type_is_rejected_before_anything_is_stored(object? value)
+    {
+        var asset = Number(0f, 100f);
+        asset.Value = 3f;
+        var reference = new NumberReference(asset) { m_constantValue = 2f };
+
+        Assert.False(reference.Accepts(value));
+        Assert.Throws<ArgumentException>(() => reference.SetValueWithoutType(value));
+
+        Assert.Equal(2f, reference.m_constantValue);
+        Assert.Equal(3f, asset.Value);
+    }
+
+    [Fact]
+    public void Using_a_missing_or_destroyed_asset_falls_back_to_the_constant()
+    {
+        var asset = Number(0f, 10f);
+        asset.Value = 7f;
+        var reference = new NumberReference(asset) { m_constantValue = 1f };
+        Assert.Equal(7f, reference.Value);
+
+        EngineObject.DestroyImmediate(asset);
+        Assert.Equal(1f, reference.Value);
+        reference.SetValueWithoutType(4f);
+        Assert.Equal(4f, reference.Value);
+
+        reference.m_dataObject = null;
+        Assert.Equal(4f, reference.Value);
+    }
+}

@@ -1,0 +1,34 @@
+using quorvane.GameData.DataObjects;
+using quorvane.GameData.Saving;
+
+namespace Framework.Tests.Saving;
+
+/// <summary>A saveable integer with an authored default.</summary>
+public sealed class IntSave : Saveable<int>
+{
+    public int defaultValue;
+
+    public int Value
+    {
+        get => File;
+        set => File = value;
+    }
+
+    protected override void LoadDefault() => File = defaultValue;
+}
+
+/// <summary>A saveable text; its payload is a reference type, unlike <see cref="IntSave"/>.</summary>
+public sealed class TextSave : Saveable<string>
+{
+    public string Value
+    {
+        get => File;
+        set => File = value;
+    }
+
+    protected override void LoadDefault() => File = "default";
+}
+
+public sealed class IntCollection : SaveableCollection<IntSave>
+{
+}

@@ -1,0 +1,170 @@
+using Engine;
+using quorvane.Singletons;
+using Xunit;
+
+namespace Framework.Tests.Singletons;
+
+public sealed class SOSingletonTests : IDisposable
+{
+    private HeadlessHost? m_host = new();
+
+    public void Dispose() => m_host?.Dispose();
+
+    public sealed class Store : SOSingleton<Store>
+    {
+    }
+
+    public sealed class Language : SOSingleton<Language>
+    {
+        public int initializations;
+
+        public override bool Initialize()
+        {
+            if (!base.Initialize())
+            {
+                return false;
+            }
+
+            initializations++;
+            return true;
+        }
+    }
+
+    /// <summary>An initializer placed in a scene with its list authored before it is created.</summary>
+    private static SOSInitializer SpawnInitializer(params SOSBase[] items)
+    {
+        var obj = new SceneObject("init");
+        obj.SetActive(false);
+        var init = obj.AddComponent<SOSInitializer>();
+        if (items.Length > 0)
+        {
+            init.AddItems(items);
+        }
+
+        obj.SetActive(true);
+        return init;
+    }
+
+    [Fact]
+    public void Initializer_registers_in_order_and_reports_repeats_as_information()
+    {
+        var store = DataAsset.Create<Store>();
+        var otherStore = DataAsset.Create<Store>();
+        var language = DataAsset.Create<Language>();
+        using var log = EngineLog.Capture();
+
+        SpawnInitializer(language, store, language, otherStore);
+
+        Assert.Same(store, Store.GetInstance());
+        Assert.Same(language, Language.GetInstance());
+        Assert.Equal(1, language.initializations);
+        Assert.Equal(
+            new[]
+            {
+                new LogLine(LogLevel.Info, "Scriptable Object Singleton of type Language is already initialized"),
+                new LogLine(LogLevel.Info, "Scriptable Object Singleton of type Store is already initialized"),
+            },
+            log.Lines);
+    }
+
+    [Fact]
+    public void A_duplicate_initializer_is_destroyed_but_still_initialises_its_list()
+    {
+        var store = DataAsset.Create<Store>();
+        var first = SpawnInitializer();
+        using var log = EngineLog.Capture();
+
+        var second = SpawnInitializer(store);
+        var secondObject = second.sceneObject;
+        m_host!.Step();
+
+        Assert.Same(first, SOSInitializer.instance);
+        Assert.True(secondObject == null);
+        Assert.Same(store, Store.GetInstance());
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Empty_or_absent_list_initialises_nothing_and_logs_nothing()
+    {
+        DataAsset.Create<Store>();
+        using var log = EngineLog.Capture();
+
+        var init = SpawnInitializer();
+        Assert.Null(init.toInitialize);
+        EngineObject.DestroyImmediate(init.sceneObject);
+        var empty = new SceneObject("init");
+        empty.SetActive(false);
+        empty.AddComponent<SOSInitializer>().toInitialize = new List<SOSBase>();
+        empty.SetActive(true);
+
+        Assert.False(Store.Exists);
+        Assert.Null(Store.GetInstance());
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Initialize_registers_once_and_keeps_the_first()
+    {
+        var a = DataAsset.Create<Store>();
+        var b = DataAsset.Create<Store>();
+
+        Assert.True(a.Initialize());
+        Assert.False(a.Initialize());
+        Assert.False(b.Initialize());
+        Assert.Same(a, Store.instance);
+        Assert.True(Store.Exists);
+    }
+
+    [Fact]
+    public void Error_prefix_names_the_simple_class()
+    {
+        Assert.Equal("Scriptable Object Singleton of type Store", Store.errorMessagePrefix);
+    }
+
+    [Fact]
+    public void While_playing_an_uninitialised_singleton_is_not_created_lazily()
+    {
+        DataAsset.Create<Store>();
+        using var log = EngineLog.Capture();
+
+        Assert.Null(Store.GetInstance());
+        Assert.False(Store.Exists);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Outside_play_the_accessor_finds_the_loaded_asset_and_reports_missing_or_extra_ones()
+    {
+        StopEngine();
+        using var log = EngineLog.Capture();
+
+        Assert.Null(Store.GetInstance());
+        Assert.Equal(new[] { "Scriptable Object Singleton of type Store not exists in your project, create one" }, log.Errors);
+
+        log.Clear();
+        var first = DataAsset.Create<Store>();
+        var second = DataAsset.Create<Store>();
+        try
+        {
+            Assert.Same(first, Store.GetInstance());
+            Assert.Equal(new[] { "Scriptable Object Singleton of type Store has more than one instances, delete them from your project" }, log.Errors);
+
+            log.Clear();
+            Assert.Same(first, Store.GetInstance());
+            Assert.Empty(log.Lines);
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(first);
+            EngineObject.DestroyImmediate(second);
+        }
+    }
+
+    private void StopEngine()
+    {
+        m_host!.Dispose();
+        m_host = null;
+        Assert.False(ApplicationState.isPlaying);
+    }
+}

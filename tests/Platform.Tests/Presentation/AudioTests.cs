@@ -1,0 +1,67 @@
+using Engine;
+using Xunit;
+
+namespace Platform.Tests.Presentation;
+
+public class AudioTests
+{
+    [Fact]
+    public void Source_plays_its_clip_through_the_device_with_volume_pitch_and_loop()
+    {
+        using var host = new HeadlessHost();
+        var device = new RecordingAudioDevice();
+        AudioDevices.Use(device);
+        try
+        {
+            var clip = AudioClip.FromSamples("beep", new float[22050], channels: 1, frequency: 44100);
+            Assert.Equal(0.5f, clip.length);
+            var source = new SceneObject("speaker").AddComponent<AudioSource>();
+            source.clip = clip;
+            source.volume = 0.8f;
+            source.pitch = 2f;
+
+            source.Play();
+            Assert.True(source.isPlaying);
+            Assert.Equal((clip, 0.8f, 2f, false), (device.plays[0].clip, device.plays[0].volume, device.plays[0].pitch, device.plays[0].loop));
+            source.volume = 3f;
+            Assert.Equal(1f, device.plays[0].volume);
+
+            source.PlayOneShot(AudioClip.FromFile("hit", "sounds/hit.wav"), 0.5f);
+            Assert.Equal(0.5f, device.plays[1].volume);
+            device.Advance(0.25f);
+            Assert.False(source.isPlaying);
+            Assert.True(device.plays[1].playing);
+
+            source.loop = true;
+            source.Play();
+            source.sceneObject.SetActive(false);
+            Assert.False(source.isPlaying);
+            Assert.False(device.plays[1].playing);
+        }
+        finally
+        {
+            AudioDevices.Use(null);
+        }
+    }
+
+    [Fact]
+    public void Without_a_device_nothing_plays_and_an_inactive_source_warns()
+    {
+        using var host = new HeadlessHost();
+        using var log = EngineLog.Capture();
+        AudioDevices.RunSilent("no output found");
+        var source = new SceneObject("speaker").AddComponent<AudioSource>();
+        source.clip = AudioClip.FromFile("music", "music.ogg", 30f);
+
+        source.Play();
+        Assert.False(source.isPlaying);
+        source.enabled = false;
+        source.Play();
+
+        Assert.Equal(["No audio device (no output found); the game runs silent.", "Audio source speaker cannot play while it is disabled or inactive."], log.Warnings);
+        var player = new SceneObject("screen").AddComponent<VideoPlayer>();
+        var video = new VideoClip("intro", "intro.webm");
+        player.clip = video;
+        Assert.Same(video, player.clip);
+    }
+}

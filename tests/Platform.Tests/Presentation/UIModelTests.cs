@@ -1,0 +1,135 @@
+using System.Numerics;
+using Engine;
+using Xunit;
+
+namespace Platform.Tests.Presentation;
+
+public class UIModelTests
+{
+    [Theory]
+    [InlineData(1080, 1920, 860f, 1800f, 200f, 100f)]
+    [InlineData(540, 960, 430f, 900f, 100f, 50f)]
+    public void Anchored_rects_keep_their_corner_at_any_screen_size(int width, int height, float x, float y, float w, float h)
+    {
+        using var host = new HeadlessHost(screenWidth: width, screenHeight: height);
+        var canvas = NewCanvas();
+        var badge = NewRect("badge", canvas.transform);
+        badge.anchorMin = badge.anchorMax = badge.pivot = Vector2.One;
+        badge.sizeDelta = new Vector2(200f, 100f);
+        badge.anchoredPosition = new Vector2(-20f, -20f);
+        var fill = NewRect("fill", badge.transform);
+        fill.Stretch();
+        fill.sizeDelta = new Vector2(-20f, -20f);
+
+        Assert.Equal(new ScreenRect(x, y, w, h), badge.GetScreenRect());
+        var inner = fill.GetScreenRect();
+        Assert.Equal(w - 20f * w / 200f, inner.width, 3);
+        Assert.Equal(badge.GetScreenRect().center, inner.center);
+    }
+
+    [Theory]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(2f, 1f)]
+    [InlineData(float.NaN, 0.6f)]
+    public void Fill_amount_stays_within_zero_and_one(float set, float expected)
+    {
+        using var host = new HeadlessHost();
+        var image = new SceneObject("bar").AddComponent<Image>();
+        image.fillAmount = 0.6f;
+
+        image.fillAmount = set;
+
+        Assert.Equal(expected, image.fillAmount, 5);
+    }
+
+    [Fact]
+    public void Slider_normalized_value_follows_its_range_and_stretches_the_fill()
+    {
+        using var host = new HeadlessHost();
+        var canvas = NewCanvas();
+        var slider = NewRect("slider", canvas.transform).sceneObject.AddComponent<Slider>();
+        slider.fillRect = NewRect("fill", slider.transform);
+        slider.minValue = 10f;
+        slider.maxValue = 20f;
+        var seen = new List<float>();
+        slider.onValueChanged.AddListener(seen.Add);
+
+        slider.value = 15f;
+        Assert.Equal(0.5f, slider.normalizedValue);
+        Assert.Equal(0.5f, slider.fillRect.anchorMax.X);
+        slider.normalizedValue = 4f;
+        Assert.Equal(20f, slider.value);
+        slider.value = 25f;
+        Assert.Equal([15f, 20f], seen);
+
+        slider.maxValue = 10f;
+        Assert.Equal(0f, slider.normalizedValue);
+    }
+
+    [Fact]
+    public void Button_clicks_when_the_scripted_pointer_presses_and_releases_over_it()
+    {
+        using var host = new HeadlessHost(screenWidth: 1000, screenHeight: 1000);
+        var canvas = NewCanvas();
+        canvas.referenceHeight = 1000f;
+        var rect = NewRect("next", canvas.transform);
+        rect.sizeDelta = new Vector2(200f, 100f);
+        var button = rect.sceneObject.AddComponent<Button>();
+        var clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+
+        host.pointer.Press(new Vector2(500f, 500f));
+        host.Step();
+        host.pointer.Release();
+        host.Step();
+        Assert.Equal(1, clicks);
+
+        // Pressed over it but released elsewhere: no click.
+        host.pointer.Press(new Vector2(520f, 520f));
+        host.Step();
+        host.pointer.MoveTo(new Vector2(900f, 900f));
+        host.pointer.Release();
+        host.Step();
+        Assert.Equal(1, clicks);
+
+        button.interactable = false;
+        host.pointer.Press(new Vector2(500f, 500f));
+        host.Step();
+        host.pointer.Release();
+        host.Step();
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Pointer_over_ui_counts_only_active_raycast_targets()
+    {
+        using var host = new HeadlessHost(screenWidth: 1000, screenHeight: 1000);
+        var canvas = NewCanvas();
+        canvas.referenceHeight = 1000f;
+        var rect = NewRect("panel", canvas.transform);
+        var image = rect.sceneObject.AddComponent<Image>();
+        var label = NewRect("label", canvas.transform).sceneObject.AddComponent<TextLabel>();
+        label.rect!.anchoredPosition = new Vector2(300f, 0f);
+
+        host.pointer.MoveTo(new Vector2(500f, 500f));
+        host.Step();
+        Assert.True(UIEvents.IsPointerOverUI());
+        Assert.False(UIEvents.IsOverUI(new Vector2(800f, 500f)));
+
+        image.raycastTarget = false;
+        Assert.False(UIEvents.IsPointerOverUI());
+        image.raycastTarget = true;
+        rect.sceneObject.SetActive(false);
+        Assert.False(UIEvents.IsPointerOverUI());
+    }
+
+    private static Canvas NewCanvas() => new SceneObject("canvas").AddComponent<Canvas>();
+
+    private static UIRect NewRect(string name, Transform parent)
+    {
+        var element = new SceneObject(name);
+        element.transform.SetParent(parent, false);
+        return element.AddComponent<UIRect>();
+    }
+}
