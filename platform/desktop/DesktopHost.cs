@@ -21,6 +21,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopKeys m_keys = new();
     private readonly Action m_draw;
     private readonly Stopwatch m_clock = new();
+    private readonly DesktopAudioDevice? m_audio;
     private bool m_inFrame;
     private bool m_minimised;
     private string? m_pendingShot;
@@ -73,6 +74,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.SetTargetFPS(0);
             m_scene = new SceneRenderer(m_textures);
             m_canvas = new CanvasRenderer(m_textures, m_fonts);
+            m_audio = options.audio ? DesktopAudioDevice.Open() : null;
         }
         catch
         {
@@ -161,6 +163,7 @@ public sealed class DesktopHost : IDisposable
             Keyboard.source = null;
         }
 
+        m_audio?.Dispose();
         m_scene.Dispose();
         m_fonts.Dispose();
         m_textures.Dispose();
@@ -173,6 +176,7 @@ public sealed class DesktopHost : IDisposable
         HandleWindowKeys();
         NotifyWindowState();
         UpdateScreen();
+        m_audio?.Update();
         Raylib.BeginDrawing();
         m_inFrame = true;
         try
