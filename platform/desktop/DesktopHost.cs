@@ -18,6 +18,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FontCache m_fonts = new();
     private readonly SceneRenderer m_scene;
     private readonly CanvasRenderer m_canvas;
+    private readonly EffectsRenderer m_effects;
     private readonly DesktopKeys m_keys = new();
     private readonly Action m_draw;
     private readonly Stopwatch m_clock = new();
@@ -74,6 +75,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.SetTargetFPS(0);
             m_scene = new SceneRenderer(m_textures);
             m_canvas = new CanvasRenderer(m_textures, m_fonts);
+            m_effects = new EffectsRenderer(m_textures);
             m_audio = options.audio ? DesktopAudioDevice.Open() : null;
         }
         catch
@@ -165,6 +167,7 @@ public sealed class DesktopHost : IDisposable
 
         m_audio?.Dispose();
         m_scene.Dispose();
+        m_effects.Dispose();
         m_fonts.Dispose();
         m_textures.Dispose();
         Raylib.CloseWindow();
@@ -201,7 +204,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(ColorBytes.From(camera is null ? Color.black : camera.backgroundColor));
         if (camera is not null)
         {
-            m_scene.Draw(camera, camera.aspect);
+            var viewProjection = ViewProjection.Of(camera, camera.aspect);
+            m_scene.Draw(camera, viewProjection);
+            m_effects.Draw(camera, viewProjection);
         }
 
         m_canvas.Draw(ScreenInfo.width, ScreenInfo.height);

@@ -5,7 +5,8 @@ namespace Platform.Tests.Desktop;
 
 /// <summary>
 /// A level-sized scene: a pole with many ring-sector platforms in a few colours (some recoloured by
-/// property blocks), point lights, a camera looking down the pole, and a UI with a label and a filled bar.
+/// property blocks), point lights, sparks, a runner with a trail, a camera looking down the pole, and a UI
+/// with a label and a filled bar.
 /// </summary>
 public static class DenseScene
 {
@@ -47,6 +48,15 @@ public static class DenseScene
             }
         }
 
+        var sparks = new SceneObject("sparks").AddComponent<ParticleSystem>();
+        sparks.emissionRate = 200f;
+        sparks.startLifetime = new Vector2(0.5f, 1.5f);
+        sparks.gravity = new Vector3(0f, -5f, 0f);
+        sparks.Play();
+        var runner = new SceneObject("runner");
+        runner.AddComponent<Orbit>();
+        runner.AddComponent<TrailRenderer>().time = 1f;
+
         var canvas = new SceneObject("canvas").AddComponent<Canvas>();
         var bar = new SceneObject("bar");
         bar.transform.SetParent(canvas.transform, false);
@@ -60,5 +70,15 @@ public static class DenseScene
         var label = text.AddComponent<TextLabel>();
         label.text = "Level 1";
         return label;
+    }
+
+    /// <summary>Runs around the pole so that its trail keeps growing and dropping points.</summary>
+    private sealed class Orbit : Behaviour
+    {
+        protected override void OnFrame()
+        {
+            var a = GameTime.time * 3f;
+            transform.position = new Vector3(MathF.Sin(a) * 3f, -2f, MathF.Cos(a) * 3f);
+        }
     }
 }
