@@ -82,4 +82,21 @@ public sealed class CameraExtTests : IDisposable
         Assert.Equal("far", hits[0].collider.name);
         Assert.Equal(0, m_camera.RaycastFromScreenpointAll(ScreenCentre, hits, range: 3f));
     }
+
+    [Fact]
+    public void A_world_point_lands_in_a_rect_relative_to_its_pivot_in_reference_pixels()
+    {
+        var canvas = new SceneObject("canvas").AddComponent<Canvas>();
+        canvas.referenceHeight = 500f;
+        var panel = new SceneObject("panel");
+        panel.transform.SetParent(canvas.transform);
+        var rect = panel.AddComponent<UIRect>();
+        rect.anchoredPosition = new Vector2(100f, 0f);
+
+        // The screen centre is 200 screen pixels (100 reference pixels at scale 2) left of the panel's pivot.
+        var local = new Vector3(0f, 0f, 5f).ToLocalPositionInRect(m_camera, rect);
+        Assert.Equal(-100f, local.X, 3);
+        Assert.Equal(0f, local.Y, 3);
+        Assert.Equal(local, new SceneObject("p") { position = new Vector3(0f, 0f, 5f) }.transform.GetLocalPositionInRect(m_camera, rect));
+    }
 }
