@@ -114,14 +114,14 @@ public abstract class Collider : Behaviour
             return true;
         }
 
-        EngineLog.Error($"{name}: a {GetType().Name} {what} of {value} was ignored; it must be positive and finite.");
+        EngineLog.Error(FormattableString.Invariant($"{name}: a {GetType().Name} {what} of {value} was ignored; it must be positive and finite."));
         return false;
     }
 
     /// <summary>One error line for a shape that the world scale shrank to nothing; the collider stays out of physics.</summary>
     protected RigidBodyShape? RejectScale(Vector3 scale)
     {
-        EngineLog.Error($"{name}: the {GetType().Name} has no volume at the world scale {scale}; it is left out of physics until the scale changes.");
+        EngineLog.Error(FormattableString.Invariant($"{name}: the {GetType().Name} has no volume at the world scale {scale}; it is left out of physics until the scale changes."));
         return null;
     }
 

@@ -17,6 +17,7 @@ public static class Physics
     private static readonly Vector3 s_defaultGravity = new(0f, -9.81f, 0f);
     private static Vector3 s_gravity = s_defaultGravity;
     private static readonly RayHit[] s_nearest = new RayHit[1];
+    private static bool s_queriesHitTriggers = true;
 
     /// <summary>Acceleration applied to every dynamic body that uses gravity (default 9.81 down).</summary>
     public static Vector3 gravity
@@ -30,12 +31,22 @@ public static class Physics
                 return;
             }
 
+            // The world owns the reset of these settings at shutdown.
+            _ = PhysicsWorld.instance;
             s_gravity = value;
         }
     }
 
     /// <summary>Whether raycasts hit trigger colliders (default true).</summary>
-    public static bool queriesHitTriggers { get; set; } = true;
+    public static bool queriesHitTriggers
+    {
+        get => s_queriesHitTriggers;
+        set
+        {
+            _ = PhysicsWorld.instance;
+            s_queriesHitTriggers = value;
+        }
+    }
 
     /// <summary>
     /// The nearest collider on a layer in <paramref name="layerMask"/> hit by the ray within
@@ -63,13 +74,13 @@ public static class Physics
         ArgumentNullException.ThrowIfNull(results);
         if (!MathUtil.IsFinite(origin) || !MathUtil.IsFinite(direction) || direction.LengthSquared() < 1e-12f)
         {
-            EngineLog.Error($"Physics: a raycast from {origin} along {direction} was ignored; origin and direction must be finite and the direction not zero.");
+            EngineLog.Error(FormattableString.Invariant($"Physics: a raycast from {origin} along {direction} was ignored; origin and direction must be finite and the direction not zero."));
             return 0;
         }
 
         if (float.IsNaN(maxDistance) || maxDistance < 0f)
         {
-            EngineLog.Error($"Physics: a raycast with the distance {maxDistance} was ignored; it must be zero or more.");
+            EngineLog.Error(FormattableString.Invariant($"Physics: a raycast with the distance {maxDistance} was ignored; it must be zero or more."));
             return 0;
         }
 
@@ -79,6 +90,6 @@ public static class Physics
     internal static void ResetSettings()
     {
         s_gravity = s_defaultGravity;
-        queriesHitTriggers = true;
+        s_queriesHitTriggers = true;
     }
 }

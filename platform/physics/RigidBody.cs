@@ -54,7 +54,7 @@ public sealed class RigidBody : Component
         {
             if (!float.IsFinite(value) || value <= 0f)
             {
-                EngineLog.Error($"{name}: a body mass of {value} was ignored; it must be positive and finite.");
+                EngineLog.Error(FormattableString.Invariant($"{name}: a body mass of {value} was ignored; it must be positive and finite."));
                 return;
             }
 

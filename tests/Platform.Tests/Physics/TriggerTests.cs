@@ -1,0 +1,115 @@
+using System.Numerics;
+using Engine;
+using Xunit;
+
+namespace Platform.Tests.Physics;
+
+public sealed class TriggerTests
+{
+    /// <summary>
+    /// A kinematic character slides down through five thin platforms spaced two units apart. At 60 units/s it
+    /// moves 1.2 per step, more than the 0.7 over which its small capsule overlaps a platform.
+    /// </summary>
+    [Theory]
+    [InlineData(2f, false)]
+    [InlineData(20f, false)]
+    [InlineData(60f, false)]
+    [InlineData(60f, true)]
+    public void SlidingThroughThinPlatformsEntersEachExactlyOnce(float speed, bool characterIsTrigger)
+    {
+        using var host = new HeadlessHost(frameStep: 0.02f);
+        var platforms = new List<ContactRecorder>();
+        for (var i = 0; i < 5; i++)
+        {
+            var platform = PhysicsScene.AddBox($"platform{i}", new Vector3(0f, -2f * i, 0f), new Vector3(3f, 0.2f, 3f), isTrigger: !characterIsTrigger);
+            platforms.Add(platform.sceneObject.AddComponent<ContactRecorder>());
+        }
+
+        // The body sits on the character root, its collider on a child (the pose part), like the player.
+        var character = new SceneObject("character");
+        character.transform.position = new Vector3(0f, 3f, 0f);
+        var body = character.AddComponent<RigidBody>();
+        body.isKinematic = true;
+        var part = new SceneObject("pose");
+        part.transform.SetParent(character.transform, false);
+        var capsule = part.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.25f;
+        capsule.height = 0.5f;
+        capsule.isTrigger = characterIsTrigger;
+        var seen = character.AddComponent<ContactRecorder>();
+        character.AddComponent<DownwardMover>().speed = speed;
+
+        host.RunUntil(() => character.transform.position.Y < -12f, maxFrames: 2000);
+
+        Assert.Same(body, capsule.attachedRigidBody);
+        Assert.Equal(new[] { "platform0", "platform1", "platform2", "platform3", "platform4" }, seen.triggers.Select(c => c.name));
+        Assert.All(platforms, p => Assert.Equal(new Collider[] { capsule }, p.triggers));
+    }
+
+    [Fact]
+    public void SwitchingAColliderOffEndsItsOverlapAndSwitchingItOnStartsANewOne()
+    {
+        using var host = new HeadlessHost(frameStep: 0.02f);
+        var zone = PhysicsScene.AddBox("zone", Vector3.Zero, new Vector3(4f, 4f, 4f), isTrigger: true);
+        var zoneSeen = zone.sceneObject.AddComponent<ContactRecorder>();
+        var ball = PhysicsScene.AddCollider<SphereCollider>("ball", Vector3.Zero);
+        PhysicsScene.AddBody(ball, isKinematic: true);
+
+        host.Step(20);
+        Assert.Single(zoneSeen.triggers);
+
+        zone.enabled = false;
+        host.Step(5);
+        zone.enabled = true;
+        host.Step(5);
+        Assert.Equal(2, zoneSeen.triggers.Count);
+
+        ball.sceneObject.SetActive(false);
+        host.Step(5);
+        ball.sceneObject.SetActive(true);
+        host.Step(5);
+        Assert.Equal(3, zoneSeen.triggers.Count);
+
+        EngineObject.Destroy(ball.sceneObject);
+        host.Step(5);
+        Assert.Equal(0, PhysicsWorld.current!.overlapCount);
+    }
+
+    [Fact]
+    public void TwoStaticCollidersNeverTrigger()
+    {
+        using var host = new HeadlessHost(frameStep: 0.02f);
+        var zone = PhysicsScene.AddBox("zone", Vector3.Zero, Vector3.One * 4f, isTrigger: true);
+        var seen = zone.sceneObject.AddComponent<ContactRecorder>();
+        PhysicsScene.AddBox("wall", Vector3.Zero, Vector3.One, isTrigger: false);
+
+        host.Step(10);
+
+        Assert.Empty(seen.triggers);
+    }
+
+    [Fact]
+    public void TemplateCollidersJoinPhysicsOnlyWhenInstantiated()
+    {
+        using var host = new HeadlessHost(frameStep: 0.02f);
+        var template = SceneObject.CreateTemplate("shard");
+        template.AddComponent<BoxCollider>().isTrigger = true;
+        template.AddComponent<RigidBody>().isKinematic = true;
+        var before = PhysicsWorld.current?.colliderCount ?? 0;
+
+        var copy = EngineObject.Instantiate(template, new Vector3(0f, 1f, 0f), Quaternion.Identity);
+        var collider = copy.GetComponent<BoxCollider>()!;
+
+        Assert.Equal(before + 1, PhysicsWorld.current!.colliderCount);
+        Assert.True(collider.isTrigger);
+        Assert.Same(copy.GetComponent<RigidBody>(), collider.attachedRigidBody);
+
+        // Without its body the collider stays in physics as a static one.
+        EngineObject.DestroyImmediate(copy.GetComponent<RigidBody>());
+        Assert.Null(collider.attachedRigidBody);
+        Assert.Equal(before + 1, PhysicsWorld.current.colliderCount);
+
+        EngineObject.DestroyImmediate(copy);
+        Assert.Equal(before, PhysicsWorld.current.colliderCount);
+    }
+}
