@@ -7,6 +7,9 @@ using quorvane.Other;
 
 namespace Bench;
 
+// The window tests' shared scene brings a Platform namespace into this assembly.
+using Platform = Game.Scripts.Platform;
+
 /// <summary>
 /// Generation of a regular level of 100, 1,000 and 10,000 platforms with templates shaped like the real ones
 /// (a hit disc with its hitbox, two shard bodies and particles per platform). Target: a 1,000-platform level in
