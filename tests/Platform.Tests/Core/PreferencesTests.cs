@@ -77,4 +77,21 @@ public class PreferencesTests
         Assert.Equal(new byte[] { 4 }, File.ReadAllBytes(path));
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!));
     }
+
+    [Fact]
+    public void TheFirstWriteIntoAFolderRemovesTemporaryFilesOfWritersThatAreGone()
+    {
+        using var host = new HeadlessHost();
+        var folder = Path.Combine(host.dataFolder, "y");
+        Directory.CreateDirectory(folder);
+        var dead = Path.Combine(folder, $".file.bin.{int.MaxValue}.tmp");
+        var other = Path.Combine(folder, ".notes.tmp");
+        File.WriteAllBytes(dead, new byte[] { 9 });
+        File.WriteAllBytes(other, new byte[] { 8 });
+
+        DurableFile.WriteAllBytes(Path.Combine(folder, "file.bin"), new byte[] { 1 });
+
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(other));
+    }
 }
