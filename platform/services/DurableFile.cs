@@ -43,7 +43,7 @@ public static class DurableFile
     /// </summary>
     public static string? KeepAside(string path)
     {
-        var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
+        var aside = AsideName(path);
         try
         {
             File.Move(path, aside, overwrite: false);
@@ -59,6 +59,26 @@ public static class DurableFile
     /// Once per folder and process: deletes the temporary files of writers that are no longer running, so
     /// crashes in the middle of a write do not pile them up.
     /// </summary>
+    /// <summary>
+    /// Copies a file that could only partly be read, so that the next write may replace it without losing
+    /// what it held; returns the copy's path, or null when it could not be copied.
+    /// </summary>
+    public static string? CopyAside(string path)
+    {
+        var aside = AsideName(path);
+        try
+        {
+            File.Copy(path, aside, overwrite: false);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static string AsideName(string path) => $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
+
     private static void SweepLeftovers(string folder)
     {
         lock (s_sweptFolders)
