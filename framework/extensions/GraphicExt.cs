@@ -20,7 +20,7 @@ public static class GraphicExt
             if (m_emptyTexture == null)
             {
                 var texture = new Texture("transparent", 100, 100);
-                m_emptyTexture = new Sprite("transparent", texture, new Vector4(-100f, -100f, 100f, 100f));
+                m_emptyTexture = new Sprite("transparent", texture, new Vector4(-100f, -100f, 100f, 100f), new Vector2(0.5f, 0.5f));
             }
 
             return m_emptyTexture;

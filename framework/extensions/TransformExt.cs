@@ -31,6 +31,10 @@ public static class TransformExt
     public static Vector2 GetViewportPosition(this Transform transform, Camera camera) =>
         transform.position.ToViewportPosition(camera);
 
+    /// <summary><see cref="VectorExt.ToLocalPositionInRect"/> of the transform's world position.</summary>
+    public static Vector2 GetLocalPositionInRect(this Transform transform, Camera camera, UIRect rect) =>
+        transform.position.ToLocalPositionInRect(camera, rect);
+
     /// <summary>A new array of the direct children in child order.</summary>
     public static Transform[] GetAllChilds(this Transform transform)
     {

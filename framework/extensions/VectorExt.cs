@@ -106,6 +106,16 @@ public static class VectorExt
     /// <summary>A uniform random float in [v.x, v.y], both ends included, from the engine's generator.</summary>
     public static float GetRandomValueBetweenAxis(this Vector2 v) => Rng.Range(v.X, v.Y);
 
+    /// <summary>
+    /// The camera's screen point of <paramref name="vector"/> in <paramref name="rect"/>'s local space; zero when
+    /// the conversion fails.
+    /// </summary>
+    public static Vector2 ToLocalPositionInRect(this Vector3 vector, Camera camera, UIRect rect)
+    {
+        var screen = camera.WorldToScreenPoint(vector);
+        return rect.ScreenPointToLocalPoint(new Vector2(screen.X, screen.Y), camera, out var local) ? local : Vector2.Zero;
+    }
+
     /// <summary>x and y of <paramref name="camera"/>'s world-to-viewport projection of the point.</summary>
     public static Vector2 ToViewportPosition(this Vector3 vector, Camera camera)
     {

@@ -13,7 +13,7 @@ namespace Engine;
 /// components that have not had it, then <see cref="OnFrame"/>, frame routines, <see cref="OnLateFrame"/>.
 /// A component ticks from the frame step after its first-frame hook.</item>
 /// <item><see cref="OnDisable"/> when disabled, deactivated or destroyed; <see cref="OnDestroy"/> when
-/// destroyed (at the end of the frame for <see cref="EngineObject.Destroy"/>).</item>
+/// destroyed (at the end of the frame for <see cref="EngineObject.Destroy(EngineObject?)"/>).</item>
 /// <item>Application notifications at any time between frames: <see cref="OnApplicationFocus"/>,
 /// <see cref="OnApplicationPause"/>, <see cref="OnApplicationQuit"/>.</item>
 /// </list>

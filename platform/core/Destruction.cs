@@ -5,6 +5,7 @@ internal static class Destruction
 {
     private static readonly List<EngineObject> s_pending = new();
     private static readonly HashSet<EngineObject> s_pendingSet = new(ReferenceEqualityComparer.Instance);
+    private static readonly List<(EngineObject Target, float Due)> s_delayed = new();
 
     public static void Schedule(EngineObject? obj)
     {
@@ -19,12 +20,34 @@ internal static class Destruction
         }
     }
 
+    /// <summary>Destroys <paramref name="obj"/> at the end of the first frame whose game time reaches the delay.</summary>
+    public static void Schedule(EngineObject? obj, float delay)
+    {
+        if (obj is null || obj.isDestroyed)
+        {
+            return;
+        }
+
+        if (!float.IsFinite(delay) || delay <= 0f)
+        {
+            Schedule(obj);
+            return;
+        }
+
+        s_delayed.Add((obj, GameTime.time + delay));
+    }
+
     /// <summary>True when <paramref name="obj"/> waits for the end of the frame.</summary>
     public static bool IsScheduled(EngineObject obj) => s_pendingSet.Contains(obj);
 
     /// <summary>Destroys everything scheduled, including objects scheduled by destroy hooks meanwhile.</summary>
     public static void RunEndOfFrame()
     {
+        if (s_delayed.Count > 0)
+        {
+            PromoteDueDelayed();
+        }
+
         for (var i = 0; i < s_pending.Count; i++)
         {
             DestroyNow(s_pending[i]);
@@ -32,6 +55,30 @@ internal static class Destruction
 
         s_pending.Clear();
         s_pendingSet.Clear();
+    }
+
+    private static void PromoteDueDelayed()
+    {
+        var now = GameTime.time;
+        var write = 0;
+        for (var read = 0; read < s_delayed.Count; read++)
+        {
+            var entry = s_delayed[read];
+            if (entry.Target.isDestroyed)
+            {
+                continue;
+            }
+
+            if (entry.Due <= now)
+            {
+                Schedule(entry.Target);
+                continue;
+            }
+
+            s_delayed[write++] = entry;
+        }
+
+        s_delayed.RemoveRange(write, s_delayed.Count - write);
     }
 
     public static void DestroyNow(EngineObject? obj)
@@ -108,6 +155,7 @@ internal static class Destruction
 
     public static void Reset()
     {
+        s_delayed.Clear();
         s_pending.Clear();
         s_pendingSet.Clear();
     }

@@ -63,7 +63,10 @@ public abstract class EngineObject
     /// </summary>
     public static void Destroy(EngineObject? obj) => Destruction.Schedule(obj);
 
-    /// <summary>Destroys now. For shutdown, tools and tests; the frame loop uses <see cref="Destroy"/>.</summary>
+    /// <summary>Destroys <paramref name="obj"/> after <paramref name="delay"/> seconds of game time (at the end of that frame).</summary>
+    public static void Destroy(EngineObject? obj, float delay) => Destruction.Schedule(obj, delay);
+
+    /// <summary>Destroys now. For shutdown, tools and tests; the frame loop uses <see cref="Destroy(EngineObject?)"/>.</summary>
     public static void DestroyImmediate(EngineObject? obj) => Destruction.DestroyNow(obj);
 
     /// <summary>Copies a template (or a live scene object) into the active scene.</summary>

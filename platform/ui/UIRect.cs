@@ -26,6 +26,27 @@ public sealed class UIRect : Component
         return new ScreenRect(low.X, low.Y, size.X, size.Y);
     }
 
+    /// <summary>
+    /// Converts a screen point (pixels, bottom-left origin) into this rectangle's local space: reference pixels
+    /// from its pivot. The canvas draws over the whole screen, so <paramref name="camera"/> is not needed for it;
+    /// false (and zero) when the point or the scale is not usable.
+    /// </summary>
+    public bool ScreenPointToLocalPoint(Vector2 screenPoint, Camera? camera, out Vector2 local)
+    {
+        _ = camera;
+        var rect = GetScreenRect();
+        var scale = canvas?.scaleFactor ?? 1f;
+        if (!float.IsFinite(screenPoint.X) || !float.IsFinite(screenPoint.Y) || scale <= 0f || !float.IsFinite(scale))
+        {
+            local = Vector2.Zero;
+            return false;
+        }
+
+        var pivotPoint = rect.min + new Vector2(rect.width, rect.height) * pivot;
+        local = (screenPoint - pivotPoint) / scale;
+        return true;
+    }
+
     /// <summary>Stretches over the whole parent.</summary>
     public void Stretch()
     {

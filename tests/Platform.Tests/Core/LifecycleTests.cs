@@ -163,4 +163,16 @@ public class LifecycleTests
         Assert.Contains(HookRecorder.journal, l => l == "good.frame");
         Assert.Single(log.Errors, e => e.Contains("boom"));
     }
+
+    [Fact]
+    public void DelayedDestroyWaitsForScaledGameTime()
+    {
+        using var host = new HeadlessHost(frameStep: 0.1f);
+        var obj = new SceneObject("o");
+        EngineObject.Destroy(obj, 0.25f);
+        host.Step(2);
+        Assert.True(obj != null);
+        host.Step();
+        Assert.True(obj == null);
+    }
 }

@@ -1,0 +1,116 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Game.Scripts;
+using quorvane.Interactions;
+using quorvane.Other;
+
+namespace Bench;
+
+// The window tests' shared scene brings a Platform namespace into this assembly.
+using Platform = Game.Scripts.Platform;
+
+/// <summary>
+/// Generation of a regular level of 100, 1,000 and 10,000 platforms with templates shaped like the real ones
+/// (a hit disc with its hitbox, two shard bodies and particles per platform). Target: a 1,000-platform level in
+/// under 20 ms, with time growing linearly in the platform count. The old level is destroyed outside the
+/// measurement.
+/// </summary>
+[MemoryDiagnoser]
+[InvocationCount(1)]
+public class GenerationBenchmark
+{
+    private HeadlessHost? m_host;
+    private LevelGenerator? m_generator;
+
+    [Params(100, 1_000, 10_000)]
+    public int platforms;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        m_host = new HeadlessHost();
+        var platformSettings = DataAsset.Create<PlatformSettings>("platform settings");
+        var settings = DataAsset.Create<GenerationSettings>("generation settings");
+        settings.pole = PoleTemplate();
+        settings.finish = PlatformTemplate<Finish>(PlatformType.Finish, platformSettings);
+        settings.coin = CoinTemplate();
+        settings.oneSidePlatfromPrefab = PlatformTemplate<Platform>(PlatformType.OneSided, platformSettings);
+        settings.twoSidePlatformPrefab = PlatformTemplate<Platform>(PlatformType.TwoSided, platformSettings);
+        settings.platformCount = Curve.Constant(platforms);
+        settings.distanceBetweenPlatforms = Curve.Constant(3f);
+        settings.sequenceLengthRange = new Vector2(0f, 3f);
+        settings.coinsHegihtInterval = 0.5f;
+        settings.coinsOffsetFromCenter = 1.5f;
+        var obj = new SceneObject("generator");
+        obj.SetActive(false);
+        m_generator = obj.AddComponent<LevelGenerator>();
+        m_generator.settings = settings;
+        obj.SetActive(true);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => m_host?.Dispose();
+
+    [IterationCleanup]
+    public void DestroyLevel() => EngineObject.DestroyImmediate(m_generator!.levelParent!.sceneObject);
+
+    [Benchmark(Description = "generate a regular level with coins")]
+    public void Generate() => m_generator!.Generate(0);
+
+    private static Pole PoleTemplate()
+    {
+        var root = SceneObject.CreateTemplate("pole");
+        var model = SceneObject.CreateTemplate("pole model");
+        model.transform.SetParent(root.transform, false);
+        var pole = root.AddComponent<Pole>();
+        pole.m_model = model;
+        return pole;
+    }
+
+    private static T PlatformTemplate<T>(PlatformType type, PlatformSettings settings) where T : Platform, new()
+    {
+        var root = SceneObject.CreateTemplate("platform");
+        var platform = root.AddComponent<T>();
+        platform.m_type = type;
+        platform.m_settings = settings;
+        var model = Child(root, "model");
+        platform.m_model = model;
+        var hit = Child(model, "hit");
+        var disc = hit.AddComponent<CylinderCollider>();
+        disc.isTrigger = true;
+        hit.AddComponent<Hitbox>().SetOwner(platform);
+        platform.m_colliders = [disc];
+        var shards = Child(model, "shards");
+        var ragdoll = shards.AddComponent<Ragdoll>();
+        var bodies = new RigidBody[2];
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            var shard = Child(shards, "shard");
+            bodies[i] = shard.AddComponent<RigidBody>();
+            shard.AddComponent<BoxCollider>();
+        }
+
+        ragdoll.m_rigidbodies = bodies;
+        platform.m_parts = ragdoll;
+        platform.m_onDestructionParticles = Child(root, "particles").AddComponent<ParticleSystem>();
+        return platform;
+    }
+
+    private static Coin CoinTemplate()
+    {
+        var root = SceneObject.CreateTemplate("coin");
+        var coin = root.AddComponent<Coin>();
+        root.AddComponent<SphereCollider>().isTrigger = true;
+        root.AddComponent<Hitbox>().SetOwner(coin);
+        coin.m_pickupParticles = Child(root, "particles").AddComponent<ParticleSystem>();
+        return coin;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var child = SceneObject.CreateTemplate(name);
+        child.transform.SetParent(parent.transform, false);
+        return child;
+    }
+}

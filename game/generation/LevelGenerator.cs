@@ -1,0 +1,59 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Scripts;
+
+/// <summary>
+/// Generates regular levels: a pole, platforms of both kinds one spacing apart with random turns, coin spirals
+/// above them from <see cref="GenerationSettings.spawnCoinsFromLevel"/> on, and the finish one spacing below the
+/// last platform. Random draws per platform: template, angle, then (with coins) count, start angle, angular step.
+/// </summary>
+public class LevelGenerator : LevelGeneratorBase
+{
+    /// <summary>The settings of the levels this generator builds.</summary>
+    public GenerationSettings settings = null!;
+
+    private readonly Stack<Platform> m_platformsStack = new();
+    private readonly List<Platform> m_platformsList = new();
+
+    public override void Generate(int levelId)
+    {
+        DestroyLevel();
+        m_platformsStack.Clear();
+        m_platformsList.Clear();
+
+        var count = settings.GetPlatformCount(levelId);
+        var spacing = settings.GetDistanceBetweenPlatforms(levelId);
+        SpawnLevelParent();
+        var pole = SpawnPole(settings.pole, settings.poleTopOffset, settings.poleBottomOffset, spacing * count);
+
+        for (var i = 0; i < count; i++)
+        {
+            var pos = GetNextPlatformPostition(spacing);
+            var template = settings.GetRandomPlatform();
+            SpawnPlatform(template, pos, pole.transform).Init();
+            if (levelId >= settings.spawnCoinsFromLevel)
+            {
+                var start = pos + Vector3.UnitY * settings.coinsHegihtInterval;
+                SpawnCoinsSequence(start, settings.GetSequenceLength(), pole.transform, settings);
+            }
+        }
+
+        var finish = SpawnFinish(settings.finish, Vector3.UnitY * -(spacing * count));
+        InvokeGenerationComplete(new PostGenerationData(settings, levelId, m_platformsList, null, finish, null));
+    }
+
+    /// <summary>The origin for the first platform of a generation, then one interval below the last one spawned.</summary>
+    public Vector3 GetNextPlatformPostition(float interval) =>
+        m_platformsStack.Count == 0 ? Vector3.Zero : m_platformsStack.Peek().transform.position - Vector3.UnitY * interval;
+
+    /// <summary>Spawns a platform at <paramref name="pos"/>, turned about up by a random angle in [0, 360].</summary>
+    public Platform SpawnPlatform(Platform template, Vector3 pos, Transform parent)
+    {
+        var angle = Rng.Range(0f, 360f);
+        var platform = Instantiate(template, pos, Rotations.AngleAxis(angle, Vector3.UnitY), parent);
+        m_platformsStack.Push(platform);
+        m_platformsList.Add(platform);
+        return platform;
+    }
+}

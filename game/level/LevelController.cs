@@ -1,0 +1,193 @@
+using System.Numerics;
+using Engine;
+using quorvane.GameData.DataObjects;
+using PointerInput = quorvane.Other.Input;
+
+namespace Game.Scripts;
+
+/// <summary>
+/// Runs the levels of one level scene: owns and stores the level id ("level_key"), asks its generator for a
+/// level, starts the player on it, writes the progress, completes the level when the finish is smashed and fails
+/// it when the player dies. While a boost runs every platform shows its destructible look; in bonus levels the
+/// swipe turns the pole. The controller created last is <see cref="current"/>.
+/// </summary>
+public partial class LevelController : Component
+{
+    public const string LEVEL_KEY = "level_key";
+
+    internal LevelGeneratorBase m_genrator = null!;
+    internal Player m_player = null!;
+    internal Events m_events;
+
+    /// <summary>Progress of the current level, 0 at the start and 1 at the finish.</summary>
+    internal NumberObject? m_levelProgress;
+
+    /// <summary>Displayed level number (level id + 1).</summary>
+    internal NumberObject? m_levelNumber;
+
+    /// <summary>Whether the level id is loaded from and saved to the stored preferences.</summary>
+    internal bool m_saveLevel;
+
+    /// <summary>Level id used when no stored value exists.</summary>
+    internal int m_startFromLevelId;
+
+    private bool m_levelStopped = true;
+    private PostGenerationData? m_levelData;
+    private Vector3 m_playerInitialPosition;
+    private float m_distanceFromStartToFinish;
+
+    /// <summary>The controller whose creation hook ran last; never cleared.</summary>
+    public static LevelController? current { get; private set; }
+
+    /// <summary>The current level id.</summary>
+    public int currentLevelId { get; private set; }
+
+    /// <summary>The node under which the running level's pieces live.</summary>
+    public Transform? levelParent => m_genrator.levelParent;
+
+    /// <summary>Moves the player back to its start and generates the current level id (the next one after a completion).</summary>
+    public void StartNewLevel()
+    {
+        m_player.transform.position = m_playerInitialPosition;
+        m_genrator.Generate(currentLevelId);
+    }
+
+    protected override void OnCreate()
+    {
+        current = this;
+        Load();
+    }
+
+    protected override void OnEnable()
+    {
+        m_genrator.afterGeneration += StartLevel;
+        m_player.onDeath += FailLevel;
+        m_player.onBoosterPickup += ApplyBooster;
+        m_player.onBoosterEnd += RemoveBooster;
+    }
+
+    protected override void OnDisable()
+    {
+        m_genrator.afterGeneration -= StartLevel;
+        m_player.onDeath -= FailLevel;
+        m_player.onBoosterPickup -= ApplyBooster;
+        m_player.onBoosterEnd -= RemoveBooster;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        m_playerInitialPosition = m_player.transform.position;
+        m_player.Init();
+        m_genrator.Generate(currentLevelId);
+    }
+
+    protected override void OnFrame()
+    {
+        if (m_levelStopped)
+        {
+            return;
+        }
+
+        if (m_levelProgress != null)
+        {
+            var travelled = Vector3.Distance(m_player.transform.position, m_playerInitialPosition);
+            m_levelProgress.Value = m_distanceFromStartToFinish > 0f ? travelled / m_distanceFromStartToFinish : 1f;
+        }
+
+        var level = m_levelData;
+        if (level?.coinsSettings != null && level.pole != null)
+        {
+            var angle = -(PointerInput.pointerSwipeDelta.X * 1000f * level.coinsSettings.poleRotationSensitivity * GameTime.deltaTime);
+            var pole = level.pole.transform;
+            pole.rotation *= Rotations.AngleAxis(angle, Vector3.UnitY);
+        }
+    }
+
+    private void StartLevel(PostGenerationData levelData)
+    {
+        m_levelStopped = false;
+        if (m_levelData != null)
+        {
+            m_levelData.finish.onShatter -= CompleteLevel;
+        }
+
+        m_levelData = levelData;
+        m_distanceFromStartToFinish = Vector3.Distance(m_playerInitialPosition, levelData.finish.transform.position);
+        if (m_levelNumber != null)
+        {
+            m_levelNumber.Value = currentLevelId + 1;
+        }
+
+        levelData.finish.onShatter += CompleteLevel;
+        m_player.StartMovement(levelData);
+        Raise(m_events.onLevelStarted);
+    }
+
+    private void CompleteLevel()
+    {
+        m_levelStopped = true;
+        Raise(m_events.onLevelCompleted);
+        currentLevelId++;
+        Save();
+        m_player.Finish();
+    }
+
+    private void FailLevel()
+    {
+        m_levelStopped = true;
+        Raise(m_events.onLevelFailed);
+    }
+
+    private void ApplyBooster()
+    {
+        var platforms = m_levelData?.platforms;
+        if (platforms == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < platforms.Count; i++)
+        {
+            platforms[i].BecomeDestructible();
+        }
+    }
+
+    private void RemoveBooster()
+    {
+        var platforms = m_levelData?.platforms;
+        if (platforms == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < platforms.Count; i++)
+        {
+            platforms[i].BecomeRegural();
+        }
+    }
+
+    /// <summary>Reads the stored level id; a negative stored value counts as level 0.</summary>
+    private void Load()
+    {
+        if (m_saveLevel)
+        {
+            currentLevelId = Math.Max(0, StoredPreferences.GetInt(LEVEL_KEY, m_startFromLevelId));
+        }
+    }
+
+    private void Save()
+    {
+        if (m_saveLevel)
+        {
+            StoredPreferences.SetInt(LEVEL_KEY, currentLevelId);
+        }
+    }
+
+    private void Raise(quorvane.Events.IntEvent? channel)
+    {
+        if (channel != null)
+        {
+            channel.Invoke(currentLevelId);
+        }
+    }
+}

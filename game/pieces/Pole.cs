@@ -1,0 +1,31 @@
+using Engine;
+
+namespace Game.Scripts;
+
+/// <summary>The vertical pole; its model's y scale follows the level's length.</summary>
+public class Pole : Component
+{
+    /// <summary>Scale of the model's y axis per unit of length.</summary>
+    internal float m_yMult = 1f;
+
+    /// <summary>The visible pole.</summary>
+    internal SceneObject m_model = null!;
+
+    internal float m_length;
+
+    /// <summary>Sets the length and stretches the model to it.</summary>
+    public Pole Init(float length)
+    {
+        m_length = length;
+        UpdateLength();
+        return this;
+    }
+
+    /// <summary>Sets the model's local y scale to length × y multiplier; x and z keep their values.</summary>
+    public void UpdateLength()
+    {
+        var scale = m_model.transform.localScale;
+        scale.Y = m_length * m_yMult;
+        m_model.transform.localScale = scale;
+    }
+}

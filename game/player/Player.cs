@@ -1,0 +1,390 @@
+using System.Collections;
+using System.Numerics;
+using Characters;
+using Engine;
+using quorvane.Extensions;
+using quorvane.GameData.DataObjects;
+using quorvane.Interactions;
+using quorvane.StateMachine;
+using PlayerSettings = Game.PlayerSettings;
+using PointerInput = quorvane.Other.Input;
+
+namespace Game.Scripts;
+
+/// <summary>
+/// The character. A typed state machine over <see cref="PlayerStates"/> slides it down the pole (main state
+/// <see cref="PlayerStates.Slide"/>) while the current state is the pose that fits the platform ahead. Trigger
+/// contacts smash platforms, kill on dead zones and collect coins and boosters; a boost lasts a number of smashed
+/// platforms. Build once with <see cref="Init"/>, then start each level with <see cref="StartMovement"/>.
+/// </summary>
+public class Player : Component
+{
+    private static readonly int s_animationsSpeed = AnimatorParameter.ToId("animationsSpeed");
+    private static readonly int s_start = AnimatorParameter.ToId("start");
+    private static readonly int s_finish = AnimatorParameter.ToId("finish");
+    private static readonly int s_nextPose = AnimatorParameter.ToId("nextPose");
+    private static readonly PlayerStates[] s_bonusPoses = [PlayerStates.Left, PlayerStates.Right, PlayerStates.Both];
+
+    internal PlayerSettings m_settings = null!;
+    internal Animator? m_animator;
+    internal RigidBody? m_rigidbody;
+
+    /// <summary>The part of the character that swipes turn.</summary>
+    internal SceneObject m_model = null!;
+
+    internal PlayerPoseState m_idleState = new(PlayerStates.Idle);
+    internal PlayerPoseState m_leftState = new(PlayerStates.Left);
+    internal PlayerPoseState m_rightState = new(PlayerStates.Right);
+    internal PlayerPoseState m_bothState = new(PlayerStates.Both);
+    internal PlayerPoseState m_boostState = new(PlayerStates.Boost);
+    internal CameraDynamivFov m_cameraFovController = null!;
+
+    /// <summary>The booster meter, shared with the UI.</summary>
+    internal NumberObject m_boosterAmount = null!;
+
+    /// <summary>Meter value that starts a boost; the meter's upper bound.</summary>
+    internal float m_maxBoosterAmount;
+
+    /// <summary>Charges (platforms) of a boost started by the meter.</summary>
+    internal int m_breakPlatformsOnBooster;
+
+    /// <summary>Speed modifier of a boost started by the meter.</summary>
+    internal int m_boosterSpeedMult;
+
+    /// <summary>Meter drain per second.</summary>
+    internal float m_boosterDecreaseRate;
+
+    /// <summary>Shown only during a boost.</summary>
+    internal TrailRenderer[] m_trails = [];
+
+    private int m_currentPlatformId;
+    private PostGenerationData? m_levelData;
+    private Stat m_speed = new();
+    private Stat m_animationSpeed = new();
+    private TypedStateMachine<PlayerState>? m_state;
+    private PlayerState? m_slideState;
+    private FrameRoutine? m_poseCycle;
+    private int m_boosterCharge;
+    private bool m_afterDeathMovement;
+
+    /// <summary>Raised when the death state is entered.</summary>
+    public event Action? onDeath;
+
+    /// <summary>Raised when a boost starts.</summary>
+    public event Action? onBoosterPickup;
+
+    /// <summary>Raised when a boost ends, and on every reset.</summary>
+    public event Action? onBoosterEnd;
+
+    /// <summary>Builds the stats and the state machine; run once before the first <see cref="StartMovement"/>.</summary>
+    public void Init()
+    {
+        m_boosterAmount.SetMinMax(0f, m_maxBoosterAmount);
+        m_speed = new Stat();
+        m_animationSpeed = new Stat();
+        m_state = new TypedStateMachine<PlayerState>(
+            transform,
+            state => state.Init(m_animator!),
+            m_idleState,
+            m_leftState,
+            m_rightState,
+            m_bothState,
+            CreateBoostState(),
+            CreateDeathState());
+        m_slideState = CreateSlideState();
+        m_state.SetMainState(m_slideState);
+        m_state.enabled = false;
+    }
+
+    /// <summary>Starts the character on a level: reset, speeds from the layout, then the first pose or the bonus cycle.</summary>
+    public void StartMovement(PostGenerationData levelData)
+    {
+        var machine = m_state!;
+        machine.enabled = true;
+        m_levelData = levelData;
+        ResetState();
+
+        if (levelData.settings != null)
+        {
+            var spacing = levelData.GetDistanceBetweenPlatforms();
+            m_speed.baseValue = m_settings.playerSpeed * spacing;
+            m_animationSpeed.baseValue = m_settings.animationsSpeed * spacing;
+            AlignStateWithPlatform(levelData.platforms.Count > 0 ? levelData.platforms[0] : null);
+        }
+        else if (levelData.coinsSettings != null)
+        {
+            var bonus = levelData.coinsSettings;
+            m_speed.baseValue = m_settings.playerSpeed * bonus.playerSpeedMultiplier;
+            m_animationSpeed.baseValue = m_settings.animationsSpeed * bonus.playerSpeedMultiplier;
+            var slide = m_slideState!;
+            machine.OverrideMainState(new PlayerState(
+                PlayerStates.Slide,
+                onUpdate: slide.OnUpdate,
+                onFixedUpdate: () =>
+                {
+                    TurnAboutUp(m_model.transform, bonus.playerRotationSpeed * GameTime.fixedDeltaTime);
+                    return slide.OnFixedUpdate();
+                }));
+            UpdateAnimationsSpeed();
+            StartContinuousMovement(bonus.playerStateChangeInterval);
+        }
+
+        if (m_afterDeathMovement)
+        {
+            m_afterDeathMovement = false;
+        }
+        else if (m_animator != null)
+        {
+            m_animator.SetTrigger(s_start);
+            m_animator.ResetTrigger(s_nextPose);
+        }
+    }
+
+    /// <summary>Disables the machine: no more ticks, the character stops where it is.</summary>
+    public void StopMovement() => m_state!.enabled = false;
+
+    /// <summary>Plays the finish animation and stops.</summary>
+    public void Finish()
+    {
+        if (m_animator != null)
+        {
+            m_animator.SetTrigger(s_finish);
+            m_animator.ResetTrigger(s_start);
+        }
+
+        StopMovement();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var touched = other.sceneObject;
+        if (Hitbox.TryGetOwner(touched, out Platform? platform))
+        {
+            Smash(platform);
+        }
+        else if (Hitbox.TryGetOwner<DeadZone>(touched, out _))
+        {
+            m_state?.SwitchState(PlayerStates.Death);
+        }
+        else if (Hitbox.TryGetOwner(touched, out IPickupable? pickup))
+        {
+            Collect(pickup);
+        }
+    }
+
+    private void Smash(Platform platform)
+    {
+        platform.Shatter();
+        OutsideServices.haptics.LightImpact();
+        if (m_boosterCharge < 1)
+        {
+            m_cameraFovController.Pulsate();
+        }
+        else
+        {
+            m_boosterCharge--;
+            if (m_boosterCharge <= 0)
+            {
+                RemoveBooster();
+            }
+        }
+
+        m_currentPlatformId++;
+        var platforms = m_levelData?.platforms;
+        var ahead = platforms != null && m_currentPlatformId < platforms.Count ? platforms[m_currentPlatformId] : null;
+        AlignStateWithPlatform(ahead);
+    }
+
+    private void Collect(IPickupable pickup)
+    {
+        if (pickup is Booster booster)
+        {
+            ApplyBooster(booster.durationInPlatforms, booster.speedMultiplier);
+            booster.Pickup();
+        }
+        else if (pickup is Coin coin)
+        {
+            var meter = m_boosterAmount.Value;
+            m_boosterAmount.Value = meter + coin.Pickup();
+            if (m_boosterCharge >= 1)
+            {
+                m_boosterAmount.Value = 0f;
+            }
+            else if (m_boosterAmount.Value >= m_maxBoosterAmount)
+            {
+                ApplyBooster(m_breakPlatformsOnBooster, m_boosterSpeedMult);
+            }
+        }
+    }
+
+    private PlayerState CreateSlideState() => new(PlayerStates.Slide, onUpdate: SlideFrame, onFixedUpdate: SlidePhysics);
+
+    private PlayerState CreateBoostState()
+    {
+        m_boostState.Override(
+            onFixedUpdate: () =>
+            {
+                TurnAboutUp(transform, m_settings.rotationSpeedOnBoost * GameTime.fixedDeltaTime);
+                return true;
+            },
+            onStateEnd: () =>
+            {
+                transform.rotation = Quaternion.Identity;
+                return true;
+            });
+        return m_boostState;
+    }
+
+    private PlayerState CreateDeathState() => new(PlayerStates.Death, onStateStart: () =>
+    {
+        onDeath?.Invoke();
+        StopMovement();
+        m_afterDeathMovement = true;
+        return true;
+    });
+
+    private bool SlideFrame()
+    {
+        var dt = GameTime.deltaTime;
+        if (m_boosterCharge <= 0 && m_levelData?.coinsSettings == null)
+        {
+            var angle = -(PointerInput.pointerSwipeDelta.X * 1000f * m_settings.rotationSensetivity * dt);
+            TurnAboutUp(m_model.transform, angle);
+        }
+
+        m_boosterAmount.Value = m_boosterAmount.Value - m_boosterDecreaseRate * dt;
+        return true;
+    }
+
+    private bool SlidePhysics()
+    {
+        var step = m_speed.Value * GameTime.fixedDeltaTime;
+        var p = transform.position - Vector3.UnitY * step;
+        transform.position = p;
+        if (m_rigidbody != null)
+        {
+            m_rigidbody.MovePosition(p);
+        }
+
+        return true;
+    }
+
+    /// <summary>Takes the pose that fits <paramref name="platform"/> (the platform ahead), then refreshes its animation.</summary>
+    private void AlignStateWithPlatform(Platform? platform)
+    {
+        var machine = m_state!;
+        UpdateAnimationsSpeed();
+        if (platform == null)
+        {
+            machine.SwitchState(PlayerStates.Idle);
+            return;
+        }
+
+        if (platform.Destructable)
+        {
+            machine.SwitchState(PlayerStates.Boost);
+            return;
+        }
+
+        switch (platform.Type)
+        {
+            case PlatformType.OneSided:
+                var current = machine.CurrentState?.explicitType;
+                var next = current switch
+                {
+                    PlayerStates.Right => PlayerStates.Left,
+                    PlayerStates.Left => PlayerStates.Right,
+                    _ => Rng.Range(0f, 1f) > 0.5f ? PlayerStates.Left : PlayerStates.Right,
+                };
+                machine.SwitchState(next);
+                break;
+            case PlatformType.TwoSided:
+                machine.SwitchState(PlayerStates.Both);
+                break;
+        }
+
+        var state = machine.CurrentState;
+        if (state != null)
+        {
+            PlayerPoseState.UpdatePoseAnimation(m_animator, state.explicitType, state.animationsCount);
+        }
+    }
+
+    private void ApplyBooster(int charges, float speedMult)
+    {
+        SetTrailsActive(true);
+        m_boosterCharge = charges;
+        var modifier = new StatModifier(speedMult, StatModifier.Type.PercentAdd, 200, null);
+        m_speed.AddModifier(modifier);
+        m_animationSpeed.AddModifier(modifier);
+        onBoosterPickup?.Invoke();
+        m_cameraFovController.ApplyBoosterFov();
+    }
+
+    private void RemoveBooster()
+    {
+        SetTrailsActive(false);
+        m_speed.RemoveAllModifiers();
+        m_animationSpeed.RemoveAllModifiers();
+        UpdateAnimationsSpeed();
+        onBoosterEnd?.Invoke();
+        m_cameraFovController.ResetFov();
+    }
+
+    private void ResetState()
+    {
+        m_boosterAmount.Value = 0f;
+        RemoveBooster();
+        m_currentPlatformId = 0;
+        m_boosterCharge = 0;
+        m_state!.SwitchState(PlayerStates.Idle);
+        m_cameraFovController.ResetFov();
+    }
+
+    private void UpdateAnimationsSpeed()
+    {
+        if (m_animator != null)
+        {
+            m_animator.SetFloat(s_animationsSpeed, m_animationSpeed.Value);
+        }
+    }
+
+    /// <summary>
+    /// Starts the bonus pose cycle. A cycle left from an earlier bonus start is stopped first, so that restarts
+    /// keep one pose change per interval.
+    /// </summary>
+    private void StartContinuousMovement(float interval)
+    {
+        StopRoutine(m_poseCycle);
+        m_poseCycle = StartRoutine(PoseCycle(interval));
+    }
+
+    private IEnumerator PoseCycle(float interval)
+    {
+        var wait = new SecondsWait(interval);
+        while (true)
+        {
+            var pick = s_bonusPoses.GetRandom();
+            if (pick == m_state!.CurrentState?.explicitType)
+            {
+                pick = s_bonusPoses.GetRandom();
+            }
+
+            UpdateAnimationsSpeed();
+            m_state.SwitchState(pick);
+            yield return wait;
+        }
+    }
+
+    private void SetTrailsActive(bool active)
+    {
+        foreach (var trail in m_trails)
+        {
+            trail.sceneObject.SetActive(active);
+        }
+    }
+
+    /// <summary>Turns <paramref name="target"/> about the up axis: new rotation = old rotation × turn.</summary>
+    private static void TurnAboutUp(Transform target, float degrees) =>
+        target.rotation *= Rotations.AngleAxis(degrees, Vector3.UnitY);
+}

@@ -1,0 +1,58 @@
+using Engine;
+using quorvane.UI;
+using PointerInput = quorvane.Other.Input;
+
+namespace Game.Scripts;
+
+/// <summary>
+/// The tutorial hint: in the very first level (id 0) the booster bar is hidden and a finger moves back and forth
+/// until the first touch fades it out; in every other level the finger is hidden.
+/// </summary>
+public class UI : Component
+{
+    internal ProgressBar m_boosterBar = null!;
+    internal Image m_tutorFinger = null!;
+
+    /// <summary>How far the finger moves from its resting place.</summary>
+    internal System.Numerics.Vector2 m_tutorMoveOffset;
+
+    /// <summary>Seconds of one movement.</summary>
+    internal float m_tutorDuration;
+
+    /// <summary>Seconds of the fade-out.</summary>
+    internal float m_tutorFadeDealy;
+
+    /// <summary>The finger's movement while the hint waits for the first touch; none otherwise.</summary>
+    internal TweenHandle tween;
+
+    protected override void OnFirstFrame()
+    {
+        var controller = LevelController.current;
+        if (controller == null || controller.currentLevelId != 0)
+        {
+            m_tutorFinger.sceneObject.SetActive(false);
+            return;
+        }
+
+        m_boosterBar.sceneObject.SetActive(false);
+        var rect = m_tutorFinger.rect;
+        if (rect == null)
+        {
+            return;
+        }
+
+        var rest = rect.anchoredPosition;
+        tween = OutsideServices.tweener.MoveAnchoredPosition(rect, rest + m_tutorMoveOffset, m_tutorDuration, TweenLoop.YoyoForever);
+    }
+
+    protected override void OnFrame()
+    {
+        if (tween.isNone || !PointerInput.PointerPressed())
+        {
+            return;
+        }
+
+        OutsideServices.tweener.Fade(m_tutorFinger, 0f, m_tutorFadeDealy);
+        tween = TweenHandle.none;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine;
+using quorvane.GameData.Saving;
+using SaveKillChild;
+
+// The child of the kill harness: `SaveKillChild <dataFolder> <seed>` starts over the data folder, reports
+// "loaded N;" with the progress it continues from, then advances the progress by one and saves everything
+// in a loop, reporting "saved N;" after each complete save, until it is killed.
+if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+{
+    Console.Error.WriteLine("usage: SaveKillChild <dataFolder> <seed>");
+    return 2;
+}
+
+EngineLog.onLine += line =>
+{
+    if (line.Level != LogLevel.Info)
+    {
+        Console.Error.WriteLine(line.Message);
+    }
+};
+
+using var host = new HeadlessHost(seed: seed, dataFolder: args[0]);
+var world = ProgressWorld.Start();
+var state = world.Read();
+if (!state.Consistent)
+{
+    Console.Error.WriteLine("torn progress on disk: " + state);
+    return 4;
+}
+
+var step = state.Lowest;
+Console.Out.WriteLine($"loaded {step.ToString(CultureInfo.InvariantCulture)};");
+
+// A child nobody kills stops by itself rather than write forever.
+var random = new Random(seed);
+var clock = Stopwatch.StartNew();
+while (clock.Elapsed < TimeSpan.FromSeconds(60))
+{
+    step++;
+    world.Put(step);
+    SaveSystem.SaveAll();
+    host.Step(); // the frame's end writes the preferences
+    Console.Out.WriteLine($"saved {step.ToString(CultureInfo.InvariantCulture)};");
+
+    // A few plain frames between saves move the kill moments across the loop.
+    host.Step(random.Next(3));
+}
+
+return 3;
