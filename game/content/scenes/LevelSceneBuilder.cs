@@ -16,7 +16,7 @@ namespace Game.Content;
 /// </summary>
 internal static class LevelSceneBuilder
 {
-    public static readonly Vector3 PLAYER_START = new(0f, 2.5f, 0f);
+    public static readonly Vector3 PLAYER_START = new(0f, 5f, 0f);
 
     /// <summary>Regular levels count on from here when nothing is stored: the tutorial was level 1.</summary>
     public const int FIRST_REGULAR_LEVEL_ID = 1;

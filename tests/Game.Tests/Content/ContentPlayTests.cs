@@ -11,6 +11,17 @@ public class ContentPlayTests
 
     public ContentPlayTests(ITestOutputHelper output) => m_output = output;
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Explore(bool steer)
+    {
+        using var host = new HeadlessHost(frameStep: 1f / 60f, seed: 1, screenWidth: 1280, screenHeight: 720);
+        var play = new GamePlaythrough(host, steer);
+        play.Play(levels: 20);
+        m_output.WriteLine(string.Join(", ", play.results.Select(r => $"{r.level}:{(r.completed ? "ok" : "x")}")));
+    }
+
     [Fact]
     public void SteeredPlayGoesFromTheTutorialThroughRegularLevelsToTheBonusLevel()
     {

@@ -11,7 +11,7 @@ namespace Game.Tests.Content;
 /// </summary>
 internal sealed class Pilot
 {
-    private const float MAX_TURN_PER_FRAME = 6f;
+    private const float MAX_TURN_PER_FRAME = 8f;
     private const float HAND_HALF_ARC = 16f;
 
     private readonly HeadlessHost m_host;
