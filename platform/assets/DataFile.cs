@@ -42,6 +42,12 @@ public sealed class DataFile
 
     public static DataFile Parse(string fileName, ReadOnlySpan<byte> json)
     {
+        // Editors may save a byte-order mark in front of the text; the JSON reader does not take one.
+        if (json.StartsWith("\uFEFF"u8))
+        {
+            json = json[3..];
+        }
+
         JsonNode? node;
         try
         {

@@ -11,7 +11,7 @@ namespace Hardening.Tests.CrashSafety;
 /// <summary>
 /// Kills a child process that saves progress in a loop, at seeded random moments, and checks after every
 /// kill that a restart finds each file either at the last reported save or at the one after it: complete,
-/// readable, and never older than what the child last reported.
+/// readable, and never older than what the child last reported; killed writes leave no pile of temporary files.
 /// </summary>
 public sealed class KilledSaveLoopTests
 {
@@ -113,12 +113,14 @@ public sealed class KilledSaveLoopTests
 
         var saves = Path.Combine(folder, "saves");
         var expected = ProgressWorld.FileKeys.Select(k => k + ".save").Append("preferences.json").ToHashSet();
+        var temps = 0;
         foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
         {
             var name = Path.GetFileName(file);
             if (name.StartsWith('.') && name.EndsWith(".tmp", StringComparison.Ordinal))
             {
-                continue; // a write the kill cut short, never read as a real file
+                temps++; // a write the kill cut short, never read as a real file
+                continue;
             }
 
             Assert.True(expected.Contains(name), $"kill {kill}: unexpected file {file}");
@@ -136,5 +138,8 @@ public sealed class KilledSaveLoopTests
                 Assert.True(stream.Position == bytes.Length, $"kill {kill}: {name} holds bytes after its end");
             }
         }
+
+        // Later writers clear what killed ones left, so at most the last writer's temporary files remain.
+        Assert.True(temps <= expected.Count, $"kill {kill}: {temps} temporary files have piled up");
     }
 }

@@ -33,6 +33,13 @@ public class DataFileTests
         Assert.Equal(25f, curve.Evaluate(30f));
     }
 
+    [Fact]
+    public void AFileSavedWithAByteOrderMarkReads()
+    {
+        var json = Encoding.UTF8.GetPreamble().Concat(Encoding.UTF8.GetBytes("{\"count\": 3}")).ToArray();
+        Assert.Equal(3, DataFile.Parse("settings.json", json).Int("count"));
+    }
+
     [Theory]
     [InlineData("{\"spacing\": \"wide\"}", "spacing", "settings.json: field 'spacing': expected a number, found \"wide\"")]
     [InlineData("{}", "spacing", "settings.json: field 'spacing': is missing")]

@@ -22,32 +22,34 @@ public sealed class AudioDeviceTests
 
         var device = AudioDevices.current;
         var clip = AudioClip.FromSamples("five minutes of quiet", new float[8000 * 300], 1, 8000);
+        var once = device.Play(clip, 0.5f, 1f, loop: false);
+        Assert.True(device.IsPlaying(once));
+        device.Stop(once);
+        Assert.False(device.IsPlaying(once));
+
+        // Looping voices stay busy however fast the output swallows them.
+        var blip = AudioClip.FromSamples("blip", new float[80], 1, 8000);
         var voices = new int[8];
         for (var i = 0; i < voices.Length; i++)
         {
-            voices[i] = device.Play(clip, 0.5f, 1f, loop: false);
+            voices[i] = device.Play(blip, 0.5f, 1f, loop: true);
         }
 
-        Assert.Equal(voices.Length, voices.Distinct().Count());
+        host.Step(5);
+        Assert.Equal(voices.Length + 1, voices.Append(once).Distinct().Count());
         Assert.All(voices, v => Assert.True(device.IsPlaying(v)));
 
         device.Stop(voices[3]);
         Assert.False(device.IsPlaying(voices[3]));
-        var reused = device.Play(clip, 1f, 1f, loop: false);
+        var reused = device.Play(blip, 1f, 1.5f, loop: true);
         Assert.True(device.IsPlaying(reused));
         Assert.DoesNotContain(reused, voices);
 
         // Every voice of the clip is busy now: the next play takes over the one started first.
-        var ninth = device.Play(clip, 1f, 1f, loop: false);
+        var ninth = device.Play(blip, 1f, 1f, loop: true);
         Assert.True(device.IsPlaying(ninth));
         Assert.False(device.IsPlaying(voices[0]));
         Assert.True(device.IsPlaying(voices[1]));
-
-        var looped = device.Play(AudioClip.FromSamples("blip", new float[80], 1, 8000), 1f, 1.5f, loop: true);
-        host.Step(5);
-        Assert.True(device.IsPlaying(looped));
-        device.Stop(looped);
-        Assert.False(device.IsPlaying(looped));
         Assert.Empty(capture.Lines);
     }
 

@@ -73,6 +73,26 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void MaterialTexturesAndTheirPropertyBlockOverridesShowOnTheSurface()
+    {
+        using var host = Open();
+        var camera = Camera();
+        Sun();
+        var textured = new Material("textured", Color.white) { mainTexture = Texture.Solid("blue", new Color(0.1f, 0.2f, 1f)) };
+        var left = Box("left", new Vector3(-1.5f, 0f, 6f), Color.white, material: textured);
+        var right = Box("right", new Vector3(1.5f, 0f, 6f), Color.white, material: textured);
+        var block = new PropertyBlock();
+        block.SetTexture(ShaderProperty.MainTexture, Texture.Solid("red", new Color(1f, 0.1f, 0.1f)));
+        right.SetPropertyBlock(block);
+        host.Step(2);
+
+        var frame = host.TakeScreenshot(Path.Combine(m_folder, "textures.png"))!;
+        Assert.True(IsMostly(PixelAt(frame, camera, left.transform.position), 'b'));
+        Assert.True(IsMostly(PixelAt(frame, camera, right.transform.position), 'r'));
+        Assert.Equal(2, host.drawCalls);
+    }
+
+    [SkippableFact]
     public void PointLightsColourTheSceneAndStopWhenSwitchedOff()
     {
         using var host = Open();
