@@ -16,8 +16,10 @@ public sealed class Hud : Behaviour
     internal SceneObject m_completionPanel = null!;
     internal SceneObject m_failurePanel = null!;
 
-    /// <summary>The overlay created last; level scenes set it up for their level.</summary>
-    public static Hud? current { get; private set; }
+    private static Hud? s_current;
+
+    /// <summary>The overlay created last while it exists; level scenes set it up for their level.</summary>
+    public static Hud? current => IsAlive(s_current) ? s_current : null;
 
     public ProgressBar boosterBar => m_boosterBar;
 
@@ -44,5 +46,5 @@ public sealed class Hud : Behaviour
         m_bonusTitle.SetActive(bonus);
     }
 
-    protected override void OnCreate() => current = this;
+    protected override void OnCreate() => s_current = this;
 }

@@ -1,13 +1,12 @@
 using Engine;
 using Game.Content;
-using Game.Scripts;
 using quorvane.SceneManagment;
 
 namespace Game.Tests.Content;
 
 /// <summary>
 /// Runs the real game headless from its start-up scene: steers (or not) with the <see cref="Pilot"/>, presses
-/// the panel buttons when a level ends and records what happened.
+/// the panel button when a level ends and notes how each level ended.
 /// </summary>
 internal sealed class GamePlaythrough
 {
@@ -24,17 +23,18 @@ internal sealed class GamePlaythrough
         var content = GameContent.library!;
         content.levelCompleted.onInvoke += id => results.Add(($"{SceneManager.currentScene} {id}", true));
         content.levelFailed.onInvoke += id => results.Add(($"{SceneManager.currentScene} {id}", false));
-        content.levelStarted.onInvoke += id => diagnostics?.Invoke($"started {id} at frame {GameTime.frameCount} y {Game.Scripts.LevelController.current?.m_player.transform.position.Y}");
-        content.levelFailed.onInvoke += id => diagnostics?.Invoke($"failed {id} at frame {GameTime.frameCount} y {Game.Scripts.LevelController.current?.m_player.transform.position.Y}");
     }
 
-    /// <summary>Each ended level: the scene and level id, and whether it was completed.</summary>
+    /// <summary>Each ended level: its scene and level id, and whether it was completed.</summary>
     public List<(string level, bool completed)> results { get; } = new();
 
-    public Action<string>? diagnostics;
+    public int completed => results.Count(r => r.completed);
+
+    /// <summary>Frames during which a boost ran (the character's trails show) while platforms showed their destructible look.</summary>
+    public int boostFrames { get; private set; }
 
     /// <summary>Plays until <paramref name="levels"/> levels have ended (or the frame budget runs out).</summary>
-    public void Play(int levels, int maxFrames = 60 * 60 * 20)
+    public void Play(int levels, int maxFrames = 60 * 60 * 30)
     {
         for (var frame = 0; frame < maxFrames && results.Count < levels; frame++)
         {
@@ -45,27 +45,21 @@ internal sealed class GamePlaythrough
             }
 
             m_host.Step();
-            if (frame % 6000 == 0 && diagnostics != null && Game.Scripts.LevelController.current is { } c)
+            if (Game.Scripts.LevelController.current is { } level && level.m_player.m_trails[0].sceneObject.activeSelf
+                && level.levelParent!.sceneObject.GetComponentsInChildren<Game.Scripts.Platform>().Any(p => p.Destructable))
             {
-                diagnostics($"frame {frame} scene {SceneManager.currentScene} id {c.currentLevelId} y {c.m_player.transform.position.Y:0.0} panels {Hud.current?.completionPanel.activeSelf}/{Hud.current?.failurePanel.activeSelf}");
+                boostFrames++;
             }
 
             if (results.Count > ended)
             {
+                // A moment on the panel, then its button: play on after a completion, retry after a failure.
                 m_pilot.Release();
                 m_host.Step(30);
-                Press(results[^1].completed ? Hud.current!.completionPanel : Hud.current!.failurePanel);
+                var panel = results[^1].completed ? Hud.current!.completionPanel : Hud.current!.failurePanel;
+                panel.GetComponentInChildren<Button>()!.Click();
+                m_host.Step(2);
             }
         }
-    }
-
-    private void Press(SceneObject panel)
-    {
-        if (results.Count < int.MaxValue && panel.activeSelf)
-        {
-            panel.GetComponentInChildren<Button>()!.Click();
-        }
-
-        m_host.Step(2);
     }
 }
