@@ -108,6 +108,7 @@ internal static class LevelSceneBuilder
         overlay.AddComponent<Canvas>().sortOrder = 1;
         var rect = UiParts.Rect(overlay.transform, "tutor_finger", new Vector2(0.5f, 0.25f), new Vector2(-180f, 0f), new Vector2(130f, 130f));
         var finger = UiParts.Image(rect, new Color(1f, 1f, 1f, 0.9f));
+        finger.sprite = HintSprite.Create();
         finger.raycastTarget = false;
         var ui = overlay.AddComponent<UI>();
         ui.m_boosterBar = hud.boosterBar;
