@@ -21,7 +21,7 @@ internal static class LevelSceneBuilder
     /// <summary>Regular levels count on from here when nothing is stored: the tutorial was level 1.</summary>
     public const int FIRST_REGULAR_LEVEL_ID = 1;
 
-    public static LevelSceneParts Build(ContentLibrary content, LevelKind kind)
+    public static void Build(ContentLibrary content, LevelKind kind)
     {
         EngineObject.Instantiate(content.sun);
         var rig = EngineObject.Instantiate(content.cameraRig, PLAYER_START, Quaternion.Identity);
@@ -70,7 +70,6 @@ internal static class LevelSceneBuilder
         controllerObject.SetActive(true);
         wiring.SetActive(true);
         hint?.SetActive(true);
-        return new LevelSceneParts(controller, generator, player, rig);
     }
 
     /// <summary>
