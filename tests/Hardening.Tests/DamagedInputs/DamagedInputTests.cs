@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Engine;
 using Game.Scripts;
 using quorvane.GameData.Saving;
+using SaveKillChild;
 using Xunit;
 
 namespace Hardening.Tests.DamagedInputs;
@@ -98,6 +99,11 @@ public sealed class DamagedInputTests
         }
 
         var world = GameStart.Run(host);
+        for (var step = 1; step <= 7; step++)
+        {
+            ProgressWorld.CompleteOne();
+        }
+
         world.Put(7);
         SaveSystem.SaveAll();
         AnalyticsManager.SendLevelLoadEvent(3);

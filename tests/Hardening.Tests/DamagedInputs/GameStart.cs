@@ -6,8 +6,8 @@ namespace Hardening.Tests.DamagedInputs;
 
 /// <summary>
 /// The start-up of the game as far as it reads files: the settings data files first (a bad one stops
-/// start-up by throwing), then the data-asset singletons with the save store, the scene flow's stored
-/// progress, and the analytics service with its "game_loaded" event.
+/// start-up by throwing), then the start-up scene with the data-asset singletons (the save store) and the
+/// scene flow with its stored progress, and the analytics service with its "game_loaded" event.
 /// </summary>
 internal static class GameStart
 {
@@ -20,8 +20,7 @@ internal static class GameStart
             kind.Read(DataFile.Load(Path.Combine(ContentFolder(host), kind.FileName)));
         }
 
-        var world = ProgressWorld.Start(logEvents: true);
-        _ = world.Read();
+        var world = ProgressWorld.Start(host, logEvents: true);
         new SceneObject("analytics").AddComponent<AnalyticsManager>();
         return world;
     }
