@@ -1,4 +1,5 @@
 using Engine;
+using Game.Content;
 using Game.Scripts;
 using SaveKillChild;
 
@@ -11,14 +12,14 @@ namespace Hardening.Tests.DamagedInputs;
 /// </summary>
 internal static class GameStart
 {
-    public static string ContentFolder(HeadlessHost host) => Path.Combine(host.dataFolder, "content");
+    /// <summary>Where this host's copies of the settings files live.</summary>
+    public static string SettingsFolder(HeadlessHost host) => Path.Combine(host.dataFolder, "content", "settings");
 
     public static ProgressWorld Run(HeadlessHost host)
     {
-        foreach (var kind in SettingsFileKind.All)
-        {
-            kind.Read(DataFile.Load(Path.Combine(ContentFolder(host), kind.FileName)));
-        }
+        var settings = SettingsFolder(host);
+        ContentSettingsLoader.Load(settings);
+        RepresentativeSettings.Read(DataFile.Load(Path.Combine(settings, RepresentativeSettings.FileName)));
 
         var world = ProgressWorld.Start(host, logEvents: true);
         new SceneObject("analytics").AddComponent<AnalyticsManager>();
