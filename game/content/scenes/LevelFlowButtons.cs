@@ -14,6 +14,8 @@ public sealed class LevelFlowButtons : Behaviour
 {
     public void PlayOn()
     {
+        // The panel goes at once, so a second press cannot ask for the next level twice.
+        Hud.current?.HidePanels();
         var flow = SceneManager.instance;
         if (flow == null || flow.m_levels.Count == 0)
         {
@@ -38,7 +40,11 @@ public sealed class LevelFlowButtons : Behaviour
         }
     }
 
-    public void Retry() => StartInPlace();
+    public void Retry()
+    {
+        Hud.current?.HidePanels();
+        StartInPlace();
+    }
 
     private static void StartInPlace()
     {
