@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Engine;
 using Game.Scripts;
 using quorvane.GameData.Saving;
+using SaveKillChild;
 using Xunit;
 
 namespace Hardening.Tests.DamagedInputs;
@@ -24,7 +25,7 @@ public sealed class DamagedInputTests
     {
         var rows = new TheoryData<string, Damage>();
         var everyDamage = Enum.GetValues<Damage>();
-        foreach (var file in new[] { Slots, Preferences, Analytics }.Concat(SettingsFileKind.All.Select(k => "content/" + k.FileName)))
+        foreach (var file in new[] { Slots, Preferences, Analytics }.Concat(SettingsFileKind.All.Select(k => "content/settings/" + k.FileName)))
         {
             foreach (var damage in everyDamage)
             {
@@ -90,7 +91,7 @@ public sealed class DamagedInputTests
     /// <summary>A launch that stores progress step 7, a few analytics events and good settings, then quits.</summary>
     private static void StoreGoodSession(HeadlessHost host)
     {
-        var content = GameStart.ContentFolder(host);
+        var content = GameStart.SettingsFolder(host);
         Directory.CreateDirectory(content);
         foreach (var kind in SettingsFileKind.All)
         {
@@ -98,6 +99,11 @@ public sealed class DamagedInputTests
         }
 
         var world = GameStart.Run(host);
+        for (var step = 1; step <= 7; step++)
+        {
+            ProgressWorld.CompleteOne();
+        }
+
         world.Put(7);
         SaveSystem.SaveAll();
         AnalyticsManager.SendLevelLoadEvent(3);
@@ -109,11 +115,12 @@ public sealed class DamagedInputTests
 
     private static void CheckStartUpStops(HeadlessHost host, SettingsFileKind kind, Damage damage, string path, byte[] damaged, LogCapture log)
     {
-        var saves = Directory.GetFiles(host.dataFolder, "*", SearchOption.AllDirectories).Where(f => !f.StartsWith(GameStart.ContentFolder(host), StringComparison.Ordinal)).ToDictionary(f => f, File.ReadAllBytes);
+        var saves = Directory.GetFiles(host.dataFolder, "*", SearchOption.AllDirectories).Where(f => !f.StartsWith(GameStart.SettingsFolder(host), StringComparison.Ordinal)).ToDictionary(f => f, File.ReadAllBytes);
 
         var stop = Assert.Throws<DataFileException>(() => GameStart.Run(host));
 
         Assert.DoesNotContain('\n', stop.Message);
+        Assert.InRange(stop.Message.Length, 1, 400);
         Assert.Equal(kind.FileName, stop.file);
         var expected = damage switch
         {

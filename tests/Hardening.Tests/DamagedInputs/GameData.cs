@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using quorvane.SceneManagment;
 using SaveKillChild;
 
 namespace Hardening.Tests.DamagedInputs;
@@ -18,8 +19,8 @@ internal sealed record GameData(
     int TutorialState,
     string Events)
 {
-    /// <summary>What the good session stored: progress step 7 and three analytics events.</summary>
-    public static GameData Stored { get; } = new(7, 21, "bundle 7", 7f, 3.5f, "step 7", true, 2, 7, 1, "game_loaded | level_loaded level_3 | level_win level_3");
+    /// <summary>What the good session stored: progress step 7 (the tutorial and six levels) and three analytics events.</summary>
+    public static GameData Stored { get; } = new(7, 21, "bundle 7", 7f, 3.5f, "step 7", true, 1, 6, 1, "game_loaded | level_loaded level_3 | level_win level_3");
 
     /// <summary>The values a first launch starts with.</summary>
     public static GameData Defaults { get; } = new(0, 0, "bundle 0", 0f, 0f, "step 0", false, 0, 0, 0, string.Empty);
@@ -32,9 +33,9 @@ internal sealed record GameData(
         world.Slots.GetNumber(1),
         world.Slots.GetString(0),
         world.Slots.GetBool(0),
-        StoredPreferences.GetInt(ProgressWorld.LevelIdKey),
-        StoredPreferences.GetInt(ProgressWorld.LevelsCompletedKey),
-        StoredPreferences.GetInt(ProgressWorld.TutorialStateKey),
+        StoredPreferences.GetInt(SceneManager.levelId_key),
+        StoredPreferences.GetInt(SceneManager.levelsCompleted_key),
+        StoredPreferences.GetInt(SceneManager.tutorialState_key),
         Describe(LocalAnalyticsSdk.ReadEvents()));
 
     public static string Describe(IEnumerable<ProgressionEvent> events) =>
