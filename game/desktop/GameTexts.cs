@@ -18,6 +18,14 @@ public static class GameTexts
         ["Continue"] = ["Continue", "Continuer", "Weiter", "Continuar", "Дальше", "Далі"],
         ["LevelFailed"] = ["Ouch! Spikes.", "Aïe ! Des pics.", "Autsch! Stacheln.", "¡Ay! Pinchos.", "Ой! Шипы.", "Ой! Шипи."],
         ["Retry"] = ["Try again", "Réessayer", "Nochmal", "Reintentar", "Ещё раз", "Ще раз"],
+        ["TutorialHint"] = [
+            "Drag or hold A/D to turn",
+            "Glissez ou maintenez A/D pour tourner",
+            "Ziehen oder A/D halten zum Drehen",
+            "Arrastra o mantén A/D para girar",
+            "Тяните или держите A/D, чтобы повернуть",
+            "Тягніть або тримайте A/D, щоб повернути",
+        ],
         ["Paused"] = ["Paused", "Pause", "Pause", "Pausa", "Пауза", "Пауза"],
         ["Resume"] = ["Resume", "Reprendre", "Weiter", "Continuar", "Продолжить", "Продовжити"],
         ["DragSensitivity"] = ["Drag sensitivity", "Sensibilité", "Empfindlichkeit", "Sensibilidad", "Чувствительность", "Чутливість"],
@@ -50,6 +58,9 @@ public static class GameTexts
     public static LocalizedText levelFailed => Get("LevelFailed");
 
     public static LocalizedText retry => Get("Retry");
+
+    /// <summary>The caption of the first level's swipe hint.</summary>
+    public static LocalizedText tutorialHint => Get("TutorialHint");
 
     public static LocalizedText paused => Get("Paused");
 
