@@ -381,7 +381,8 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         jb.Position = worldPosition;
         jb.Orientation = worldRotation;
         var own = new ColliderShape(c, inner, JVector.Zero, JMatrix.Identity);
-        jb.AddShape(own);
+        // A static body has no mass to keep up to date.
+        jb.AddShape(own, MassInertiaUpdateMode.Preserve);
         jb.BeginCollide += m_onBeginCollide;
         c.m_staticBody = jb;
         c.m_shape = own;
