@@ -39,6 +39,34 @@ internal sealed partial class PhysicsWorld
         DispatchCollisions();
     }
 
+    public void TakeJumps()
+    {
+        var next = m_stamp + 1;
+        for (var i = 0; i < m_bodies.Count; i++)
+        {
+            var b = m_bodies[i];
+            var t = b.transform;
+            if (t.position == b.m_syncedPosition && t.rotation == b.m_syncedRotation)
+            {
+                continue;
+            }
+
+            var jb = b.m_body!;
+            jb.Position = t.position;
+            jb.Orientation = t.rotation;
+            if (b.isKinematic)
+            {
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+                b.m_kinematicVelocity = Vector3.Zero;
+            }
+
+            b.m_syncedPosition = t.position;
+            b.m_syncedRotation = t.rotation;
+            b.m_movedStamp = next;
+        }
+    }
+
     /// <summary>Takes moves and transform changes into the engine bodies.</summary>
     private void PrepareBodies(float step)
     {

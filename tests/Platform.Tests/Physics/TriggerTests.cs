@@ -46,6 +46,33 @@ public sealed class TriggerTests
         Assert.All(platforms, p => Assert.Equal(new Collider[] { capsule }, p.triggers));
     }
 
+    /// <summary>
+    /// A level restart puts the sliding character back on top by setting its transform between ticks; its next
+    /// move must sweep from there, not from the bottom it was taken from, or it would meet every platform between.
+    /// </summary>
+    [Fact]
+    public void AKinematicBodyPutBackByItsTransformSweepsOnFromItsNewPlace()
+    {
+        using var host = new HeadlessHost(frameStep: 0.02f);
+        var platform = PhysicsScene.AddBox("platform", Vector3.Zero, new Vector3(3f, 0.2f, 3f), isTrigger: true);
+        var character = new SceneObject("character");
+        character.transform.position = new Vector3(0f, -5f, 0f);
+        var body = character.AddComponent<RigidBody>();
+        body.isKinematic = true;
+        var ball = character.AddComponent<SphereCollider>();
+        ball.radius = 0.25f;
+        var seen = character.AddComponent<ContactRecorder>();
+        var mover = character.AddComponent<DownwardMover>();
+        host.Step(5);
+
+        character.transform.position = new Vector3(0f, 5f, 0f);
+        mover.speed = 1f;
+        host.Step(5);
+
+        Assert.Empty(seen.triggers);
+        Assert.InRange(body.position.Y, 4.8f, 4.95f);
+    }
+
     [Fact]
     public void SwitchingAColliderOffEndsItsOverlapAndSwitchingItOnStartsANewOne()
     {
