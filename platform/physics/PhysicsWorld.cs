@@ -43,6 +43,9 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     /// <summary>The world if one exists; queries without one find nothing.</summary>
     public static PhysicsWorld? current => s_instance;
 
+    /// <summary>Primitive shapes shared by colliders of the same size.</summary>
+    public ShapeCache shapes { get; } = new();
+
     public int bodyCount
     {
         get
@@ -122,6 +125,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         m_joiningBodies.Clear();
         m_joiningColliders.Clear();
         m_massDue.Clear();
+        shapes.Clear();
         foreach (var b in m_bodies)
         {
             b.m_body = null;
