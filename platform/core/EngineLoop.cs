@@ -104,6 +104,7 @@ public static class EngineLoop
             GameTime.physicsAccumulator -= step;
             ticks++;
             GameTime.EnterPhysicsTick();
+            physics?.BeginTick();
             var list = Lifecycle.physicsTick;
             var count = list.Count;
             for (var i = 0; i < count; i++)

@@ -3,6 +3,9 @@ namespace Engine;
 /// <summary>The physics world as the frame loop drives it.</summary>
 internal interface IPhysicsSimulation
 {
+    /// <summary>Runs before the physics-tick hooks of each tick.</summary>
+    void BeginTick();
+
     /// <summary>Advances the world by one physics step (bodies synced from and back to transforms).</summary>
     void Step(float step);
 
