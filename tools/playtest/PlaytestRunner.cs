@@ -17,6 +17,7 @@ public sealed class PlaytestRunner
     /// <summary>Frames at the start of each attempt that belong to level start-up, not to steady play.</summary>
     private const int START_FRAMES = 10;
 
+    private static readonly bool s_debug = Environment.GetEnvironmentVariable("PT_DEBUG") == "1";
     private readonly PlaytestOptions m_options;
     private readonly LevelWatch m_watch = new();
     private readonly SteeringPolicy m_policy = new();
@@ -82,7 +83,7 @@ public sealed class PlaytestRunner
         var attemptSteadyFrames = 0;
         var panelLeft = -1;
         var ended = LevelOutcome.None;
-        while (attempts < m_options.levels)
+        while (true)
         {
             if (m_watch.Refresh())
             {
@@ -109,6 +110,11 @@ public sealed class PlaytestRunner
             {
                 m_steadyFrames++;
                 m_steadyBytes += bytes;
+                if (bytes > 0 && s_debug)
+                {
+                    m_watch.NextPlatform(out var at);
+                    Console.Error.WriteLine($"frame {attemptFrames} level {m_watch.levelId} bytes {bytes} next {at}");
+                }
                 attemptTicks += ticks;
                 attemptSteadyFrames++;
             }
@@ -141,16 +147,18 @@ public sealed class PlaytestRunner
             if (ended != LevelOutcome.None && --panelLeft == 0)
             {
                 afterLevel?.Invoke(new LevelEnd(attempts, m_watch.levelId, ended));
-                if (attempts < m_options.levels)
+                if (attempts == m_options.levels)
                 {
-                    if (ended == LevelOutcome.Completed)
-                    {
-                        PlaytestContent.PlayOn();
-                    }
-                    else
-                    {
-                        PlaytestContent.Retry();
-                    }
+                    return;
+                }
+
+                if (ended == LevelOutcome.Completed)
+                {
+                    PlaytestContent.PlayOn();
+                }
+                else
+                {
+                    PlaytestContent.Retry();
                 }
             }
         }

@@ -32,7 +32,6 @@ internal sealed class SteeringPolicy
         }
 
         var next = watch.NextPlatform(out var index);
-
         if (next is null || next.platform.Destructable)
         {
             // No platform left, or a boost: the destructible look breaks wherever it is hit and swipes do nothing.
