@@ -5,7 +5,8 @@ namespace App;
 
 /// <summary>
 /// A stand-in start-up scene until the game's content exists: a pole with coloured platforms around it,
-/// a sun and a coloured point light, a camera and a label, so the window shows the backend at work.
+/// a sun and a coloured point light, a ball with a trail, a spark fountain, a camera and a label, so the
+/// window shows the backend at work.
 /// </summary>
 internal static class DemoScene
 {
@@ -53,6 +54,30 @@ internal static class DemoScene
             r.transform.rotation = Rotations.Euler(0f, i * 47f, 0f);
             r.sceneObject.AddComponent<DemoSpin>().degreesPerSecond = 20f + i * 6f;
         }
+
+        var ball = new SceneObject("Ball");
+        var body = ball.AddComponent<Renderer>();
+        body.mesh = Meshes.sphere;
+        body.sharedMaterial = new Material("Ball", new Color(1f, 0.55f, 0.1f));
+        ball.transform.localScale = new Vector3(0.6f);
+        ball.AddComponent<DemoOrbit>();
+        var trail = ball.AddComponent<TrailRenderer>();
+        trail.startWidth = 0.45f;
+        trail.startColor = new Color(1f, 0.8f, 0.3f, 0.9f);
+        trail.endColor = new Color(1f, 0.3f, 0.1f, 0f);
+
+        var sparks = new SceneObject("Sparks");
+        sparks.transform.position = new Vector3(0f, 6.2f, 0f);
+        var fountain = sparks.AddComponent<ParticleSystem>();
+        fountain.startColor = new Color(1f, 0.9f, 0.4f);
+        fountain.endColor = new Color(1f, 0.2f, 0.6f, 0f);
+        fountain.startSpeed = new Vector2(3f, 5f);
+        fountain.startSize = new Vector2(0.15f, 0.35f);
+        fountain.startLifetime = new Vector2(0.8f, 1.4f);
+        fountain.gravity = new Vector3(0f, -6f, 0f);
+        fountain.emissionRate = 60f;
+        fountain.spreadAngle = 35f;
+        fountain.Play();
 
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
         var title = new SceneObject("Title");

@@ -23,6 +23,9 @@ public sealed partial class GenericSave : Saveable<object[]>
     private object?[] m_objects = Array.Empty<object?>();
     private OrderedDictionary<string, object> m_monoSavesDictionary = new();
 
+    // Stored elements of the last read that had other shapes than their slots.
+    private List<string>? m_unused;
+
     /// <summary>The length of the stored array.</summary>
     public int Length => 2 + m_numbers.Length + m_strings.Length + m_bools.Length + m_objects.Length + m_monoSavesDictionary.Count;
 
@@ -123,17 +126,19 @@ public sealed partial class GenericSave : Saveable<object[]>
 
     /// <summary>
     /// Takes a stored array. An array that no longer fits the authored slots (too short, or elements of
-    /// other types) gives each slot without a usable element its default, and keeps whatever else fits.
+    /// other types) gives each slot without a usable element its default, and keeps whatever else fits;
+    /// elements of other types are named for the store to report.
     /// </summary>
     protected override void Deserialize(object[] obj)
     {
         var bufferLength = obj.Length > 0 && obj[0] is int o && o >= 0 ? o : 0;
         var entryCount = obj.Length > 1 && obj[1] is int m && m >= 0 ? m : 0;
         m_monoSavesDictionary = new OrderedDictionary<string, object>();
+        m_unused = null;
         var i = 2;
-        i = ReadSlots(m_numbers, obj, i);
-        i = ReadSlots(m_strings, obj, i);
-        i = ReadSlots(m_bools, obj, i);
+        i = ReadSlots(m_numbers, obj, i, "number");
+        i = ReadSlots(m_strings, obj, i, "string");
+        i = ReadSlots(m_bools, obj, i, "flag");
 
         // The stored length is only believed as far as the array holds elements.
         m_objects = new object?[Math.Min(bufferLength, Math.Max(0, obj.Length - i))];
@@ -145,7 +150,18 @@ public sealed partial class GenericSave : Saveable<object[]>
             {
                 m_monoSavesDictionary[entry.key] = entry.value;
             }
+            else
+            {
+                Unused($"scene-object entry {k}");
+            }
         }
+    }
+
+    internal override string? TakeUnusedParts()
+    {
+        var parts = m_unused == null ? null : string.Join(", ", m_unused);
+        m_unused = null;
+        return parts;
     }
 
     protected override void LoadDefault()
@@ -157,7 +173,7 @@ public sealed partial class GenericSave : Saveable<object[]>
         ResetSlots(m_bools);
     }
 
-    private static int ReadSlots<TReference>(Entry<TReference>[] slots, object[] stored, int start)
+    private int ReadSlots<TReference>(Entry<TReference>[] slots, object[] stored, int start, string kind)
         where TReference : DataObjectReferenceBase
     {
         for (var k = 0; k < slots.Length; k++)
@@ -165,10 +181,16 @@ public sealed partial class GenericSave : Saveable<object[]>
             var index = start + k;
             var usable = index < stored.Length && slots[k].value.Accepts(stored[index]);
             slots[k].value.SetValueWithoutType(usable ? stored[index] : slots[k].defaultValue.GetValueWithoutType());
+            if (!usable && index < stored.Length)
+            {
+                Unused($"{kind} slot {k}");
+            }
         }
 
         return start + slots.Length;
     }
+
+    private void Unused(string part) => (m_unused ??= new List<string>()).Add(part);
 
     private static void ResetSlots<TReference>(Entry<TReference>[] slots)
         where TReference : DataObjectReferenceBase

@@ -12,6 +12,9 @@ public sealed class SavePackage : Saveable<object[]>
     // Members that found no usable stored element at the last read keep their default load state.
     private bool[] m_defaulted = Array.Empty<bool>();
 
+    // Stored elements of the last read that did not fit their members.
+    private List<string>? m_unused;
+
     public IReadOnlyList<SaveableBase> Saves => m_saves;
 
     /// <summary>Registers the package, then every member; true when all registered.</summary>
@@ -54,11 +57,13 @@ public sealed class SavePackage : Saveable<object[]>
 
     /// <summary>
     /// Hands element i to member i. A member without a usable element (a package extended after its file
-    /// was written, or an element of another shape) loads its defaults instead.
+    /// was written, or an element of another shape) loads its defaults instead; elements of other shapes
+    /// are named for the store to report.
     /// </summary>
     protected override void Deserialize(object[] obj)
     {
         m_defaulted = new bool[m_saves.Count];
+        m_unused = null;
         for (var i = 0; i < m_saves.Count; i++)
         {
             var save = m_saves[i];
@@ -71,8 +76,23 @@ public sealed class SavePackage : Saveable<object[]>
             {
                 save.Load(true);
                 m_defaulted[i] = true;
+                if (i < obj.Length)
+                {
+                    (m_unused ??= new List<string>()).Add($"member {save.name}");
+                }
+            }
+            else if (save.TakeUnusedParts() is { } parts)
+            {
+                (m_unused ??= new List<string>()).Add($"{parts} of member {save.name}");
             }
         }
+    }
+
+    internal override string? TakeUnusedParts()
+    {
+        var parts = m_unused == null ? null : string.Join(", ", m_unused);
+        m_unused = null;
+        return parts;
     }
 
     protected override void LoadDefault()

@@ -304,6 +304,14 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
         return true;
     }
 
+    /// <summary>Reports a file that was read but held parts of other shapes, and keeps a copy of it.</summary>
+    internal static void KeepCopyAside(string key, string unused)
+    {
+        var copy = DurableFile.CopyAside(FileOf(key));
+        var kept = copy == null ? "it could not be copied" : "a copy is kept as " + Path.GetFileName(copy);
+        EngineLog.Error($"Save with key {key} is partly damaged ({unused} could not be used); default values are used for those and {kept}");
+    }
+
     private static void KeepAside(string key, string file, string reason)
     {
         var aside = DurableFile.KeepAside(file);

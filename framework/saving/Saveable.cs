@@ -18,7 +18,8 @@ public abstract class Saveable<SaveType> : SaveableBase
 
     /// <summary>
     /// Reads the save file, or loads defaults when asked to, when there is no file, or when the file cannot be
-    /// read (the store then reports it and keeps it aside).
+    /// read (the store then reports it and keeps it aside). Parts of a read file that cannot be used are
+    /// reported too, and the file is copied aside before the next save replaces it.
     /// </summary>
     public override bool Load(bool loadDefault)
     {
@@ -26,6 +27,11 @@ public abstract class Saveable<SaveType> : SaveableBase
         if (!loadDefault && SaveSystem.SaveExists(key) && SaveSystem.TryLoad<SaveType>(key, out var stored))
         {
             Deserialize(stored);
+            if (TakeUnusedParts() is { } unused)
+            {
+                SaveSystem.KeepCopyAside(key, unused);
+            }
+
             SetLoadState(true);
         }
         else

@@ -114,6 +114,12 @@ public abstract class SaveableBase : DataAsset
         return true;
     }
 
+    /// <summary>
+    /// What the last read of a stored payload found but could not use (elements of other shapes), or null;
+    /// the store reports it. Taking it clears it.
+    /// </summary>
+    internal virtual string? TakeUnusedParts() => null;
+
     /// <summary>Puts the default values in place.</summary>
     protected abstract void LoadDefault();
 

@@ -11,6 +11,8 @@ namespace Engine;
 /// </summary>
 public sealed class DataFile
 {
+    private const int ShownLength = 60;
+
     private readonly JsonObject m_root;
     private readonly string m_prefix;
 
@@ -42,6 +44,12 @@ public sealed class DataFile
 
     public static DataFile Parse(string fileName, ReadOnlySpan<byte> json)
     {
+        // Editors may save a byte-order mark in front of the text; the JSON reader does not take one.
+        if (json.StartsWith("\uFEFF"u8))
+        {
+            json = json[3..];
+        }
+
         JsonNode? node;
         try
         {
@@ -120,7 +128,7 @@ public sealed class DataFile
         var node = Get(field);
         if (node is JsonValue v && v.TryGetValue<string>(out var hex))
         {
-            return ParseHex(hex) ?? throw Fail(field, $"expected a colour like \"#ff8800\", found \"{hex}\"");
+            return ParseHex(hex) ?? throw Fail(field, $"expected a colour like \"#ff8800\", found {Describe(node)}");
         }
 
         if (node is JsonArray array && (array.Count == 3 || array.Count == 4))
@@ -242,13 +250,18 @@ public sealed class DataFile
 
     private string Path(string field) => m_prefix + field;
 
+    // The value as written, escaped onto one line and cut short, so a message stays one readable line.
     private static string Describe(JsonNode? node) => node switch
     {
         null => "null",
         JsonObject => "an object",
         JsonArray => "a list",
-        _ => node.ToJsonString(),
+        _ => Clip(node.ToJsonString()),
     };
+
+    private static string Clip(string text) => text.Length <= ShownLength
+        ? text
+        : string.Create(CultureInfo.InvariantCulture, $"{text.AsSpan(0, ShownLength)}… ({text.Length} characters)");
 
     private static Color? ParseHex(string text)
     {

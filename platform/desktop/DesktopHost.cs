@@ -18,9 +18,11 @@ public sealed class DesktopHost : IDisposable
     private readonly FontCache m_fonts = new();
     private readonly SceneRenderer m_scene;
     private readonly CanvasRenderer m_canvas;
+    private readonly EffectsRenderer m_effects;
     private readonly DesktopKeys m_keys = new();
     private readonly Action m_draw;
     private readonly Stopwatch m_clock = new();
+    private readonly DesktopAudioDevice? m_audio;
     private bool m_inFrame;
     private bool m_minimised;
     private string? m_pendingShot;
@@ -73,6 +75,8 @@ public sealed class DesktopHost : IDisposable
             Raylib.SetTargetFPS(0);
             m_scene = new SceneRenderer(m_textures);
             m_canvas = new CanvasRenderer(m_textures, m_fonts);
+            m_effects = new EffectsRenderer(m_textures);
+            m_audio = options.audio ? DesktopAudioDevice.Open() : null;
         }
         catch
         {
@@ -161,7 +165,9 @@ public sealed class DesktopHost : IDisposable
             Keyboard.source = null;
         }
 
+        m_audio?.Dispose();
         m_scene.Dispose();
+        m_effects.Dispose();
         m_fonts.Dispose();
         m_textures.Dispose();
         Raylib.CloseWindow();
@@ -173,6 +179,7 @@ public sealed class DesktopHost : IDisposable
         HandleWindowKeys();
         NotifyWindowState();
         UpdateScreen();
+        m_audio?.Update();
         Raylib.BeginDrawing();
         m_inFrame = true;
         try
@@ -197,7 +204,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(ColorBytes.From(camera is null ? Color.black : camera.backgroundColor));
         if (camera is not null)
         {
-            m_scene.Draw(camera, camera.aspect);
+            var viewProjection = ViewProjection.Of(camera, camera.aspect);
+            m_scene.Draw(camera, viewProjection);
+            m_effects.Draw(camera, viewProjection);
         }
 
         m_canvas.Draw(ScreenInfo.width, ScreenInfo.height);

@@ -11,8 +11,8 @@ public sealed class DesktopOptions
 
     public bool resizable { get; init; } = true;
 
-    /// <summary>Asks for 4× multisampling; smoother edges at a fill-rate cost on software renderers.</summary>
-    public bool antialiasing { get; init; } = true;
+    /// <summary>Asks for 4× multisampling: smoother edges, but software OpenGL loses about half its frame rate.</summary>
+    public bool antialiasing { get; init; }
 
     /// <summary>Opens the audio device (when there is one); tests switch it off.</summary>
     public bool audio { get; init; } = true;

@@ -8,6 +8,13 @@ namespace Engine.Desktop;
 /// </summary>
 public static class DisplayCheck
 {
+    /// <summary>Connection attempts before giving up: an X server that just lost its last client resets briefly.</summary>
+    private const int Attempts = 5;
+
+    private static nint s_x11;
+    private static nint s_connection;
+    private static string? s_connectedTo;
+
     /// <summary>True when a window can be opened; otherwise <paramref name="problem"/> says why in one line.</summary>
     public static bool IsAvailable(out string problem)
     {
@@ -24,45 +31,58 @@ public static class DisplayCheck
             return false;
         }
 
-        if (!CanConnect(display, out problem))
-        {
-            return false;
-        }
-
-        return true;
+        return display == s_connectedTo || Connect(display, out problem);
     }
 
-    private static unsafe bool CanConnect(string display, out string problem)
+    /// <summary>
+    /// Opens a connection to the display and keeps it for the life of the process. While it is open the X
+    /// server never sees its last client leave, so closing one window and opening the next cannot race
+    /// against a server reset.
+    /// </summary>
+    private static unsafe bool Connect(string display, out string problem)
     {
         problem = string.Empty;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        if (s_x11 == 0 && !NativeLibrary.TryLoad("libX11.so.6", out s_x11))
         {
             problem = "No display: the X11 client library (libX11.so.6) is not installed.";
             return false;
         }
 
+        if (!NativeLibrary.TryGetExport(s_x11, "XOpenDisplay", out var open)
+            || !NativeLibrary.TryGetExport(s_x11, "XCloseDisplay", out var close))
+        {
+            problem = "No display: the X11 client library lacks XOpenDisplay.";
+            return false;
+        }
+
+        // Asks for the display by name: the process may have changed DISPLAY since it started.
+        var name = Marshal.StringToCoTaskMemUTF8(display);
         try
         {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
-                || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+            for (var attempt = 0; attempt < Attempts; attempt++)
             {
-                problem = "No display: the X11 client library lacks XOpenDisplay.";
-                return false;
-            }
+                var connection = ((delegate* unmanaged<nint, nint>)open)(name);
+                if (connection != 0)
+                {
+                    if (s_connection != 0)
+                    {
+                        _ = ((delegate* unmanaged<nint, int>)close)(s_connection);
+                    }
 
-            var connection = ((delegate* unmanaged<nint, nint>)open)(0);
-            if (connection == 0)
-            {
-                problem = $"No display: cannot connect to X display '{display}'.";
-                return false;
-            }
+                    s_connection = connection;
+                    s_connectedTo = display;
+                    return true;
+                }
 
-            _ = ((delegate* unmanaged<nint, int>)close)(connection);
-            return true;
+                Thread.Sleep(100);
+            }
         }
         finally
         {
-            NativeLibrary.Free(x11);
+            Marshal.FreeCoTaskMem(name);
         }
+
+        problem = $"No display: cannot connect to X display '{display}'.";
+        return false;
     }
 }

@@ -13,13 +13,16 @@ internal sealed unsafe class GpuMesh : IDisposable
     private const int VertexFloats = 10;
     private const int VertexStride = VertexFloats * sizeof(float);
 
+    private static int s_nextId = 1;
+
+    private uint m_vbo;
+    private uint m_ebo;
+
     public GpuMesh(Mesh mesh)
     {
         id = s_nextId++;
         Upload(mesh);
     }
-
-    private static int s_nextId = 1;
 
     /// <summary>A small number that identifies this upload in batch keys.</summary>
     public int id { get; }
@@ -37,9 +40,6 @@ internal sealed unsafe class GpuMesh : IDisposable
     public Vector3 boundsCentre { get; private set; }
 
     public float boundsRadius { get; private set; }
-
-    private uint m_vbo;
-    private uint m_ebo;
 
     public void Upload(Mesh mesh)
     {

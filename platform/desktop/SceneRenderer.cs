@@ -34,9 +34,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int lastDrawCalls { get; private set; }
 
-    public void Draw(Camera camera, float aspect)
+    public void Draw(Camera camera, in Matrix4x4 viewProjection)
     {
-        var viewProjection = ViewProjection.Of(camera, aspect);
         var total = Gather(Frustum.From(viewProjection));
         lastObjectCount = total;
         lastDrawCalls = 0;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Engine;
@@ -5,14 +6,18 @@ namespace Engine;
 /// <summary>
 /// Crash-safe whole-file writes: the bytes go to a temporary file in the same folder, which is flushed to
 /// disk and renamed over the old file, and the folder entry is synced. A kill at any moment leaves either
-/// the old or the new complete file.
+/// the old or the new complete file. The temporary file a killed writer left behind is removed by the
+/// first write into its folder of a later process.
 /// </summary>
 public static class DurableFile
 {
+    private static readonly HashSet<string> s_sweptFolders = new(StringComparer.Ordinal);
+
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
+        SweepLeftovers(folder);
         var temp = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
         try
         {
@@ -38,7 +43,7 @@ public static class DurableFile
     /// </summary>
     public static string? KeepAside(string path)
     {
-        var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
+        var aside = AsideName(path);
         try
         {
             File.Move(path, aside, overwrite: false);
@@ -47,6 +52,70 @@ public static class DurableFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Once per folder and process: deletes the temporary files of writers that are no longer running, so
+    /// crashes in the middle of a write do not pile them up.
+    /// </summary>
+    /// <summary>
+    /// Copies a file that could only partly be read, so that the next write may replace it without losing
+    /// what it held; returns the copy's path, or null when it could not be copied.
+    /// </summary>
+    public static string? CopyAside(string path)
+    {
+        var aside = AsideName(path);
+        try
+        {
+            File.Copy(path, aside, overwrite: false);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static string AsideName(string path) => $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
+
+    private static void SweepLeftovers(string folder)
+    {
+        lock (s_sweptFolders)
+        {
+            if (!s_sweptFolders.Add(folder))
+            {
+                return;
+            }
+        }
+
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(folder, ".*.tmp"))
+            {
+                var stem = Path.GetFileNameWithoutExtension(temp);
+                if (int.TryParse(stem.AsSpan(stem.LastIndexOf('.') + 1), out var writer) && writer != Environment.ProcessId && !IsRunning(writer))
+                {
+                    TryDelete(temp);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Tidying up must never cost the write itself.
+        }
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 

@@ -170,9 +170,10 @@ public static class StoredPreferences
             return;
         }
 
+        var unread = new List<string>();
         try
         {
-            Parse(File.ReadAllBytes(path));
+            Parse(File.ReadAllBytes(path), unread);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or InvalidCastException or ArgumentException)
         {
@@ -181,44 +182,70 @@ public static class StoredPreferences
             s_strings.Clear();
             var aside = DurableFile.KeepAside(path);
             EngineLog.Warning($"The preferences file {path} could not be read ({e.Message}); defaults are used and the file was kept as {aside ?? "it was (it could not be moved)"}.");
+            return;
         }
         catch (IOException e)
         {
             EngineLog.Warning($"The preferences file {path} could not be read ({e.Message}); defaults are used.");
+            return;
         }
+
+        if (unread.Count == 0)
+        {
+            return;
+        }
+
+        if (s_ints.Count + s_floats.Count + s_strings.Count == 0)
+        {
+            var aside = DurableFile.KeepAside(path);
+            EngineLog.Warning($"The preferences file {path} could not be read ({string.Join("; ", unread)}); defaults are used and the file was kept as {aside ?? "it was (it could not be moved)"}.");
+            return;
+        }
+
+        // The values that could be read stay; a copy keeps the rest, and the next write drops the unreadable entries.
+        var copy = DurableFile.CopyAside(path);
+        s_dirty = true;
+        EngineLog.Warning($"The preferences file {path} could not be fully read ({string.Join("; ", unread)}); defaults are used for those and the file was copied to {copy ?? "nowhere (it could not be copied)"}.");
     }
 
-    private static void Parse(byte[] bytes)
+    /// <summary>
+    /// Reads every entry that has the right kind of value; an entry or section that does not is named in
+    /// <paramref name="unread"/> and skipped. A file that is not a JSON object at all throws.
+    /// </summary>
+    private static void Parse(byte[] bytes, List<string> unread)
     {
         var root = JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { MaxDepth = 8 })?.AsObject()
             ?? throw new FormatException("the file is empty");
-        if (root["ints"] is JsonObject ints)
+        ReadSection(root, "ints", s_ints, unread);
+        ReadSection(root, "floats", s_floats, unread);
+        ReadSection(root, "strings", s_strings, unread);
+    }
+
+    private static void ReadSection<T>(JsonObject root, string name, Dictionary<string, T> into, List<string> unread)
+    {
+        if (!root.TryGetPropertyValue(name, out var section))
         {
-            foreach (var (key, value) in ints)
-            {
-                s_ints[key] = Read<int>(key, value);
-            }
+            return;
         }
 
-        if (root["floats"] is JsonObject floats)
+        if (section is not JsonObject entries)
         {
-            foreach (var (key, value) in floats)
-            {
-                s_floats[key] = Read<float>(key, value);
-            }
+            unread.Add($"{name} is not an object");
+            return;
         }
 
-        if (root["strings"] is JsonObject strings)
+        foreach (var (key, value) in entries)
         {
-            foreach (var (key, value) in strings)
+            if (value is JsonValue v && v.TryGetValue<T>(out var result) && (result is not float number || float.IsFinite(number)))
             {
-                s_strings[key] = Read<string>(key, value);
+                into[key] = result;
+            }
+            else
+            {
+                unread.Add($"the value of {key} is not a {typeof(T).Name}");
             }
         }
     }
-
-    private static T Read<T>(string key, JsonNode? value) =>
-        value is JsonValue v && v.TryGetValue<T>(out var result) ? result : throw new FormatException($"the value of {key} is not a {typeof(T).Name}");
 
     private static byte[] Serialize()
     {

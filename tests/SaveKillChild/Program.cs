@@ -5,8 +5,8 @@ using quorvane.GameData.Saving;
 using SaveKillChild;
 
 // The child of the kill harness: `SaveKillChild <dataFolder> <seed>` starts over the data folder, reports
-// "loaded N;" with the progress it continues from, then advances the progress by one and saves everything
-// in a loop, reporting "saved N;" after each complete save, until it is killed.
+// "loaded N;" once every file holds the progress it continues from, then completes a level through the
+// scene flow and saves everything in a loop, reporting "saved N;" after each complete save, until killed.
 if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
 {
     Console.Error.WriteLine("usage: SaveKillChild <dataFolder> <seed>");
@@ -22,15 +22,29 @@ EngineLog.onLine += line =>
 };
 
 using var host = new HeadlessHost(seed: seed, dataFolder: args[0]);
-var world = ProgressWorld.Start();
+var world = ProgressWorld.Start(host);
 var state = world.Read();
-if (!state.Consistent)
+if (!state.Consistent || state.Highest - state.Lowest > 1)
 {
     Console.Error.WriteLine("torn progress on disk: " + state);
     return 4;
 }
 
-var step = state.Lowest;
+// A kill in the middle of a save leaves some files one step ahead: the game goes on from the newest
+// progress, so the files that lag behind catch up first.
+var step = state.Highest;
+if (state.Preferences < step)
+{
+    ProgressWorld.CompleteOne();
+}
+
+if (state.Lowest < step)
+{
+    world.Put(step);
+    SaveSystem.SaveAll();
+}
+
+host.Step(); // the frame's end writes the preferences
 Console.Out.WriteLine($"loaded {step.ToString(CultureInfo.InvariantCulture)};");
 
 // A child nobody kills stops by itself rather than write forever.
@@ -39,6 +53,7 @@ var clock = Stopwatch.StartNew();
 while (clock.Elapsed < TimeSpan.FromSeconds(60))
 {
     step++;
+    ProgressWorld.CompleteOne();
     world.Put(step);
     SaveSystem.SaveAll();
     host.Step(); // the frame's end writes the preferences

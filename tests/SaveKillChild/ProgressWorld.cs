@@ -2,24 +2,25 @@ using System.Globalization;
 using Engine;
 using quorvane.GameData.DataObjects;
 using quorvane.GameData.Saving;
+using quorvane.SceneManagment;
 using quorvane.Singletons;
 
 namespace SaveKillChild;
 
 /// <summary>
-/// The persistent progress of a small game, authored the way start-up content does it: a save store with a
-/// counter, a package of a counter and a text, and a generic save with number, string and flag slots,
-/// initialised by an <see cref="SOSInitializer"/>; plus the three preferences of the scene flow. Step n of
-/// the progress gives every value a form from which n can be read back, so a file from a torn write shows.
+/// The persistent progress of a small game, authored the way start-up content does it: a start-up scene
+/// with an <see cref="SOSInitializer"/> that starts a save store (a counter, a package of a counter and a
+/// text, and a generic save with number, string and flag slots) and the scene flow, which keeps "level_id",
+/// "levels_completed_count" and "tutorial_state" in the stored preferences. Step n of the progress gives
+/// every file a form from which n can be read back, so a file from a torn or mixed write shows.
 /// </summary>
 public sealed class ProgressWorld
 {
-    /// <summary>Number of level scenes; "level_id" wraps at this count as the scene flow's does.</summary>
+    /// <summary>Number of level scenes; "level_id" wraps at this count.</summary>
     public const int LevelCount = 5;
 
-    public const string LevelIdKey = "level_id";
-    public const string LevelsCompletedKey = "levels_completed_count";
-    public const string TutorialStateKey = "tutorial_state";
+    private const string StartupScene = "startup";
+    private const string TutorialScene = "tutorial";
 
     private ProgressWorld(SaveSystem store, CounterSave counter, SavePackage bundle, CounterSave bundleCount, NameSave bundleName, GenericSave slots)
     {
@@ -46,8 +47,11 @@ public sealed class ProgressWorld
     /// <summary>The save keys of the store's top-level files.</summary>
     public static IReadOnlyList<string> FileKeys { get; } = ["progress", "bundle", "slots"];
 
-    /// <summary>Authors the assets and lets an initializer start the store (which loads every file).</summary>
-    public static ProgressWorld Start(bool logEvents = false)
+    /// <summary>
+    /// Authors the assets and loads the start-up scene: the initializer starts the store (which loads every
+    /// file), the scene flow reads its stored progress and shows the tutorial or the stored level.
+    /// </summary>
+    public static ProgressWorld Start(HeadlessHost host, bool logEvents = false)
     {
         var store = DataAsset.Create<SaveSystem>("Save System");
         store.m_logEvents = logEvents;
@@ -63,14 +67,49 @@ public sealed class ProgressWorld
         slots.m_bools = [Entry<BoolReference>(false)];
         store.m_saves.AddRange([counter, bundle, slots]);
 
-        var owner = new SceneObject("initializer");
-        owner.SetActive(false);
-        owner.AddComponent<SOSInitializer>().AddItems([store]);
-        owner.SetActive(true);
+        var levels = Enumerable.Range(0, LevelCount).Select(i => "level " + i.ToString(CultureInfo.InvariantCulture)).ToList();
+        Scenes.Register(StartupScene, () =>
+        {
+            var initializer = new SceneObject("initializer");
+            initializer.SetActive(false);
+            initializer.AddComponent<SOSInitializer>().AddItems([store]);
+            initializer.SetActive(true);
+
+            var flow = new SceneObject("scene flow");
+            flow.SetActive(false);
+            var manager = flow.AddComponent<SceneManager>();
+            manager.persistent = true;
+            manager.m_settings = new SceneManager.Settings { logEventsToConsole = logEvents };
+            manager.m_baseScenes = new SceneManager.BaseScenes { tutorialScene = TutorialScene };
+            manager.m_levels = levels;
+            flow.SetActive(true);
+        });
+        foreach (var name in levels.Append(TutorialScene))
+        {
+            Scenes.Register(name, () => new SceneObject(name + " root"));
+        }
+
+        Scenes.Load(StartupScene);
+        host.Step(3);
         return new ProgressWorld(store, counter, bundle, bundleCount, bundleName, slots);
     }
 
-    /// <summary>Puts step <paramref name="step"/> into every saveable and into the preferences (not yet written).</summary>
+    /// <summary>Completes the tutorial or the current level through the scene flow and goes on to the next level.</summary>
+    public static void CompleteOne()
+    {
+        if (!SceneManager.tutorialCompleted)
+        {
+            SceneManager.CompleteTutorial();
+        }
+        else
+        {
+            SceneManager.CompleteLevel();
+        }
+
+        SceneManager.LoadNextLevel();
+    }
+
+    /// <summary>Puts step <paramref name="step"/> into every saveable (not yet written).</summary>
     public void Put(int step)
     {
         Counter.Value = step;
@@ -80,22 +119,26 @@ public sealed class ProgressWorld
         Slots.SetNumber(step * 0.5f, 1);
         Slots.SetString(Label(step), 0);
         Slots.SetBool(step % 2 == 1, 0);
-
-        // The scene flow hands its three values over in this order and leaves the writing to the engine.
-        StoredPreferences.SetInt(LevelIdKey, step % LevelCount);
-        StoredPreferences.SetInt(LevelsCompletedKey, step);
-        StoredPreferences.SetInt(TutorialStateKey, step > 0 ? 1 : 0);
     }
 
-    /// <summary>The step each file holds, from the values loaded at start.</summary>
+    /// <summary>
+    /// The step each file holds, from the values loaded at start. The preferences are at step 0 before the
+    /// tutorial is completed and at completed levels + 1 after it.
+    /// </summary>
     public ProgressState Read()
     {
         var counter = Counter.Value;
         var bundleStep = BundleCount.Value % 3 == 0 && BundleName.Value == Name(BundleCount.Value / 3) ? BundleCount.Value / 3 : (int?)null;
         var n = (int)Slots.GetNumber(0);
         var slotsStep = Slots.GetNumber(0) == n && Slots.GetNumber(1) == n * 0.5f && Slots.GetString(0) == Label(n) && Slots.GetBool(0) == (n % 2 == 1) ? n : (int?)null;
-        var completed = StoredPreferences.GetInt(LevelsCompletedKey);
-        var preferencesStep = StoredPreferences.GetInt(LevelIdKey) == completed % LevelCount && StoredPreferences.GetInt(TutorialStateKey) == (completed > 0 ? 1 : 0) ? completed : (int?)null;
+        var level = StoredPreferences.GetInt(SceneManager.levelId_key);
+        var completed = StoredPreferences.GetInt(SceneManager.levelsCompleted_key);
+        int? preferencesStep = StoredPreferences.GetInt(SceneManager.tutorialState_key) switch
+        {
+            0 when completed == 0 && level == 0 => 0,
+            1 when level == completed % LevelCount => completed + 1,
+            _ => null,
+        };
         return new ProgressState(counter, bundleStep, slotsStep, preferencesStep);
     }
 

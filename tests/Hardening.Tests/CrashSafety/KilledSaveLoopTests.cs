@@ -11,7 +11,7 @@ namespace Hardening.Tests.CrashSafety;
 /// <summary>
 /// Kills a child process that saves progress in a loop, at seeded random moments, and checks after every
 /// kill that a restart finds each file either at the last reported save or at the one after it: complete,
-/// readable, and never older than what the child last reported.
+/// readable, and never older than what the child last reported; killed writes leave no pile of temporary files.
 /// </summary>
 public sealed class KilledSaveLoopTests
 {
@@ -30,7 +30,7 @@ public sealed class KilledSaveLoopTests
         var folder = Path.Combine(Path.GetTempPath(), "polesmash-kills", Guid.NewGuid().ToString("N"));
         var random = new Random(Seed);
         var clock = Stopwatch.StartNew();
-        var verified = 0; // the progress a restart continues from; nothing saved yet
+        int low = 0, high = 0; // the oldest and newest step on disk at the last restart; nothing saved yet
         int duringStartUp = 0, aheadOfReport = 0, mixed = 0, saves = 0;
         try
         {
@@ -43,23 +43,23 @@ public sealed class KilledSaveLoopTests
                 if (inStartUp)
                 {
                     duringStartUp++;
-                    Thread.Sleep(delay);
                 }
                 else
                 {
                     Assert.True(run.WaitUntilLoaded(TimeSpan.FromSeconds(60)), $"kill {kill}: the child did not start: {run.Errors}");
-                    Thread.Sleep(delay);
                 }
 
+                Thread.Sleep(delay);
                 Assert.True(run.Kill(), $"kill {kill}: the child ended by itself: {run.Errors}");
                 Assert.True(run.Errors.Length == 0, $"kill {kill}: the child wrote errors: {run.Errors}");
                 if (run.LoadedStep is { } loaded)
                 {
-                    Assert.True(loaded == verified, $"kill {kill}: the child continued from {loaded}, the restart before found {verified}");
+                    Assert.True(loaded == high, $"kill {kill}: the child continued from {loaded}, the restart before found {high}");
                 }
 
-                var reported = run.SavedStep ?? verified;
-                saves += reported - verified;
+                // What the child last reported complete; before any report, the files it found (which lag by at most one).
+                var reported = run.SavedStep ?? run.LoadedStep ?? low;
+                saves += run.SavedStep - run.LoadedStep ?? 0;
                 var state = Restart(folder, kill);
                 foreach (var (file, step) in state.Files)
                 {
@@ -67,8 +67,8 @@ public sealed class KilledSaveLoopTests
                 }
 
                 aheadOfReport += state.Files.Any(f => f.Step > reported) ? 1 : 0;
-                mixed += state.Files.Select(f => f.Step).Distinct().Count() > 1 ? 1 : 0;
-                verified = state.Lowest;
+                mixed += state.Lowest != state.Highest ? 1 : 0;
+                (low, high) = (state.Lowest, state.Highest);
             }
 
             var leftovers = Directory.EnumerateFiles(folder, "*.tmp", SearchOption.AllDirectories).Count();
@@ -88,7 +88,7 @@ public sealed class KilledSaveLoopTests
         CheckFilesOnDisk(folder, kill);
         using var host = new HeadlessHost(dataFolder: folder);
         using var log = EngineLog.Capture();
-        var world = ProgressWorld.Start(logEvents: true);
+        var world = ProgressWorld.Start(host, logEvents: true);
         world.Store.m_enabled = false; // the checker only reads; its quit must not save
 
         var problems = log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Message).ToList();
@@ -113,12 +113,14 @@ public sealed class KilledSaveLoopTests
 
         var saves = Path.Combine(folder, "saves");
         var expected = ProgressWorld.FileKeys.Select(k => k + ".save").Append("preferences.json").ToHashSet();
+        var temps = 0;
         foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
         {
             var name = Path.GetFileName(file);
             if (name.StartsWith('.') && name.EndsWith(".tmp", StringComparison.Ordinal))
             {
-                continue; // a write the kill cut short, never read as a real file
+                temps++; // a write the kill cut short, never read as a real file
+                continue;
             }
 
             Assert.True(expected.Contains(name), $"kill {kill}: unexpected file {file}");
@@ -132,9 +134,13 @@ public sealed class KilledSaveLoopTests
             {
                 Assert.Equal(saves, Path.GetDirectoryName(file));
                 using var stream = new MemoryStream(bytes);
-                _ = NrbfDecoder.Decode(stream, leaveOpen: true);
+                var decoded = Record.Exception(() => NrbfDecoder.Decode(stream, leaveOpen: true));
+                Assert.True(decoded == null, $"kill {kill}: {name} ({bytes.Length} bytes) does not decode: {decoded?.Message}");
                 Assert.True(stream.Position == bytes.Length, $"kill {kill}: {name} holds bytes after its end");
             }
         }
+
+        // Later writers clear what killed ones left, so at most the last writer's temporary files remain.
+        Assert.True(temps <= expected.Count, $"kill {kill}: {temps} temporary files have piled up");
     }
 }

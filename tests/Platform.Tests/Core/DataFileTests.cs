@@ -33,6 +33,21 @@ public class DataFileTests
         Assert.Equal(25f, curve.Evaluate(30f));
     }
 
+    [Fact]
+    public void AHugeValueIsShownCutShort()
+    {
+        var json = "{\"tint\": \"" + new string('x', 1_000_000) + "\"}";
+        var e = Assert.Throws<DataFileException>(() => Parse(json).Color("tint"));
+        Assert.Equal($"settings.json: field 'tint': expected a colour like \"#ff8800\", found \"{new string('x', 59)}… (1000002 characters)", e.Message);
+    }
+
+    [Fact]
+    public void AFileSavedWithAByteOrderMarkReads()
+    {
+        var json = Encoding.UTF8.GetPreamble().Concat(Encoding.UTF8.GetBytes("{\"count\": 3}")).ToArray();
+        Assert.Equal(3, DataFile.Parse("settings.json", json).Int("count"));
+    }
+
     [Theory]
     [InlineData("{\"spacing\": \"wide\"}", "spacing", "settings.json: field 'spacing': expected a number, found \"wide\"")]
     [InlineData("{}", "spacing", "settings.json: field 'spacing': is missing")]
@@ -42,6 +57,7 @@ public class DataFileTests
     [InlineData("{\"player\": {\"speed\": null}}", "player", "settings.json: field 'player.speed': expected a number, found null")]
     [InlineData("[1]", "", "settings.json: expected a JSON object at the top")]
     [InlineData("{\"spacing\": 1", "", "settings.json: not valid JSON")]
+    [InlineData("{\"spacing\": \"two\\nlines\"}", "spacing", "settings.json: field 'spacing': expected a number, found \"two\\nlines\"")]
     public void BadFieldsNameTheFileTheFieldAndWhatWasExpected(string json, string field, string message)
     {
         var e = Assert.Throws<DataFileException>(() =>

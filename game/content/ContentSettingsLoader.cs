@@ -1,0 +1,120 @@
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>
+/// Reads the settings files under "content/settings" next to the program and checks every value. A file that
+/// cannot be used throws one <see cref="DataFileException"/> whose message names the file, the field and what
+/// was expected; start-up stops with that message.
+/// </summary>
+public static class ContentSettingsLoader
+{
+    /// <summary>Curves are checked at every level id up to here, which covers the ramp and its plateau.</summary>
+    public const int CHECKED_LEVELS = 200;
+
+    /// <summary>The settings folder beside the program (not the working directory).</summary>
+    public static string defaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "settings");
+
+    public static ContentSettings Load() => Load(defaultFolder);
+
+    public static ContentSettings Load(string folder) => new(
+        ReadGeneration(DataFile.Load(Path.Combine(folder, "generation.json"))),
+        ReadBonus(DataFile.Load(Path.Combine(folder, "bonus.json"))),
+        ReadPlayer(DataFile.Load(Path.Combine(folder, "player.json"))),
+        ReadPlatform(DataFile.Load(Path.Combine(folder, "platform.json"))),
+        ReadFlow(DataFile.Load(Path.Combine(folder, "flow.json"))));
+
+    internal static GenerationTuning ReadGeneration(DataFile f)
+    {
+        var count = f.Curve("platformCount");
+        var distance = f.Curve("distanceBetweenPlatforms");
+        for (var id = 0; id <= CHECKED_LEVELS; id++)
+        {
+            // A level needs a platform, and the player's speed comes from a positive spacing.
+            if ((int)count.Evaluate(id) < 1)
+            {
+                throw new DataFileException(f.fileName, "platformCount", $"expected at least 1 platform at every level id, found {count.Evaluate(id):0.##} at level id {id}");
+            }
+
+            if (!(distance.Evaluate(id) > 0.5f))
+            {
+                throw new DataFileException(f.fileName, "distanceBetweenPlatforms", $"expected a spacing above 0.5 at every level id, found {distance.Evaluate(id):0.##} at level id {id}");
+            }
+        }
+
+        return new GenerationTuning(
+            f.Int("poleTopOffset", 0, 1000),
+            f.Int("poleBottomOffset", 0, 1000),
+            f.Int("spawnCoinsFromLevel", 0, int.MaxValue),
+            count,
+            distance,
+            ReadCoins(f.Section("coins")));
+    }
+
+    internal static BonusTuning ReadBonus(DataFile f) => new(
+        f.Int("poleTopOffset", 0, 1000),
+        f.Int("poleBottomOffset", 0, 1000),
+        f.Int("sequencesCount", 0, 100),
+        f.Range("intervalBetweenSequences", 0f),
+        f.Float("playerStateChangeInterval", 0.1f, 60f),
+        f.Float("playerSpeedMultiplier", 0.01f, 100f),
+        f.Float("playerRotationSpeed", -3600f, 3600f),
+        f.Float("poleRotationSensitivity", 0f, 1000f),
+        ReadCoins(f.Section("coins")));
+
+    internal static PlayerTuning ReadPlayer(DataFile f)
+    {
+        var b = f.Section("booster");
+        var c = f.Section("camera");
+        return new PlayerTuning(
+            f.Float("playerSpeed", 0.01f, 100f),
+            f.Float("animationsSpeed", 0f, 100f),
+            f.Float("rotationSensetivity", 0f, 1000f),
+            f.Float("rotationSpeedOnBoost", -3600f, 3600f),
+            new BoosterTuning(
+                b.Float("maxBoosterAmount", 0.01f, 10000f),
+                b.Int("breakPlatformsOnBooster", 1, 100),
+                b.Int("boosterSpeedMult", 0, 10),
+                b.Float("boosterDecreaseRate", 0f, 10000f),
+                b.Float("coinBoosterAmount", 0f, 10000f),
+                b.Float("pickupSpeedMultiplier", 0f, 10f),
+                b.Int("pickupDurationInPlatforms", 1, 100)),
+            new CameraTuning(
+                c.Float("defaultFov", 20f, 120f),
+                c.Float("pulseCount", 0f, 20f),
+                c.Float("pulseFov", 20f, 120f),
+                c.Float("onePulseDuration", 0.01f, 10f),
+                c.Float("boosterFov", 20f, 120f)));
+    }
+
+    internal static PlatformTuning ReadPlatform(DataFile f) => new(
+        f.Float("shatterForce", 0f, 1000f),
+        f.Float("shatterUpMod", -100f, 100f),
+        f.Float("shardsFadeDelay", 0f, 60f),
+        f.Float("poleYMult", 0.001f, 1000f));
+
+    internal static FlowTuning ReadFlow(DataFile f)
+    {
+        var scenes = f.Texts("levelScenes");
+        if (scenes.Count == 0)
+        {
+            throw new DataFileException(f.fileName, "levelScenes", "expected at least one level scene");
+        }
+
+        for (var i = 0; i < scenes.Count; i++)
+        {
+            if (scenes[i] != GameSceneNames.LEVEL && scenes[i] != GameSceneNames.BONUS_LEVEL)
+            {
+                throw new DataFileException(f.fileName, $"levelScenes[{i}]", $"expected \"{GameSceneNames.LEVEL}\" or \"{GameSceneNames.BONUS_LEVEL}\", found \"{scenes[i]}\"");
+            }
+        }
+
+        return new FlowTuning(scenes);
+    }
+
+    private static CoinLayoutTuning ReadCoins(DataFile f) => new(
+        f.Range("sequenceElementRotationOffset"),
+        f.Range("sequenceLengthRange", 0f),
+        f.Float("coinsHegihtInterval", 0.01f, 100f),
+        f.Float("coinsOffsetFromCenter", 0f, 100f));
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Game.Content;
+
+/// <summary>
+/// Places things around the pole axis. Angle 0 points along +Z and angles grow the way a turn about +Y
+/// carries +Z toward +X, so an object at angle a is the object at 0 turned by a about the up axis.
+/// </summary>
+internal static class Polar
+{
+    public static Vector3 Direction(float degrees)
+    {
+        var a = degrees * MathF.PI / 180f;
+        return new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+    }
+
+    public static Vector3 Point(float degrees, float radius, float y) => Direction(degrees) * radius + new Vector3(0f, y, 0f);
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Engine;
+using quorvane.Cameras.TriDimensional;
+using static Game.Content.LevelGeometry;
+
+namespace Game.Content;
+
+/// <summary>
+/// Builds the character: a figure of simple shapes hanging on the camera's side of the pole (angle 180 in the
+/// model's frame), the pose hit shapes at hand height around the pole, trails and the camera target.
+/// Left is −X and right is +X, as seen from the camera behind the figure.
+/// </summary>
+internal static class CharacterBuilder
+{
+    /// <summary>Height of the hands below the character's origin, where it meets platforms and pickups.</summary>
+    public const float CONTACT_HEIGHT = -0.35f;
+
+    private const float FIGURE_RADIUS = 1.05f;
+
+    /// <summary>Where the camera's target sits: level with the character, looking down the pole.</summary>
+    public static readonly CameraRig.Settings cameraSettings = new()
+    {
+        x = 0f,
+        y = 9f,
+        alignWithTargetRotation = true,
+    };
+
+    public static CharacterModel Build(Palette palette, AnimatorController controller)
+    {
+        var root = SceneObject.CreateTemplate("player");
+        var body = root.AddComponent<RigidBody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        var model = TemplateParts.Child(root, "model", Vector3.Zero);
+
+        var figure = TemplateParts.Child(model, "figure", Polar.Point(CHARACTER_ANGLE, FIGURE_RADIUS, 0f));
+        BuildFigure(palette, figure);
+        var animator = figure.AddComponent<Animator>();
+        animator.controller = controller;
+
+        var colliders = TemplateParts.Child(model, "colliders", Vector3.Zero);
+        var small = new Vector3(0.6f, 0.5f, 0.6f);
+        var wide = new Vector3(1.1f, 0.6f, 1.1f);
+        var left = CHARACTER_ANGLE + REACH_ANGLE;
+        var right = CHARACTER_ANGLE - REACH_ANGLE;
+
+        var targetObject = TemplateParts.Child(model, "camera_target", figure.transform.localPosition + new Vector3(0f, -1.2f, 0f), Rotations.Euler(-42f, 0f, 0f));
+        var target = targetObject.AddComponent<CameraTarget>();
+        target.m_overrideCameraSettings = true;
+        target.m_settings = cameraSettings;
+
+        return new CharacterModel
+        {
+            root = root,
+            model = model,
+            animator = animator,
+            body = body,
+            idleColliders = [Hit(colliders, "idle", CHARACTER_ANGLE, small)],
+            leftColliders = [Hit(colliders, "left", left, small)],
+            rightColliders = [Hit(colliders, "right", right, small)],
+            bothColliders = [Hit(colliders, "both_left", left, small), Hit(colliders, "both_right", right, small)],
+            boostColliders = [Hit(colliders, "boost_left", left, wide), Hit(colliders, "boost_centre", CHARACTER_ANGLE, wide), Hit(colliders, "boost_right", right, wide)],
+            trails = [Trail(palette, model, "trail_left", left), Trail(palette, model, "trail_right", right)],
+            cameraTarget = target,
+        };
+    }
+
+    /// <summary>A pose trigger at hand height; inactive until its pose switches it on.</summary>
+    private static Collider Hit(SceneObject parent, string name, float angle, Vector3 size)
+    {
+        var hit = TemplateParts.Child(parent, name, Polar.Point(angle, CONTACT_RADIUS, CONTACT_HEIGHT), Rotations.Euler(0f, angle, 0f));
+        var box = TemplateParts.Box(hit, size, Vector3.Zero, trigger: true);
+        hit.SetActive(false);
+        return box;
+    }
+
+    private static TrailRenderer Trail(Palette palette, SceneObject model, string name, float angle)
+    {
+        var point = TemplateParts.Child(model, name, Polar.Point(angle, CONTACT_RADIUS, CONTACT_HEIGHT));
+        var trail = point.AddComponent<TrailRenderer>();
+        trail.time = 0.35f;
+        trail.startWidth = 0.25f;
+        trail.endWidth = 0f;
+        trail.startColor = palette.trail.color;
+        trail.endColor = new Color(palette.trail.color.r, palette.trail.color.g, palette.trail.color.b, 0f);
+        trail.material = palette.trail;
+        trail.maxPoints = 64;
+        point.SetActive(false);
+        return trail;
+    }
+
+    /// <summary>Torso with head and arms (children of the torso, so they follow its bob) and legs from the hips.</summary>
+    private static void BuildFigure(Palette palette, SceneObject figure)
+    {
+        var torso = TemplateParts.Child(figure, "body", Vector3.Zero);
+        var torsoShape = TemplateParts.Child(torso, "shape", Vector3.Zero);
+        torsoShape.transform.localScale = new Vector3(0.5f, 0.35f, 0.35f);
+        TemplateParts.Draw(torsoShape, Meshes.capsule, palette.shirt);
+
+        var head = TemplateParts.Child(torso, "head", new Vector3(0f, 0.55f, 0f));
+        var headShape = TemplateParts.Child(head, "shape", Vector3.Zero);
+        headShape.transform.localScale = new Vector3(0.38f, 0.38f, 0.38f);
+        TemplateParts.Draw(headShape, Meshes.sphere, palette.skin);
+
+        Limb(palette.skin, torso, "arm_l", new Vector3(-0.32f, 0.25f, 0f), 0.62f, 0.13f);
+        Limb(palette.skin, torso, "arm_r", new Vector3(0.32f, 0.25f, 0f), 0.62f, 0.13f);
+        Limb(palette.trousers, figure, "leg_l", new Vector3(-0.13f, -0.3f, 0f), 0.6f, 0.16f);
+        Limb(palette.trousers, figure, "leg_r", new Vector3(0.13f, -0.3f, 0f), 0.6f, 0.16f);
+    }
+
+    /// <summary>A joint at <paramref name="joint"/> with a box hanging <paramref name="length"/> down from it.</summary>
+    private static void Limb(Material material, SceneObject parent, string name, Vector3 joint, float length, float thickness)
+    {
+        var limb = TemplateParts.Child(parent, name, joint);
+        var shape = TemplateParts.Child(limb, "shape", new Vector3(0f, -length / 2f, 0f));
+        shape.transform.localScale = new Vector3(thickness, length, thickness);
+        TemplateParts.Draw(shape, Meshes.box, material);
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Engine;
+using quorvane.Cameras.TriDimensional;
+
+namespace Game.Content;
+
+/// <summary>
+/// The camera rig template: a pivot that follows the character's camera target in the late frame tick, with
+/// the scene camera as its child. The target is handed over once the character exists (<see cref="CameraRig.ChangeTarget"/>).
+/// </summary>
+internal static class CameraRigBuilder
+{
+    public static CameraRig Build(float fieldOfView)
+    {
+        var root = SceneObject.CreateTemplate("camera_rig");
+        var rig = root.AddComponent<CameraRig>();
+        var cameraObject = TemplateParts.Child(root, "camera", new Vector3(CharacterBuilder.cameraSettings.x, CharacterBuilder.cameraSettings.y, 0f));
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = fieldOfView;
+        camera.farClipPlane = 200f;
+        camera.backgroundColor = new Color(0.1f, 0.11f, 0.2f);
+        rig.m_camera = camera;
+        rig.m_updateType = CameraRig.UpdateType.LateUpdate;
+        rig.m_defaultSettings = CharacterBuilder.cameraSettings;
+        rig.m_lerpSettings = new CameraRig.InterpolationSettings
+        {
+            positionLerpSpeed = 14f,
+            localPositionLerpSpeed = 6f,
+            rotationLerpSpeed = 10f,
+            fovLerpSpeed = 8f,
+        };
+        return rig;
+    }
+}

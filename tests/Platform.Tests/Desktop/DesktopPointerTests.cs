@@ -1,0 +1,19 @@
+using System.Numerics;
+using Engine.Desktop;
+using Xunit;
+
+namespace Platform.Tests.Desktop;
+
+public sealed class DesktopPointerTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 1280, 720, 1280, 720, 0f, 720f)]
+    [InlineData(1280f, 720f, 1280, 720, 1280, 720, 1280f, 0f)]
+    [InlineData(100f, 20f, 1280, 720, 1280, 720, 100f, 700f)]
+    [InlineData(100f, 20f, 640, 360, 1280, 720, 200f, 680f)]
+    [InlineData(5f, 5f, 0, 0, 10, 10, 5f, 5f)]
+    public void WindowPositionsBecomeRenderPixelsFromTheBottomLeft(float x, float y, int sw, int sh, int rw, int rh, float ex, float ey)
+    {
+        Assert.Equal(new Vector2(ex, ey), DesktopPointer.ToEngine(new Vector2(x, y), sw, sh, rw, rh));
+    }
+}

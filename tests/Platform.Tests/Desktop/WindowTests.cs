@@ -1,0 +1,248 @@
+using System.Numerics;
+using Engine;
+using Engine.Desktop;
+using Xunit;
+using static Platform.Tests.Desktop.WindowScene;
+
+namespace Platform.Tests.Desktop;
+
+/// <summary>Opens real windows (under Xvfb where there is no desktop) and checks what they show.</summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "polesmash-window-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(m_folder))
+        {
+            Directory.Delete(m_folder, recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void ScreenshotShowsEachObjectInItsColourWhereTheCameraPutsIt()
+    {
+        using var host = Open();
+        var camera = Camera();
+        Sun();
+        var red = Box("red", new Vector3(-2.5f, 0f, 8f), new Color(0.9f, 0.1f, 0.1f));
+        var green = Box("green", new Vector3(2.5f, 0f, 8f), new Color(0.1f, 0.9f, 0.1f));
+        var yellow = Box("yellow", new Vector3(0f, 0f, 6f), new Color(0.9f, 0.9f, 0.1f));
+
+        // Added last and so drawn last in the shared batch; only depth keeps it behind the yellow box.
+        var blue = Box("blue", new Vector3(0.6f, 0.6f, 9f), new Color(0.1f, 0.1f, 0.9f), size: 2f);
+        host.Step(3);
+
+        var path = Path.Combine(m_folder, "shots", "scene.png");
+        var frame = host.TakeScreenshot(path)!;
+
+        Assert.Equal((ScreenInfo.width, ScreenInfo.height), (frame.width, frame.height));
+        Assert.True(IsMostly(PixelAt(frame, camera, red.transform.position), 'r'));
+        Assert.True(IsMostly(PixelAt(frame, camera, green.transform.position), 'g'));
+        Assert.True(IsMostly(PixelAt(frame, camera, yellow.transform.position), 'y'));
+        Assert.True(IsMostly(PixelAt(frame, camera, blue.transform.position + new Vector3(0.8f, 0.8f, -1f)), 'b'));
+        Assert.True(Near(PixelAt(frame, camera, new Vector3(0f, 3f, 8f)), background));
+        Assert.Equal(4, host.drawnObjects);
+        Assert.Equal(1, host.drawCalls);
+
+        var png = File.ReadAllBytes(path);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }, png[..8]);
+        Assert.Equal(frame.width, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
+        Assert.Equal(frame.height, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
+    }
+
+    [SkippableFact]
+    public void PropertyBlocksRecolourOneObjectOfASharedMaterialWithoutBreakingTheBatch()
+    {
+        using var host = Open();
+        var camera = Camera();
+        Sun();
+        var shared = new Material("shared", Color.white);
+        var plain = Box("plain", new Vector3(-1.5f, 0f, 6f), Color.white, material: shared);
+        var tinted = Box("tinted", new Vector3(1.5f, 0f, 6f), Color.white, material: shared);
+        var block = new PropertyBlock();
+        block.SetColor(ShaderProperty.Color, new Color(0.1f, 0.2f, 1f));
+        tinted.SetPropertyBlock(block);
+        host.Step(2);
+
+        var frame = host.TakeScreenshot(Path.Combine(m_folder, "blocks.png"))!;
+        var left = PixelAt(frame, camera, plain.transform.position);
+        Assert.True(left.r > 0.8f && left.g > 0.8f && left.b > 0.8f, $"plain box drawn {left}");
+        Assert.True(IsMostly(PixelAt(frame, camera, tinted.transform.position), 'b'));
+        Assert.Equal(1, host.drawCalls);
+    }
+
+    [SkippableFact]
+    public void MaterialTexturesAndTheirPropertyBlockOverridesShowOnTheSurface()
+    {
+        using var host = Open();
+        var camera = Camera();
+        Sun();
+        var textured = new Material("textured", Color.white) { mainTexture = Texture.Solid("blue", new Color(0.1f, 0.2f, 1f)) };
+        var left = Box("left", new Vector3(-1.5f, 0f, 6f), Color.white, material: textured);
+        var right = Box("right", new Vector3(1.5f, 0f, 6f), Color.white, material: textured);
+        var block = new PropertyBlock();
+        block.SetTexture(ShaderProperty.MainTexture, Texture.Solid("red", new Color(1f, 0.1f, 0.1f)));
+        right.SetPropertyBlock(block);
+        host.Step(2);
+
+        var frame = host.TakeScreenshot(Path.Combine(m_folder, "textures.png"))!;
+        Assert.True(IsMostly(PixelAt(frame, camera, left.transform.position), 'b'));
+        Assert.True(IsMostly(PixelAt(frame, camera, right.transform.position), 'r'));
+        Assert.Equal(2, host.drawCalls);
+    }
+
+    [SkippableFact]
+    public void PointLightsColourTheSceneAndStopWhenSwitchedOff()
+    {
+        using var host = Open();
+        var camera = Camera();
+        var box = Box("box", new Vector3(0f, 0f, 6f), Color.white, size: 2f);
+        var lamp = new SceneObject("lamp").AddComponent<Light>();
+        lamp.color = new Color(1f, 0.1f, 0.1f);
+        lamp.intensity = 2f;
+        lamp.range = 6f;
+        lamp.transform.position = new Vector3(0f, 0f, 3f);
+        host.Step(2);
+        var lit = PixelAt(host.TakeScreenshot(Path.Combine(m_folder, "lit.png"))!, camera, box.transform.position);
+
+        lamp.enabled = false;
+        host.Step(1);
+        var dark = PixelAt(host.TakeScreenshot(Path.Combine(m_folder, "dark.png"))!, camera, box.transform.position);
+
+        Assert.True(IsMostly(lit, 'r'), $"lit by red {lit}");
+        Assert.True(lit.r > dark.r + 0.3f, $"lit {lit}, unlit {dark}");
+        Assert.True(MathF.Abs(dark.r - dark.b) < 0.05f, $"without the lamp only the grey ambient remains: {dark}");
+    }
+
+    [SkippableFact]
+    public void ChangedMeshGeometryIsUploadedAgain()
+    {
+        using var host = Open();
+        var camera = Camera();
+        Sun();
+        var mesh = Meshes.Box("changing", Vector3.One);
+        Box("box", new Vector3(0f, 0f, 5f), Color.green, mesh: mesh);
+        var edge = new Vector3(0.4f, 0.4f, 4.5f);
+        host.Step(2);
+        var before = PixelAt(host.TakeScreenshot(Path.Combine(m_folder, "before.png"))!, camera, edge);
+
+        var small = Meshes.Box("small", new Vector3(0.2f));
+        mesh.SetGeometry(small.vertices, small.normals, small.triangles);
+        host.Step(1);
+        var after = PixelAt(host.TakeScreenshot(Path.Combine(m_folder, "after.png"))!, camera, edge);
+
+        Assert.True(IsMostly(before, 'g'));
+        Assert.True(Near(after, background));
+    }
+
+    [SkippableFact]
+    public void ImagesShowSpritesRightSideUpAndOnlyTheirFilledPart()
+    {
+        using var host = Open();
+        Camera();
+        var canvas = Canvas();
+        var bar = Element(canvas, "bar", 10f, 10f, 100f, 40f).AddComponent<Image>();
+        bar.color = new Color(1f, 0f, 1f);
+        bar.fill = ImageFill.Horizontal;
+        bar.fillAmount = 0.5f;
+        var column = Element(canvas, "column", 130f, 10f, 30f, 100f).AddComponent<Image>();
+        column.color = new Color(0f, 1f, 1f);
+        column.fill = ImageFill.Vertical;
+        column.fillAmount = 0.25f;
+
+        // Pixels run from the bottom row: red below, green above.
+        var texture = new Texture("two rows", 2, 2, [Color.red, Color.red, Color.green, Color.green]);
+        var picture = Element(canvas, "picture", 200f, 100f, 40f, 80f).AddComponent<Image>();
+        picture.sprite = Sprite.Create(texture);
+        host.Step(1);
+        var frame = host.TakeScreenshot(Path.Combine(m_folder, "ui.png"))!;
+
+        Assert.True(Near(frame.GetPixel(20, 30), new Color(1f, 0f, 1f)));
+        Assert.True(Near(frame.GetPixel(55, 30), new Color(1f, 0f, 1f)));
+        Assert.True(Near(frame.GetPixel(70, 30), background));
+        Assert.True(Near(frame.GetPixel(145, 20), new Color(0f, 1f, 1f)));
+        Assert.True(Near(frame.GetPixel(145, 60), background));
+        Assert.True(Near(frame.GetPixel(220, 120), Color.red, 0.05f));
+        Assert.True(Near(frame.GetPixel(220, 160), Color.green, 0.05f));
+    }
+
+    [SkippableTheory]
+    [InlineData("Ж")]
+    [InlineData("Ω")]
+    [InlineData("é")]
+    public void LabelsDrawGreekCyrillicAndAccentedLetters(string letter)
+    {
+        using var host = Open();
+        Camera();
+        var canvas = Canvas();
+        var label = Element(canvas, "label", 100f, 60f, 120f, 120f).AddComponent<TextLabel>();
+        label.fontSize = 100f;
+        label.text = letter;
+        host.Step(1);
+        var shown = host.TakeScreenshot(Path.Combine(m_folder, "letter.png"))!;
+
+        // A glyph missing from the font would be drawn as the fallback '?'.
+        label.text = "?";
+        var fallback = host.TakeScreenshot(Path.Combine(m_folder, "fallback.png"))!;
+
+        var inked = 0;
+        var differing = 0;
+        for (var y = 0; y < shown.height; y++)
+        {
+            for (var x = 0; x < shown.width; x++)
+            {
+                var a = shown.GetPixel(x, y);
+                if (!Near(a, background, 0.2f))
+                {
+                    inked++;
+                    Assert.InRange(x, 100, 220);
+                    Assert.InRange(y, 60, 180);
+                }
+
+                if (!Near(a, fallback.GetPixel(x, y), 0.2f))
+                {
+                    differing++;
+                }
+            }
+        }
+
+        Assert.True(inked > 200, $"only {inked} pixels of text");
+        Assert.True(differing > 100, $"'{letter}' looks like the fallback glyph");
+    }
+
+    [SkippableFact]
+    public void FramesRunTheGameAndClosingSendsTheQuitNotification()
+    {
+        var host = Open();
+        var probe = new SceneObject("probe").AddComponent<QuitProbe>();
+        host.Step(3);
+        Assert.Equal(3, probe.frames);
+        Assert.False(probe.quit);
+
+        var path = Path.Combine(m_folder, "during.png");
+        probe.shoot = () => Assert.Null(host.TakeScreenshot(path));
+        host.Step(1);
+        Assert.True(File.Exists(path));
+
+        host.Dispose();
+        Assert.True(probe.quit);
+        Assert.False(EngineLoop.isRunning);
+    }
+
+    private sealed class QuitProbe : Behaviour
+    {
+        public int frames;
+        public bool quit;
+        public Action? shoot;
+
+        protected override void OnFrame()
+        {
+            frames++;
+            shoot?.Invoke();
+            shoot = null;
+        }
+
+        protected override void OnApplicationQuit() => quit = true;
+    }
+}
