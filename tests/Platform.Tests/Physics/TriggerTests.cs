@@ -46,6 +46,33 @@ public sealed class TriggerTests
         Assert.All(platforms, p => Assert.Equal(new Collider[] { capsule }, p.triggers));
     }
 
+    /// <summary>
+    /// A level retry puts the character back at the start between ticks, and the next tick slides it on with
+    /// a move: the move must start at the start, not sweep back up from where the character stopped through
+    /// everything in between.
+    /// </summary>
+    [Fact]
+    public void AKinematicBodyPutBackBetweenTicksMovesOnFromThereWithoutSweepingTheWayBack()
+    {
+        using var host = new HeadlessHost(frameStep: 0.02f);
+        var zone = PhysicsScene.AddBox("zone between", new Vector3(0f, -2f, 0f), new Vector3(3f, 0.2f, 3f), isTrigger: true);
+        var zoneSeen = zone.sceneObject.AddComponent<ContactRecorder>();
+        var character = new SceneObject("character");
+        character.transform.position = new Vector3(0f, -6f, 0f);
+        character.AddComponent<RigidBody>().isKinematic = true;
+        character.AddComponent<SphereCollider>().radius = 0.25f;
+        var mover = character.AddComponent<DownwardMover>();
+        mover.speed = 1f;
+        host.Step(5);
+        Assert.Empty(zoneSeen.triggers);
+
+        character.transform.position = new Vector3(0f, 3f, 0f);
+        host.Step(5);
+
+        Assert.Empty(zoneSeen.triggers);
+        Assert.InRange(character.transform.position.Y, 2.8f, 3f);
+    }
+
     [Fact]
     public void SwitchingAColliderOffEndsItsOverlapAndSwitchingItOnStartsANewOne()
     {
