@@ -146,6 +146,7 @@ internal static class InterimLevel
         var particles = SceneObject.CreateTemplate("coin particles");
         particles.transform.SetParent(root.transform, false);
         coin.m_pickupParticles = particles.AddComponent<ParticleSystem>();
+        coin.m_pickupParticles.maxParticles = 32;
         coin.m_boosterAmmount = 1f;
         return coin;
     }
