@@ -93,23 +93,6 @@ internal static class ContentMeshes
         return b.Build(name);
     }
 
-    /// <summary>A flat band of <paramref name="sides"/> sides around the pole, for stripes painted onto it.</summary>
-    public static Mesh Band(string name, float radius, float height, int sides)
-    {
-        var b = new MeshBuilder();
-        var half = new Vector3(0f, height / 2f, 0f);
-        for (var s = 0; s < sides; s++)
-        {
-            var a0 = 360f * s / sides;
-            var a1 = 360f * (s + 1) / sides;
-            var p0 = Polar.Direction(a0) * radius;
-            var p1 = Polar.Direction(a1) * radius;
-            b.Quad(p0 - half, p1 - half, p1 + half, p0 + half, Polar.Direction((a0 + a1) / 2f));
-        }
-
-        return b.Build(name);
-    }
-
     /// <summary>A flat four-pointed star facing ±Z, the booster's sign.</summary>
     public static Mesh Star(string name, float outerRadius, float innerRadius, float thickness)
     {

@@ -13,8 +13,6 @@ internal sealed class MeshBuilder
     private readonly List<Vector3> m_normals = new();
     private readonly List<int> m_triangles = new();
 
-    public int vertexCount => m_vertices.Count;
-
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward)
     {
         var normal = Vector3.Cross(b - a, c - a);

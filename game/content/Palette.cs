@@ -26,5 +26,4 @@ public sealed class Palette
     public Material trousers { get; } = new("trousers", new Color(0.22f, 0.25f, 0.45f));
     public Material trail { get; } = new("trail", new Color(0.55f, 0.9f, 1f, 0.8f)) { unlit = true };
     public Material spark { get; } = new("spark", Color.white) { unlit = true };
-    public Material ground { get; } = new("ground", new Color(0.25f, 0.22f, 0.35f));
 }

@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// The frame loop. One <see cref="Step"/> is one frame:
-/// scene requests, pointer sample (and UI clicks), physics ticks at the fixed step (physics-tick hooks, physics step,
+/// scene requests, pointer sample (and UI clicks), physics ticks at the fixed step (jumps of bodies whose transform was set, physics-tick hooks, physics step,
 /// contact hooks, routines waiting for the tick), first-frame hooks, frame ticks, frame routines,
 /// late frame ticks, drawing (<see cref="drawing"/>), end-of-frame destruction, preference writes.
 /// A host (window or headless) owns the loop and calls <see cref="Start"/>, <see cref="Step"/> and
@@ -104,7 +104,7 @@ public static class EngineLoop
             GameTime.physicsAccumulator -= step;
             ticks++;
             GameTime.EnterPhysicsTick();
-            physics?.BeginTick();
+            physics?.TakeJumps();
             var list = Lifecycle.physicsTick;
             var count = list.Count;
             for (var i = 0; i < count; i++)

@@ -3,8 +3,11 @@ namespace Engine;
 /// <summary>The physics world as the frame loop drives it.</summary>
 internal interface IPhysicsSimulation
 {
-    /// <summary>Runs before the physics-tick hooks of each tick.</summary>
-    void BeginTick();
+    /// <summary>
+    /// Called before the physics-tick hooks: bodies whose transform was set since the last step jump there now,
+    /// so that a move asked for during this tick sweeps from the new place, not from the old one.
+    /// </summary>
+    void TakeJumps();
 
     /// <summary>Advances the world by one physics step (bodies synced from and back to transforms).</summary>
     void Step(float step);

@@ -7,32 +7,6 @@ internal sealed partial class PhysicsWorld
 {
     private const float PoseTolerance = 1e-5f;
 
-    /// <summary>
-    /// A kinematic body whose transform was set between ticks (a teleport) is put there before the tick's
-    /// hooks run, so that a move they ask for sweeps from the new place, not from the place it left.
-    /// </summary>
-    public void BeginTick()
-    {
-        for (var i = 0; i < m_bodies.Count; i++)
-        {
-            var b = m_bodies[i];
-            if (!b.isKinematic || b.m_hasMovePosition || b.m_hasMoveRotation)
-            {
-                continue;
-            }
-
-            var t = b.transform;
-            var position = t.position;
-            var rotation = t.rotation;
-            if (position != b.m_syncedPosition || rotation != b.m_syncedRotation)
-            {
-                var jb = b.m_body!;
-                jb.Position = position;
-                jb.Orientation = rotation;
-            }
-        }
-    }
-
     public void Step(float step)
     {
         if (!(step > 0f))
@@ -62,6 +36,34 @@ internal sealed partial class PhysicsWorld
     {
         DispatchTriggers();
         DispatchCollisions();
+    }
+
+    public void TakeJumps()
+    {
+        var next = m_stamp + 1;
+        for (var i = 0; i < m_bodies.Count; i++)
+        {
+            var b = m_bodies[i];
+            var t = b.transform;
+            if (t.position == b.m_syncedPosition && t.rotation == b.m_syncedRotation)
+            {
+                continue;
+            }
+
+            var jb = b.m_body!;
+            jb.Position = t.position;
+            jb.Orientation = t.rotation;
+            if (b.isKinematic)
+            {
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+                b.m_kinematicVelocity = Vector3.Zero;
+            }
+
+            b.m_syncedPosition = t.position;
+            b.m_syncedRotation = t.rotation;
+            b.m_movedStamp = next;
+        }
     }
 
     /// <summary>Takes moves and transform changes into the engine bodies.</summary>

@@ -69,7 +69,4 @@ public static class CharacterAnimation
 
         return c;
     }
-
-    /// <summary>Whether <paramref name="state"/> is one of the pose states.</summary>
-    public static bool IsPose(AnimatorStateInfo state) => Array.Exists(poses, p => state.IsName(p.Name));
 }

@@ -21,7 +21,7 @@ internal static class CharacterBuilder
     public static readonly CameraRig.Settings cameraSettings = new()
     {
         x = 0f,
-        y = 9f,
+        y = 7.5f,
         alignWithTargetRotation = true,
     };
 
@@ -44,7 +44,7 @@ internal static class CharacterBuilder
         var left = CHARACTER_ANGLE + REACH_ANGLE;
         var right = CHARACTER_ANGLE - REACH_ANGLE;
 
-        var targetObject = TemplateParts.Child(model, "camera_target", figure.transform.localPosition + new Vector3(0f, -1.2f, 0f), Rotations.Euler(-42f, 0f, 0f));
+        var targetObject = TemplateParts.Child(model, "camera_target", figure.transform.localPosition + new Vector3(0f, -1.6f, 0f), Rotations.Euler(-32f, 0f, 0f));
         var target = targetObject.AddComponent<CameraTarget>();
         target.m_overrideCameraSettings = true;
         target.m_settings = cameraSettings;

@@ -10,6 +10,9 @@ namespace Game.Content;
 /// </summary>
 internal static class CameraRigBuilder
 {
+    /// <summary>The colour behind the level.</summary>
+    public static readonly Color SKY = new(0.1f, 0.11f, 0.2f);
+
     public static CameraRig Build(float fieldOfView)
     {
         var root = SceneObject.CreateTemplate("camera_rig");
@@ -18,7 +21,7 @@ internal static class CameraRigBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = fieldOfView;
         camera.farClipPlane = 200f;
-        camera.backgroundColor = new Color(0.1f, 0.11f, 0.2f);
+        camera.backgroundColor = SKY;
         rig.m_camera = camera;
         rig.m_updateType = CameraRig.UpdateType.LateUpdate;
         rig.m_defaultSettings = CharacterBuilder.cameraSettings;

@@ -73,7 +73,7 @@ internal sealed class PlatformBuilder
                 }
 
                 shards.Add(shard);
-                hits.Add(HitBox(owner, $"hit_{hits.Count}", a0, a1, PLATFORM_THICKNESS, 0f));
+                hits.Add(HitBox(model, $"hit_{hits.Count}", a0, a1, PLATFORM_THICKNESS));
             }
         }
 
@@ -115,11 +115,12 @@ internal sealed class PlatformBuilder
         return body;
     }
 
-    private static Collider HitBox(SceneObject owner, string name, float a0, float a1, float thickness, float lift)
+    /// <summary>A hit trigger over a breakable arc, under the look it belongs to, so hiding the look hides it too.</summary>
+    private static Collider HitBox(SceneObject model, string name, float a0, float a1, float thickness)
     {
         var mid = (a0 + a1) / 2f;
         var radius = (PLATFORM_INNER_RADIUS + PLATFORM_OUTER_RADIUS) / 2f;
-        var hit = TemplateParts.Child(owner, name, Polar.Point(mid, radius, lift), Rotations.Euler(0f, mid, 0f));
+        var hit = TemplateParts.Child(model, name, Polar.Point(mid, radius, 0f), Rotations.Euler(0f, mid, 0f));
         return TemplateParts.Box(hit, SectorBoxSize(a1 - a0, thickness), Vector3.Zero, trigger: true);
     }
 

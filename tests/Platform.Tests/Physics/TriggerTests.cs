@@ -47,30 +47,30 @@ public sealed class TriggerTests
     }
 
     /// <summary>
-    /// A level retry puts the character back at the start between ticks, and the next tick slides it on with
-    /// a move: the move must start at the start, not sweep back up from where the character stopped through
-    /// everything in between.
+    /// A level restart puts the sliding character back on top by setting its transform between ticks; its next
+    /// move must sweep from there, not from the bottom it was taken from, or it would meet every platform between.
     /// </summary>
     [Fact]
-    public void AKinematicBodyPutBackBetweenTicksMovesOnFromThereWithoutSweepingTheWayBack()
+    public void AKinematicBodyPutBackByItsTransformSweepsOnFromItsNewPlace()
     {
         using var host = new HeadlessHost(frameStep: 0.02f);
-        var zone = PhysicsScene.AddBox("zone between", new Vector3(0f, -2f, 0f), new Vector3(3f, 0.2f, 3f), isTrigger: true);
-        var zoneSeen = zone.sceneObject.AddComponent<ContactRecorder>();
+        var platform = PhysicsScene.AddBox("platform", Vector3.Zero, new Vector3(3f, 0.2f, 3f), isTrigger: true);
         var character = new SceneObject("character");
-        character.transform.position = new Vector3(0f, -6f, 0f);
-        character.AddComponent<RigidBody>().isKinematic = true;
-        character.AddComponent<SphereCollider>().radius = 0.25f;
+        character.transform.position = new Vector3(0f, -5f, 0f);
+        var body = character.AddComponent<RigidBody>();
+        body.isKinematic = true;
+        var ball = character.AddComponent<SphereCollider>();
+        ball.radius = 0.25f;
+        var seen = character.AddComponent<ContactRecorder>();
         var mover = character.AddComponent<DownwardMover>();
+        host.Step(5);
+
+        character.transform.position = new Vector3(0f, 5f, 0f);
         mover.speed = 1f;
         host.Step(5);
-        Assert.Empty(zoneSeen.triggers);
 
-        character.transform.position = new Vector3(0f, 3f, 0f);
-        host.Step(5);
-
-        Assert.Empty(zoneSeen.triggers);
-        Assert.InRange(character.transform.position.Y, 2.8f, 3f);
+        Assert.Empty(seen.triggers);
+        Assert.InRange(body.position.Y, 4.8f, 4.95f);
     }
 
     [Fact]

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Engine;
+using Game.Scripts;
+using quorvane.Cameras.TriDimensional;
+using quorvane.Events;
+using quorvane.GameData.Saving;
+using quorvane.SceneManagment;
+
+namespace Game.Content;
+
+/// <summary>
+/// Builds a level scene: light, the camera rig with flashing lamps, the generator of its kind, the character
+/// and the level controller, and the listeners that pass the level events on to the scene flow, analytics
+/// and saving. Objects are wired while inactive and woken in order, so the camera effects take their default
+/// view before the controller starts the first level.
+/// </summary>
+internal static class LevelSceneBuilder
+{
+    public static readonly Vector3 PLAYER_START = new(0f, 5f, 0f);
+
+    /// <summary>Regular levels count on from here when nothing is stored: the tutorial was level 1.</summary>
+    public const int FIRST_REGULAR_LEVEL_ID = 1;
+
+    public static void Build(ContentLibrary content, LevelKind kind)
+    {
+        EngineObject.Instantiate(content.sun);
+        var rig = EngineObject.Instantiate(content.cameraRig, PLAYER_START, Quaternion.Identity);
+        for (var i = 0; i < content.lamps.Length; i++)
+        {
+            var lamp = EngineObject.Instantiate(content.lamps[i], rig.transform);
+            lamp.transform.localPosition = SceneryBuilder.LampPosition(i, content.lamps.Length, -3f);
+        }
+
+        var generatorObject = Inactive("generator");
+        LevelGeneratorBase generator;
+        if (kind == LevelKind.Bonus)
+        {
+            var bonus = generatorObject.AddComponent<CoinsLevelGenerator>();
+            bonus.settings = content.bonusSettings;
+            generator = bonus;
+        }
+        else
+        {
+            var regular = generatorObject.AddComponent<LevelGenerator>();
+            regular.settings = content.generationSettings;
+            generator = regular;
+        }
+
+        var player = EngineObject.Instantiate(content.player, PLAYER_START, Quaternion.Identity);
+        player.m_cameraFovController = rig.GetComponent<CameraDynamivFov>()!;
+        rig.ChangeTarget(player.sceneObject.GetComponentInChildren<CameraTarget>(includeInactive: true));
+
+        var controllerObject = Inactive("level_controller");
+        var controller = controllerObject.AddComponent<LevelController>();
+        controller.m_genrator = generator;
+        controller.m_player = player;
+        controller.m_events = new LevelController.Events { onLevelStarted = content.levelStarted, onLevelCompleted = content.levelCompleted, onLevelFailed = content.levelFailed };
+        controller.m_levelProgress = content.levelProgress;
+        controller.m_levelNumber = kind == LevelKind.Bonus ? null : content.levelNumber;
+        controller.m_saveLevel = kind == LevelKind.Regular;
+        controller.m_startFromLevelId = FIRST_REGULAR_LEVEL_ID;
+
+        var wiring = Inactive("level_events");
+        WireLevelEvents(wiring, content, kind);
+
+        Hud.current?.ResetForLevel(kind == LevelKind.Bonus);
+        var hint = kind == LevelKind.Tutorial && Hud.current != null ? TutorialHint(Hud.current) : null;
+
+        generatorObject.SetActive(true);
+        controllerObject.SetActive(true);
+        wiring.SetActive(true);
+        hint?.SetActive(true);
+    }
+
+    /// <summary>
+    /// The scene's listeners: every start is reported to analytics; a completion counts in the scene flow (or
+    /// completes the tutorial), is reported and saves; a failure is reported.
+    /// </summary>
+    private static void WireLevelEvents(SceneObject target, ContentLibrary content, LevelKind kind)
+    {
+        Listen(target, content.levelStarted).AddCall(static id => AnalyticsManager.SendLevelLoadEvent(id));
+        var completed = Listen(target, content.levelCompleted);
+        switch (kind)
+        {
+            case LevelKind.Tutorial:
+                completed.AddCall(static _ => SceneManager.CompleteTutorial());
+                completed.AddCall(static id => AnalyticsManager.SendLevelCompletedEvent(id));
+                break;
+            case LevelKind.Bonus:
+                completed.AddCall(static _ => SceneManager.CompleteLevel());
+                completed.AddCall(static id => AnalyticsManager.SendLevelWinEvent(id, SceneManager.currentLevelId));
+                break;
+            default:
+                completed.AddCall(static _ => SceneManager.CompleteLevel());
+                completed.AddCall(static id => AnalyticsManager.SendLevelWinEvent(id));
+                break;
+        }
+
+        completed.AddCall(static _ => SaveSystem.SaveAll());
+        Listen(target, content.levelFailed).AddCall(static id => AnalyticsManager.SendLevelFailEvent(id));
+    }
+
+    /// <summary>The swipe hint of the very first level: a finger on its own overlay, driven by <see cref="UI"/>.</summary>
+    private static SceneObject TutorialHint(Hud hud)
+    {
+        var overlay = Inactive("tutorial_overlay");
+        overlay.AddComponent<Canvas>().sortOrder = 1;
+        var rect = UiParts.Rect(overlay.transform, "tutor_finger", new Vector2(0.5f, 0.25f), new Vector2(-180f, 0f), new Vector2(130f, 130f));
+        var finger = UiParts.Image(rect, new Color(1f, 1f, 1f, 0.9f));
+        finger.sprite = HintSprite.Create();
+        finger.raycastTarget = false;
+        var ui = overlay.AddComponent<UI>();
+        ui.m_boosterBar = hud.boosterBar;
+        ui.m_tutorFinger = finger;
+        ui.m_tutorMoveOffset = new Vector2(360f, 0f);
+        ui.m_tutorDuration = 0.8f;
+        ui.m_tutorFadeDealy = 0.4f;
+        return overlay;
+    }
+
+    private static EditorEvent<int> Listen(SceneObject target, IntEvent channel)
+    {
+        var listener = target.AddComponent<IntEventListener>();
+        listener.m_event = channel;
+        return listener.m_response;
+    }
+
+    private static SceneObject Inactive(string name)
+    {
+        var obj = new SceneObject(name);
+        obj.SetActive(false);
+        return obj;
+    }
+}

@@ -1,0 +1,40 @@
+using Engine;
+using Game.Scripts;
+using quorvane.SceneManagment;
+using quorvane.Singletons;
+
+namespace Game.Content;
+
+/// <summary>
+/// The scene the game starts with: the data-asset singletons (save store, then languages), the analytics
+/// manager and the scene-flow manager, which survives scene loads and drives the rest of the start-up.
+/// </summary>
+internal static class StartupSceneBuilder
+{
+    public static void Build(ContentLibrary content)
+    {
+        var singletons = new SceneObject("singletons");
+        singletons.SetActive(false);
+        singletons.AddComponent<SOSInitializer>().toInitialize = [content.saveSystem, content.localization];
+        singletons.SetActive(true);
+
+        new SceneObject("analytics").AddComponent<AnalyticsManager>();
+
+        var flowObject = new SceneObject("scene_flow");
+        flowObject.SetActive(false);
+        var flow = flowObject.AddComponent<SceneManager>();
+        flow.persistent = true;
+        flow.m_settings = new SceneManager.Settings { logEventsToConsole = true, saveProgress = true, startFromLevelId = 0, loadTutorialAfterInitialization = true };
+        flow.m_baseScenes = new SceneManager.BaseScenes
+        {
+            uiScene = GameSceneNames.UI,
+            initializeScene = GameSceneNames.INITIALIZATION,
+            tutorialScene = GameSceneNames.TUTORIAL,
+        };
+        flow.m_levels = [.. content.settings.flow.levelScenes];
+        flowObject.SetActive(true);
+    }
+
+    /// <summary>The scene start-up passes through: only a camera, so the first frames are not empty.</summary>
+    public static void BuildInitialization() => new SceneObject("camera").AddComponent<Camera>().backgroundColor = CameraRigBuilder.SKY;
+}

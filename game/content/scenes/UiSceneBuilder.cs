@@ -1,0 +1,103 @@
+using System.Numerics;
+using Engine;
+using quorvane.Events;
+using quorvane.UI;
+
+namespace Game.Content;
+
+/// <summary>
+/// The UI scene, loaded on top of the others at start-up and kept across scene loads: level number, level
+/// progress, booster meter and the completion and failure panels, wired to the level channels by listeners.
+/// </summary>
+internal static class UiSceneBuilder
+{
+    private static readonly Color s_text = Color.white;
+    private static readonly Color s_track = new(0f, 0f, 0f, 0.45f);
+
+    public static void Build(ContentLibrary content)
+    {
+        var root = new SceneObject("ui");
+        root.MarkSurviveSceneLoads();
+        root.SetActive(false);
+        root.AddComponent<Canvas>();
+        var t = root.transform;
+        var top = new Vector2(0.5f, 1f);
+
+        var number = UiParts.Rect(t, "level_number", top, new Vector2(0f, -110f), new Vector2(700f, 120f));
+        UiParts.Text(number, "Level 1", 84f, s_text);
+        var label = number.sceneObject.AddComponent<NumberLabel>();
+        label.m_source = content.levelNumber;
+        label.m_digitsAfterPoint = 0;
+        label.m_prefix = "Level ";
+        var bonus = UiParts.Rect(t, "bonus_title", top, new Vector2(0f, -110f), new Vector2(700f, 120f));
+        UiParts.Text(bonus, "Bonus level", 84f, content.palette.coin.color);
+        bonus.sceneObject.SetActive(false);
+
+        Bar(t, "level_progress", new Vector2(0f, -215f), new Vector2(760f, 42f), content.levelProgress, new Color(0.4f, 0.9f, 1f), null, 0.15f);
+        var booster = Bar(t, "booster_bar", new Vector2(0f, -280f), new Vector2(520f, 30f), content.boosterMeter, content.palette.coin.color, content.palette.destructible.color, 0.2f);
+
+        var buttons = root.AddComponent<LevelFlowButtons>();
+        var completion = Panel(t, "completion_panel", "Level complete!", "Continue", buttons, static b => b.PlayOn());
+        var failure = Panel(t, "failure_panel", "Ouch! Spikes.", "Try again", buttons, static b => b.Retry());
+
+        var hud = root.AddComponent<Hud>();
+        hud.m_boosterBar = booster;
+        hud.m_levelNumber = number.sceneObject;
+        hud.m_bonusTitle = bonus.sceneObject;
+        hud.m_completionPanel = completion;
+        hud.m_failurePanel = failure;
+
+        Listen(root, content.levelStarted, hud, static (h, _) => h.HidePanels());
+        Listen(root, content.levelCompleted, hud, static (h, _) => h.ShowCompletion());
+        Listen(root, content.levelFailed, hud, static (h, _) => h.ShowFailure());
+        root.SetActive(true);
+    }
+
+    private static ProgressBar Bar(Transform parent, string name, Vector2 position, Vector2 size, quorvane.GameData.DataObjects.NumberObject source, Color low, Color? high, float glide)
+    {
+        var track = UiParts.Rect(parent, name, new Vector2(0.5f, 1f), position, size);
+        UiParts.Image(track, s_track);
+        var fillRect = UiParts.FullScreen(track.transform, "fill");
+        var fill = UiParts.Image(fillRect, low);
+        fill.fill = ImageFill.Horizontal;
+        fill.fillAmount = 0f;
+        var bar = track.sceneObject.AddComponent<ProgressBar>();
+        bar.m_type = BarType.ImageFill;
+        bar.m_graphic = fill;
+        bar.m_source = source;
+        bar.m_interpolationTime = glide;
+        if (high is { } full)
+        {
+            bar.m_useColorLerp = true;
+            bar.m_minColor = low;
+            bar.m_maxColor = full;
+        }
+
+        return bar;
+    }
+
+    /// <summary>A dimmed full-screen panel with a title and one button; hidden until its level event.</summary>
+    private static SceneObject Panel(Transform parent, string name, string title, string action, LevelFlowButtons target, Action<LevelFlowButtons> press)
+    {
+        var panel = UiParts.FullScreen(parent, name);
+        UiParts.Image(panel, new Color(0.05f, 0.05f, 0.12f, 0.6f));
+        var heading = UiParts.Rect(panel.transform, "title", new Vector2(0.5f, 0.5f), new Vector2(0f, 220f), new Vector2(1000f, 160f));
+        UiParts.Text(heading, title, 110f, s_text);
+        var buttonRect = UiParts.Rect(panel.transform, "button", new Vector2(0.5f, 0.5f), new Vector2(0f, -160f), new Vector2(560f, 170f));
+        var background = UiParts.Image(buttonRect, new Color(0.98f, 0.55f, 0.15f));
+        var button = buttonRect.sceneObject.AddComponent<Button>();
+        button.targetGraphic = background;
+        button.onClick.AddCall(target, press);
+        var caption = UiParts.Rect(buttonRect.transform, "caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 170f));
+        UiParts.Text(caption, action, 80f, s_text);
+        panel.sceneObject.SetActive(false);
+        return panel.sceneObject;
+    }
+
+    private static void Listen(SceneObject root, IntEvent channel, Hud hud, Action<Hud, int> call)
+    {
+        var listener = root.AddComponent<IntEventListener>();
+        listener.m_event = channel;
+        listener.m_response.AddCall(hud, call);
+    }
+}

@@ -1,0 +1,68 @@
+using Engine;
+using Game.Content;
+using Xunit;
+
+namespace Game.Tests.Content;
+
+public class ContentSettingsTests
+{
+    [Fact]
+    public void ShippedSettingsLoadFromBesideTheProgramAndRampOverTheFirstFiftyLevels()
+    {
+        var s = ContentSettingsLoader.Load();
+
+        var counts = Enumerable.Range(0, 51).Select(id => (int)s.generation.platformCount.Evaluate(id)).ToList();
+        Assert.True(counts[0] >= 1 && counts[50] > counts[0] * 3, $"platforms from {counts[0]} to {counts[50]}");
+        Assert.True(counts.Zip(counts.Skip(1)).All(p => p.Second >= p.First), "the platform count never drops");
+        Assert.True(s.generation.distanceBetweenPlatforms.Evaluate(50) > s.generation.distanceBetweenPlatforms.Evaluate(0));
+        Assert.Contains(GameSceneNames.BONUS_LEVEL, s.flow.levelScenes);
+        Assert.Equal(GameSceneNames.LEVEL, s.flow.levelScenes[0]);
+        Assert.True(s.player.booster.maxBoosterAmount > 0f && s.bonus.sequencesCount > 0);
+    }
+
+    [Theory]
+    [InlineData("player.json", "\"playerSpeed\": 0.9", "\"playerSpeed\": \"fast\"", "player.json: field 'playerSpeed': expected a number, found \"fast\"")]
+    [InlineData("player.json", "\"boosterDecreaseRate\": 0.4", "\"boosterDecreaseRate\": -1", "player.json: field 'booster.boosterDecreaseRate': expected a number from 0 to 10000, found -1")]
+    [InlineData("generation.json", "[[0, 6], [5, 9], [15, 14], [30, 20], [50, 26]]", "[[0, 0.5], [10, 5]]", "generation.json: field 'platformCount': expected at least 1 platform at every level id, found 0.5 at level id 0")]
+    [InlineData("generation.json", "\"coinsHegihtInterval\": 0.6", "\"coinsHegihtInterval\": 0", "generation.json: field 'coins.coinsHegihtInterval': expected a number from 0.01 to 100, found 0")]
+    [InlineData("bonus.json", "\"sequencesCount\": 6,", "", "bonus.json: field 'sequencesCount': is missing")]
+    [InlineData("flow.json", "\"bonus_level\"", "\"lobby\"", "flow.json: field 'levelScenes[3]': expected \"level\" or \"bonus_level\", found \"lobby\"")]
+    [InlineData("platform.json", "\"shardsFadeDelay\": 2.0,", "\"shardsFadeDelay\": [2],", "platform.json: field 'shardsFadeDelay': expected a number, found a list")]
+    public void ABrokenFileStopsLoadingWithOneMessageNamingFileFieldAndExpectation(string file, string find, string replace, string message)
+    {
+        var folder = CopyOfSettings();
+        var path = Path.Combine(folder, file);
+        var text = File.ReadAllText(path);
+        Assert.Contains(find, text);
+        File.WriteAllText(path, text.Replace(find, replace));
+
+        var e = Assert.Throws<DataFileException>(() => ContentSettingsLoader.Load(folder));
+
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void AMissingOrUnreadableFileIsNamedToo()
+    {
+        var folder = CopyOfSettings();
+        File.Delete(Path.Combine(folder, "flow.json"));
+        File.WriteAllText(Path.Combine(folder, "platform.json"), "{ \"shatterForce\": ");
+
+        var missing = Assert.Throws<DataFileException>(() => ContentSettingsLoader.Load(folder));
+        Assert.StartsWith("platform.json: not valid JSON", missing.Message);
+        File.Copy(Path.Combine(ContentSettingsLoader.defaultFolder, "platform.json"), Path.Combine(folder, "platform.json"), overwrite: true);
+        Assert.StartsWith("flow.json: the file cannot be read", Assert.Throws<DataFileException>(() => ContentSettingsLoader.Load(folder)).Message);
+    }
+
+    private static string CopyOfSettings()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "content-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        foreach (var f in Directory.GetFiles(ContentSettingsLoader.defaultFolder, "*.json"))
+        {
+            File.Copy(f, Path.Combine(folder, Path.GetFileName(f)));
+        }
+
+        return folder;
+    }
+}

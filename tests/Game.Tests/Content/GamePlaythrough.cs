@@ -1,0 +1,65 @@
+using Engine;
+using Game.Content;
+using quorvane.SceneManagment;
+
+namespace Game.Tests.Content;
+
+/// <summary>
+/// Runs the real game headless from its start-up scene: steers (or not) with the <see cref="Pilot"/>, presses
+/// the panel button when a level ends and notes how each level ended.
+/// </summary>
+internal sealed class GamePlaythrough
+{
+    private readonly HeadlessHost m_host;
+    private readonly Pilot m_pilot;
+    private readonly bool m_steer;
+
+    public GamePlaythrough(HeadlessHost host, bool steer)
+    {
+        m_host = host;
+        m_steer = steer;
+        m_pilot = new Pilot(host);
+        Scenes.Load(GameContent.RegisterScenes());
+        var content = GameContent.library!;
+        content.levelCompleted.onInvoke += id => results.Add(($"{SceneManager.currentScene} {id}", true));
+        content.levelFailed.onInvoke += id => results.Add(($"{SceneManager.currentScene} {id}", false));
+    }
+
+    /// <summary>Each ended level: its scene and level id, and whether it was completed.</summary>
+    public List<(string level, bool completed)> results { get; } = new();
+
+    public int completed => results.Count(r => r.completed);
+
+    /// <summary>Frames during which a boost ran (the character's trails show) while platforms showed their destructible look.</summary>
+    public int boostFrames { get; private set; }
+
+    /// <summary>Plays until <paramref name="levels"/> levels have ended (or the frame budget runs out).</summary>
+    public void Play(int levels, int maxFrames = 60 * 60 * 30)
+    {
+        for (var frame = 0; frame < maxFrames && results.Count < levels; frame++)
+        {
+            var ended = results.Count;
+            if (m_steer)
+            {
+                m_pilot.Steer();
+            }
+
+            m_host.Step();
+            if (Game.Scripts.LevelController.current is { } level && level.m_player.m_trails[0].sceneObject.activeSelf
+                && level.levelParent!.sceneObject.GetComponentsInChildren<Game.Scripts.Platform>().Any(p => p.Destructable))
+            {
+                boostFrames++;
+            }
+
+            if (results.Count > ended)
+            {
+                // A moment on the panel, then its button: play on after a completion, retry after a failure.
+                m_pilot.Release();
+                m_host.Step(30);
+                var panel = results[^1].completed ? Hud.current!.completionPanel : Hud.current!.failurePanel;
+                panel.GetComponentInChildren<Button>()!.Click();
+                m_host.Step(2);
+            }
+        }
+    }
+}

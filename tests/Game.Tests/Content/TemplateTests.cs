@@ -1,0 +1,163 @@
+using System.Numerics;
+using Engine;
+using Game.Content;
+using Game.Scripts;
+using quorvane.Interactions;
+using Xunit;
+
+namespace Game.Tests.Content;
+
+public class TemplateTests
+{
+    [Theory]
+    [InlineData(PlatformType.OneSided)]
+    [InlineData(PlatformType.TwoSided)]
+    public void PlatformsLinkEveryTouchableColliderToItsOwnerWhereTheirShapeSaysAndCarryKinematicShards(PlatformType type)
+    {
+        using var host = new HeadlessHost();
+        var content = new ContentLibrary(ContentSettingsLoader.Load());
+        var template = type == PlatformType.OneSided ? content.oneSidedPlatform : content.twoSidedPlatform;
+        var shape = type == PlatformType.OneSided ? PlatformShape.oneSided : PlatformShape.twoSided;
+
+        var platform = EngineObject.Instantiate(template).Init();
+
+        Assert.Equal(type, platform.Type);
+        var zones = platform.m_colliders.Where(c => Hitbox.TryGetOwner<DeadZone>(c.sceneObject, out _)).ToList();
+        var hits = platform.m_colliders.Where(c => Hitbox.TryGetOwner(c.sceneObject, out Platform? owner) && owner == platform).ToList();
+        Assert.Equal(platform.m_colliders.Length, zones.Count + hits.Count);
+        Assert.All(platform.m_colliders, c => Assert.True(c.isTrigger));
+        Assert.All(hits, c => Assert.True(shape.IsBreakable(AngleOf(c.transform.position)), $"{c.name} lies on a breakable part"));
+        Assert.All(zones, c => Assert.True(shape.IsDeadZone(AngleOf(c.transform.position)), $"{c.name} lies on a dead zone"));
+        Assert.NotEmpty(zones);
+        Assert.All(zones, z => Assert.NotNull(z.transform.parent!.Find("spikes")));
+
+        var shards = platform.m_parts!.m_rigidbodies;
+        Assert.NotEmpty(shards);
+        Assert.All(shards, b =>
+        {
+            Assert.True(b.isKinematic);
+            Assert.False(b.sceneObject.GetComponent<BoxCollider>()!.isTrigger);
+            Assert.NotNull(b.sceneObject.GetComponent<Renderer>()!.mesh);
+            Assert.True(b.transform.IsChildOf(platform.m_model!.transform));
+        });
+
+        // The destructible look is a whole breakable ring without dead zones, in its own colour.
+        var version = platform.m_destructibleVersion!;
+        Assert.Equal(PlatformType.Destructible, version.Type);
+        Assert.False(version.sceneObject.activeSelf);
+        Assert.All(version.m_colliders, c => Assert.True(Hitbox.TryGetOwner(c.sceneObject, out Platform? owner) && owner == version));
+        var regularLook = shards.Select(b => b.sceneObject.GetComponent<Renderer>()!.sharedMaterial).ToHashSet();
+        Assert.DoesNotContain(version.m_parts!.m_rigidbodies[0].sceneObject.GetComponent<Renderer>()!.sharedMaterial, regularLook);
+
+        var booster = platform.sceneObject.GetComponentInChildren<Booster>();
+        Assert.Equal(type == PlatformType.TwoSided, booster != null);
+        if (booster != null)
+        {
+            Assert.True(Hitbox.TryGetOwner<Booster>(booster.sceneObject, out _));
+            Assert.True(booster.durationInPlatforms >= 1);
+        }
+    }
+
+    [Fact]
+    public void AShatteredPlatformThrowsItsShardsOutwardAndTheyFall()
+    {
+        using var host = new HeadlessHost();
+        var content = new ContentLibrary(ContentSettingsLoader.Load());
+        var platform = EngineObject.Instantiate(content.oneSidedPlatform).Init();
+        host.Step();
+        var before = platform.m_parts!.m_rigidbodies.Select(b => b.transform.position).ToArray();
+
+        platform.Shatter();
+        host.RunFor(1.2f);
+
+        var after = platform.m_parts.m_rigidbodies.Select(b => b.transform.position).ToArray();
+        Assert.All(platform.m_colliders, c => Assert.False(c.enabled));
+        Assert.All(Enumerable.Range(0, before.Length), i =>
+        {
+            Assert.True(Flat(after[i]).Length() > Flat(before[i]).Length() + 0.5f, "flies away from the pole");
+            Assert.True(after[i].Y < before[i].Y, "falls");
+        });
+    }
+
+    [Fact]
+    public void ThePoleHangsDownFromItsOriginOverItsLengthAndTheFinishAndCoinAreLinked()
+    {
+        using var host = new HeadlessHost();
+        var content = new ContentLibrary(ContentSettingsLoader.Load());
+
+        var pole = EngineObject.Instantiate(content.pole, new Vector3(0f, 20f, 0f), Quaternion.Identity).Init(60f);
+        var mesh = pole.m_model.GetComponent<Renderer>()!.mesh!;
+        var model = pole.m_model.transform;
+        Assert.Equal(20f, model.TransformPoint(new Vector3(0f, mesh.bounds.Max.Y, 0f)).Y, 3);
+        Assert.Equal(-40f, model.TransformPoint(new Vector3(0f, mesh.bounds.Min.Y, 0f)).Y, 3);
+
+        var finish = EngineObject.Instantiate(content.finish);
+        Assert.Equal(PlatformType.Finish, finish.Type);
+        Assert.True(finish.m_colliders.Length >= 8);
+        Assert.All(finish.m_colliders, c => Assert.True(Hitbox.TryGetOwner(c.sceneObject, out Finish? owner) && owner == finish));
+
+        var coin = EngineObject.Instantiate(content.coin);
+        Assert.True(Hitbox.TryGetOwner<Coin>(coin.sceneObject, out _));
+        Assert.NotNull(coin.m_pickupParticles);
+        Assert.True(coin.m_boosterAmmount > 0f);
+    }
+
+    [Fact]
+    public void TheCharacterHasAHitShapePerPoseAnAnimatorThatKnowsItsPartsAndTrails()
+    {
+        using var host = new HeadlessHost();
+        var content = new ContentLibrary(ContentSettingsLoader.Load());
+        var player = EngineObject.Instantiate(content.player);
+        var model = player.m_model.transform;
+
+        float SideOf(Collider c) => model.InverseTransformPoint(c.transform.position).X;
+        Assert.All(player.m_leftState.colliders!, c => Assert.True(SideOf(c) < -1f));
+        Assert.All(player.m_rightState.colliders!, c => Assert.True(SideOf(c) > 1f));
+        Assert.Equal(2, player.m_bothState.colliders!.Length);
+        Assert.Contains(player.m_bothState.colliders!, c => SideOf(c) < -1f);
+        Assert.Contains(player.m_bothState.colliders!, c => SideOf(c) > 1f);
+        Assert.True(player.m_boostState.colliders!.Length >= 3);
+        PlayerPoseState[] poses = [player.m_idleState, player.m_leftState, player.m_rightState, player.m_bothState, player.m_boostState];
+        Assert.All(poses, p => Assert.All(p.colliders!, c =>
+        {
+            Assert.True(c.isTrigger);
+            Assert.Same(player.m_rigidbody, c.sceneObject.GetComponentInParent<RigidBody>());
+        }));
+        Assert.Equal(CharacterAnimation.poses.Select(p => p.Variants), poses.Select(p => p.animationsCount));
+
+        var controller = player.m_animator!.controller!;
+        foreach (var name in new[] { "poseType", "nextPose", "poseBlend", "delayedPoseBlend", "animationsSpeed", "start", "finish" })
+        {
+            Assert.Contains(controller.parameters, p => p.name == name);
+        }
+
+        Assert.All(CharacterAnimation.poses, p => Assert.Contains(controller.FindState(p.Name)!.scripts, s => s is DelayedPoseBlend));
+        var figure = player.m_animator.transform;
+        var clips = controller.states.SelectMany(s => s.motion switch
+        {
+            AnimationClip clip => [clip],
+            ClipBlend blend => blend.children.Select(c => c.Clip),
+            _ => [],
+        });
+        Assert.All(clips.SelectMany(c => c.tracks), t => Assert.NotNull(figure.Find(t.path)));
+        Assert.NotEmpty(player.m_trails);
+        Assert.All(player.m_trails, t => Assert.False(t.sceneObject.activeSelf));
+    }
+
+    [Fact]
+    public void SoundsAreMadeInCodeAudibleAndWithinRange()
+    {
+        var sounds = GameSounds.Create();
+        foreach (var clip in new[] { sounds.smash, sounds.coin, sounds.boost, sounds.death, sounds.finish })
+        {
+            var samples = clip.samples!;
+            Assert.InRange(clip.length, 0.2f, 1.5f);
+            Assert.InRange(samples.Max(MathF.Abs), 0.5f, 1f);
+            Assert.True(MathF.Abs(samples[^1]) < 0.01f, $"{clip.name} fades out without a click");
+        }
+    }
+
+    private static float AngleOf(Vector3 p) => MathF.Atan2(p.X, p.Z) * 180f / MathF.PI;
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+}
