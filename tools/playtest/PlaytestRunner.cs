@@ -14,6 +14,9 @@ public sealed class PlaytestRunner
     /// <summary>An attempt that has not ended after this many frames (over five minutes of play) is stuck.</summary>
     private const int MAX_FRAMES_PER_ATTEMPT = 20_000;
 
+    /// <summary>Frames a pressed panel button has to start the next level (a scene load takes a frame or two).</summary>
+    private const int MAX_FRAMES_TO_NEXT_LEVEL = 600;
+
     /// <summary>Frames at the start of each attempt that belong to level start-up, not to steady play.</summary>
     private const int START_FRAMES = 10;
 
@@ -152,14 +155,17 @@ public sealed class PlaytestRunner
                     return;
                 }
 
-                if (ended == LevelOutcome.Completed)
+                var pressed = ended == LevelOutcome.Completed ? PlaytestContent.PlayOn() : PlaytestContent.Retry();
+                if (!pressed)
                 {
-                    PlaytestContent.PlayOn();
+                    m_result.failure = $"after level {m_watch.levelId} ({ended}) its panel button was not there to press";
+                    return;
                 }
-                else
-                {
-                    PlaytestContent.Retry();
-                }
+            }
+            else if (ended != LevelOutcome.None && panelLeft < -MAX_FRAMES_TO_NEXT_LEVEL)
+            {
+                m_result.failure = $"the button pressed after level {m_watch.levelId} ({ended}) started no level within {MAX_FRAMES_TO_NEXT_LEVEL} frames";
+                return;
             }
         }
     }
