@@ -22,8 +22,26 @@ public static class EngineDiagnostics
         }
     }
 
-    /// <summary>Frame routines waiting for a frame or a physics tick.</summary>
+    private static readonly HashSet<Component> s_owners = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The top objects that survive scene loads (services made on first use among them).</summary>
+    public static IReadOnlyList<SceneObject> survivingRoots => Scenes.survivorScene.rootObjects;
+
+    /// <summary>Frame routines waiting for a frame or a physics tick (a routine waiting on a nested one counts too).</summary>
     public static int runningRoutines => Routines.runningCount;
+
+    /// <summary>Components that own at least one running routine: steady even while owners nest routines in cycles.</summary>
+    public static int routineOwners
+    {
+        get
+        {
+            s_owners.Clear();
+            Routines.CollectOwners(s_owners);
+            var count = s_owners.Count;
+            s_owners.Clear();
+            return count;
+        }
+    }
 
     /// <summary>Components in the frame, late-frame and physics tick lists.</summary>
     public static int tickingComponents => Lifecycle.frame.LiveCount + Lifecycle.lateFrame.LiveCount + Lifecycle.physicsTick.LiveCount;

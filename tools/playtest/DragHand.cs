@@ -26,6 +26,7 @@ internal sealed class DragHand
     private double m_sumTurn;
     private double m_sumSwipe;
     private float m_lastAngle;
+    private float m_lastSwipe;
     private Quaternion m_lastBodyRotation;
     private Transform? m_reference;
 
@@ -80,10 +81,16 @@ internal sealed class DragHand
 
         var angle = PoleAngles.Of(reference.position);
         var bodyRotation = player.transform.rotation;
-        if (ReferenceEquals(reference, m_reference) && bodyRotation == m_lastBodyRotation && watch.outcome == LevelOutcome.None)
+        var swipe = PointerInput.pointerSwipeDelta.X;
+
+        // Only frames with a swipe now or just before (the game may read it a frame late) tell anything, and
+        // only in regular levels: in bonus levels the swipe turns the pole while the character turns by itself.
+        var telling = swipe != 0f || m_lastSwipe != 0f;
+        if (telling && watch.platforms.Count > 0 && ReferenceEquals(reference, m_reference) && bodyRotation == m_lastBodyRotation
+            && watch.outcome == LevelOutcome.None)
         {
             m_sumTurn += PoleAngles.Wrap(angle - m_lastAngle);
-            m_sumSwipe += PointerInput.pointerSwipeDelta.X;
+            m_sumSwipe += swipe;
             if (Math.Abs(m_sumSwipe) >= 0.05 && Math.Abs(m_sumTurn) >= 1.0)
             {
                 var estimate = (float)(m_sumTurn / m_sumSwipe);
@@ -95,6 +102,7 @@ internal sealed class DragHand
         }
 
         m_reference = reference;
+        m_lastSwipe = swipe;
         m_lastAngle = angle;
         m_lastBodyRotation = bodyRotation;
     }

@@ -8,7 +8,7 @@ namespace Game.Tests.Soak;
 
 /// <summary>
 /// Plays thirty levels of the game headless and checks, at every level's end panel, that nothing outside the
-/// running level grows: scene objects, running routines and subscriptions of data assets and scene components.
+/// running level grows: scene objects, components running routines and subscriptions of data assets and scene components.
 /// </summary>
 public class SoakTests
 {
@@ -54,9 +54,15 @@ public class SoakTests
             }
         }
 
+        // Hidden services ("input", "timed_events", "autosaver") are made on first use and then live on; a first
+        // shatter may come only in a later level, so they are checked apart: one of each, never a second.
+        var services = EngineDiagnostics.survivingRoots.Where(o => (o.hideFlags & HideFlags.HideAndDontSave) == HideFlags.HideAndDontSave).ToList();
+        Assert.Equal(services.Count, services.Select(o => o.name).Distinct().Count());
+        var serviceObjects = services.Sum(EngineDiagnostics.CountHierarchy);
+
         return new Figures(
-            EngineDiagnostics.liveSceneObjects - EngineDiagnostics.CountHierarchy(level),
-            EngineDiagnostics.runningRoutines,
+            EngineDiagnostics.liveSceneObjects - EngineDiagnostics.CountHierarchy(level) - serviceObjects,
+            EngineDiagnostics.routineOwners,
             subscriptions);
     }
 
@@ -99,5 +105,5 @@ public class SoakTests
         return count;
     }
 
-    private readonly record struct Figures(int objects, int routines, int subscriptions);
+    private readonly record struct Figures(int objects, int routineOwners, int subscriptions);
 }
