@@ -1,6 +1,7 @@
 using App;
 using Engine;
 using Engine.Desktop;
+using Game.Desktop;
 
 // The scenes the game starts with; the game's own content takes the demo's place here.
 Func<string> registerScenes = DemoScene.Register;
@@ -23,6 +24,7 @@ try
     EngineLog.OpenFile(Path.Combine(DataFolders.persistentDataPath, "log.txt"));
     using var host = new DesktopHost();
     Scenes.Load(registerScenes());
+    DesktopConventions.Install();
     if (options.screenshot is { } shot)
     {
         // Plays a moment, saves one picture and leaves: for the README and for checking a machine.

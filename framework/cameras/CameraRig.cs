@@ -47,6 +47,9 @@ public partial class CameraRig : CameraSystemObjectBase
     /// <summary>Whether the pivot and the camera offset follow at all.</summary>
     public bool updatePosition { get; set; } = true;
 
+    /// <summary>Whether <see cref="Shake"/> moves the camera at all; off for players who asked for reduced motion.</summary>
+    public static bool shakeEnabled { get; set; } = true;
+
     /// <summary>True while a <see cref="Shake"/> runs.</summary>
     public bool shaking { get; private set; }
 
@@ -98,8 +101,14 @@ public partial class CameraRig : CameraSystemObjectBase
         };
     }
 
-    /// <summary>Jitters the camera around its offset by up to <paramref name="amplitude"/> for <paramref name="t"/> seconds.</summary>
-    public void Shake(float t, float amplitude) => m_shake = StartRoutine(ShakeRoutine(t, amplitude));
+    /// <summary>Jitters the camera around its offset by up to <paramref name="amplitude"/> for <paramref name="t"/> seconds; nothing while <see cref="shakeEnabled"/> is off.</summary>
+    public void Shake(float t, float amplitude)
+    {
+        if (shakeEnabled)
+        {
+            m_shake = StartRoutine(ShakeRoutine(t, amplitude));
+        }
+    }
 
     protected override void OnCreate()
     {

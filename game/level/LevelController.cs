@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
+using Game.Desktop;
 using quorvane.GameData.DataObjects;
-using PointerInput = quorvane.Other.Input;
 
 namespace Game.Scripts;
 
@@ -97,7 +97,7 @@ public partial class LevelController : Component
         var level = m_levelData;
         if (level?.coinsSettings != null && level.pole != null)
         {
-            var angle = -(PointerInput.pointerSwipeDelta.X * 1000f * level.coinsSettings.poleRotationSensitivity * GameTime.deltaTime);
+            var angle = -(SwipeSteering.horizontal * 1000f * level.coinsSettings.poleRotationSensitivity * GameTime.deltaTime);
             var pole = level.pole.transform;
             pole.rotation *= Rotations.AngleAxis(angle, Vector3.UnitY);
         }

@@ -26,6 +26,9 @@ public class CameraDynamivFov : Component
 
     private float m_defaultFov;
 
+    /// <summary>For players who asked for reduced motion: no pulses and no wider boost view; the view stays at its default.</summary>
+    public static bool reducedMotion { get; set; }
+
     protected override void OnFirstFrame()
     {
         var camera = CameraRig.camera;
@@ -35,12 +38,24 @@ public class CameraDynamivFov : Component
         }
     }
 
-    public void ApplyBoosterFov() => SetFov(m_boosterFov);
+    public void ApplyBoosterFov()
+    {
+        if (!reducedMotion)
+        {
+            SetFov(m_boosterFov);
+        }
+    }
 
     public void ResetFov() => SetFov(m_defaultFov);
 
     /// <summary>Starts one pulse chain and returns at once; chains are independent and the last write wins.</summary>
-    public void Pulsate() => StartRoutine(Pulse(new StrongBox<int>(0)));
+    public void Pulsate()
+    {
+        if (!reducedMotion)
+        {
+            StartRoutine(Pulse(new StrongBox<int>(0)));
+        }
+    }
 
     private IEnumerator Pulse(StrongBox<int> pulsesPlayed)
     {

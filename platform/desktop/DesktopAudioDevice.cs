@@ -16,6 +16,7 @@ internal sealed unsafe class DesktopAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<int, Voice> m_voices = new();
     private readonly List<int> m_looping = new();
     private int m_nextVoice = 1;
+    private float m_appliedMasterVolume = -1f;
 
     private DesktopAudioDevice()
     {
@@ -89,9 +90,15 @@ internal sealed unsafe class DesktopAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    /// <summary>Once per frame: restarts looping voices that reached their end.</summary>
+    /// <summary>Once per frame: applies a changed master volume and restarts looping voices that reached their end.</summary>
     public void Update()
     {
+        if (m_appliedMasterVolume != AudioDevices.masterVolume)
+        {
+            m_appliedMasterVolume = AudioDevices.masterVolume;
+            Raylib.SetMasterVolume(m_appliedMasterVolume);
+        }
+
         for (var i = m_looping.Count - 1; i >= 0; i--)
         {
             if (m_voices.TryGetValue(m_looping[i], out var v) && !Raylib.IsSoundPlaying(v.sound))

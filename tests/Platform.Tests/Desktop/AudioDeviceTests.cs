@@ -37,6 +37,21 @@ public sealed class AudioDeviceTests
 
         host.Step(5);
         Assert.Equal(voices.Length + 1, voices.Append(once).Distinct().Count());
+
+        // The master volume reaches the device in the next frame, for every voice.
+        try
+        {
+            AudioDevices.masterVolume = 0f;
+            host.Step();
+            Assert.Equal(0f, Raylib_cs.Raylib.GetMasterVolume());
+        }
+        finally
+        {
+            AudioDevices.masterVolume = 1f;
+        }
+
+        host.Step();
+        Assert.Equal(1f, Raylib_cs.Raylib.GetMasterVolume());
         Assert.All(voices, v => Assert.True(device.IsPlaying(v)));
 
         device.Stop(voices[3]);

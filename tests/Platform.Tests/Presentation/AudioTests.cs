@@ -5,6 +5,26 @@ namespace Platform.Tests.Presentation;
 
 public class AudioTests
 {
+    [Theory]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(7f, 1f)]
+    [InlineData(float.NaN, 0.6f)]
+    [InlineData(float.PositiveInfinity, 0.6f)]
+    public void Master_volume_stays_between_silent_and_full_and_ignores_non_numbers(float set, float expected)
+    {
+        try
+        {
+            AudioDevices.masterVolume = 0.6f;
+            AudioDevices.masterVolume = set;
+            Assert.Equal(expected, AudioDevices.masterVolume);
+        }
+        finally
+        {
+            AudioDevices.masterVolume = 1f;
+        }
+    }
+
     [Fact]
     public void Source_plays_its_clip_through_the_device_with_volume_pitch_and_loop()
     {

@@ -1,0 +1,63 @@
+using Engine;
+using quorvane.Localization;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// What desktop players expect, on one object that survives scene loads: Esc pauses with the overlay (and
+/// resumes), M mutes, the turn keys steer (read by <see cref="SwipeSteering"/>), the settings and the language
+/// are kept in the stored preferences. Installed once at start-up with <see cref="Install"/>.
+/// </summary>
+public sealed class DesktopConventions : Component
+{
+    /// <summary>The installed conventions; none before <see cref="Install"/> or after the engine world was torn down.</summary>
+    public static DesktopConventions? current { get; private set; }
+
+    public PlayerOptions options { get; private set; } = null!;
+
+    public PauseOverlay overlay { get; private set; } = null!;
+
+    public LocalizationPrefs languagePrefs { get; private set; } = null!;
+
+    /// <summary>Installs the conventions once; a second call returns the ones installed.</summary>
+    public static DesktopConventions Install()
+    {
+        if (current != null && EngineObject.IsAlive(current))
+        {
+            return current;
+        }
+
+        var holder = new SceneObject("desktop conventions");
+        holder.MarkSurviveSceneLoads();
+        var conventions = holder.AddComponent<DesktopConventions>();
+        conventions.languagePrefs = GameLanguages.Install(holder);
+        conventions.options = holder.AddComponent<PlayerOptions>();
+
+        var overlayHolder = new SceneObject("pause overlay");
+        overlayHolder.transform.SetParent(holder.transform, false);
+        conventions.overlay = PauseOverlay.Build(overlayHolder, conventions.options);
+        current = conventions;
+        return conventions;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Keyboard.WentDown(Key.Escape))
+        {
+            overlay.Toggle();
+        }
+
+        if (Keyboard.WentDown(Key.M))
+        {
+            options.muted = !options.muted;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(current, this))
+        {
+            current = null;
+        }
+    }
+}

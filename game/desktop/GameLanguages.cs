@@ -1,0 +1,70 @@
+using Engine;
+using quorvane.Localization;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// The languages the game is offered in and their set-up at start-up: the localization manager (the one the
+/// start-up scene registered, or a new one), the stored language (<see cref="LocalizationPrefs"/>), and on a
+/// first launch the device's language when offered, else English.
+/// </summary>
+public static class GameLanguages
+{
+    /// <summary>The offered languages in the order the pause overlay cycles through them; English first.</summary>
+    public static readonly IReadOnlyList<Language> offered =
+        [Language.English, Language.French, Language.German, Language.Spanish, Language.Russian, Language.Ukrainian];
+
+    /// <summary>The language's name in itself, as a player looks for it in a list.</summary>
+    public static string NativeName(Language language) => language switch
+    {
+        Language.English => "English",
+        Language.French => "Français",
+        Language.German => "Deutsch",
+        Language.Spanish => "Español",
+        Language.Russian => "Русский",
+        Language.Ukrainian => "Українська",
+        _ => language.ToString(),
+    };
+
+    /// <summary>The offered language after <paramref name="language"/>, wrapping round; English after one not offered.</summary>
+    public static Language Next(Language language)
+    {
+        for (var i = 0; i < offered.Count; i++)
+        {
+            if (offered[i] == language)
+            {
+                return offered[(i + 1) % offered.Count];
+            }
+        }
+
+        return Language.English;
+    }
+
+    /// <summary>Makes the offered languages available and puts the stored (or first-launch) language in force; the keeper of the choice goes on <paramref name="holder"/>.</summary>
+    public static LocalizationPrefs Install(SceneObject holder)
+    {
+        var manager = LocalizationManager.instance;
+        if (manager == null)
+        {
+            manager = DataAsset.Create<LocalizationManager>(nameof(LocalizationManager));
+            manager.Initialize();
+        }
+
+        foreach (var language in offered)
+        {
+            if (!manager.m_availableLanguages.Contains(language))
+            {
+                manager.m_availableLanguages.Add(language);
+            }
+        }
+
+        var prefs = holder.AddComponent<LocalizationPrefs>();
+        var saved = prefs.GetSavedLanguage();
+        if (saved == Language.Unknown || !manager.m_availableLanguages.Contains(saved))
+        {
+            manager.ChangeLanguage(FirstLaunchLanguage.Choose(ApplicationState.systemLanguage, manager.m_availableLanguages));
+        }
+
+        return prefs;
+    }
+}

@@ -1,0 +1,96 @@
+using Engine;
+using quorvane.Localization;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// Every text a player reads, in each offered language (English first, the fallback). Each is a loaded
+/// <see cref="LocalizedText"/> made on first use and made again after the engine world was torn down.
+/// </summary>
+public static class GameTexts
+{
+    // English, French, German, Spanish, Russian, Ukrainian: the order of GameLanguages.offered.
+    private static readonly Dictionary<string, string[]> s_table = new(StringComparer.Ordinal)
+    {
+        ["LevelNumber"] = ["Level {0}", "Niveau {0}", "Level {0}", "Nivel {0}", "Уровень {0}", "Рівень {0}"],
+        ["BonusLevel"] = ["Bonus level", "Niveau bonus", "Bonuslevel", "Nivel extra", "Бонусный уровень", "Бонусний рівень"],
+        ["LevelComplete"] = ["Level complete!", "Niveau terminé !", "Level geschafft!", "¡Nivel completado!", "Уровень пройден!", "Рівень пройдено!"],
+        ["NextLevel"] = ["Next level", "Niveau suivant", "Nächstes Level", "Siguiente nivel", "Следующий уровень", "Наступний рівень"],
+        ["LevelFailed"] = ["You crashed!", "Vous vous êtes écrasé !", "Abgestürzt!", "¡Te has estrellado!", "Вы разбились!", "Ви розбилися!"],
+        ["Retry"] = ["Try again", "Réessayer", "Nochmal", "Reintentar", "Ещё раз", "Ще раз"],
+        ["TutorialHint"] = ["Drag to turn", "Glissez pour tourner", "Ziehen zum Drehen", "Arrastra para girar", "Тяните, чтобы повернуть", "Тягніть, щоб повернути"],
+        ["Paused"] = ["Paused", "Pause", "Pause", "Pausa", "Пауза", "Пауза"],
+        ["Resume"] = ["Resume", "Reprendre", "Weiter", "Continuar", "Продолжить", "Продовжити"],
+        ["DragSensitivity"] = ["Drag sensitivity", "Sensibilité", "Empfindlichkeit", "Sensibilidad", "Чувствительность", "Чутливість"],
+        ["ReducedMotion"] = ["Reduced motion", "Mouvement réduit", "Weniger Bewegung", "Movimiento reducido", "Меньше движения", "Менше руху"],
+        ["Sound"] = ["Sound", "Son", "Ton", "Sonido", "Звук", "Звук"],
+        ["Language"] = ["Language", "Langue", "Sprache", "Idioma", "Язык", "Мова"],
+        ["On"] = ["On", "Oui", "An", "Sí", "Вкл.", "Увімк."],
+        ["Off"] = ["Off", "Non", "Aus", "No", "Выкл.", "Вимк."],
+        ["KeysHint"] = [
+            "Esc: pause · M: mute · A/D or arrow keys: turn",
+            "Échap : pause · M : son · A/D ou flèches : tourner",
+            "Esc: Pause · M: Ton · A/D oder Pfeiltasten: drehen",
+            "Esc: pausa · M: sonido · A/D o flechas: girar",
+            "Esc: пауза · M: звук · A/D или стрелки: поворот",
+            "Esc: пауза · M: звук · A/D або стрілки: поворот",
+        ],
+    };
+
+    private static readonly Dictionary<string, LocalizedText> s_made = new(StringComparer.Ordinal);
+
+    public static LocalizedText levelNumber => Get("LevelNumber");
+
+    public static LocalizedText bonusLevel => Get("BonusLevel");
+
+    public static LocalizedText levelComplete => Get("LevelComplete");
+
+    public static LocalizedText nextLevel => Get("NextLevel");
+
+    public static LocalizedText levelFailed => Get("LevelFailed");
+
+    public static LocalizedText retry => Get("Retry");
+
+    public static LocalizedText tutorialHint => Get("TutorialHint");
+
+    public static LocalizedText paused => Get("Paused");
+
+    public static LocalizedText resume => Get("Resume");
+
+    public static LocalizedText dragSensitivity => Get("DragSensitivity");
+
+    public static LocalizedText reducedMotion => Get("ReducedMotion");
+
+    public static LocalizedText sound => Get("Sound");
+
+    public static LocalizedText language => Get("Language");
+
+    public static LocalizedText on => Get("On");
+
+    public static LocalizedText off => Get("Off");
+
+    public static LocalizedText keysHint => Get("KeysHint");
+
+    /// <summary>Every text, for checks that cover them all.</summary>
+    public static IEnumerable<LocalizedText> all => s_table.Keys.Select(Get);
+
+    private static LocalizedText Get(string name)
+    {
+        if (s_made.TryGetValue(name, out var made) && EngineObject.IsAlive(made))
+        {
+            return made;
+        }
+
+        var texts = s_table[name];
+        var languages = GameLanguages.offered;
+        var entries = new (Language, string)[languages.Count];
+        for (var i = 0; i < entries.Length; i++)
+        {
+            entries[i] = (languages[i], texts[i]);
+        }
+
+        var text = LocalizedText.Create(name, entries);
+        s_made[name] = text;
+        return text;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Engine;
+using quorvane.Localization;
+
+namespace Game.Desktop;
+
+/// <summary>Builders for the pause overlay's elements: rectangles placed from their parent's centre, in canvas reference pixels.</summary>
+internal static class OverlayParts
+{
+    public static readonly Color PanelColor = new(0.08f, 0.09f, 0.14f, 0.92f);
+    public static readonly Color ButtonColor = new(0.25f, 0.45f, 0.85f, 1f);
+    public static readonly Color TextColor = new(0.96f, 0.96f, 1f, 1f);
+
+    public static SceneObject Element(Transform parent, string name, float x, float y, float width, float height)
+    {
+        var so = new SceneObject(name);
+        so.transform.SetParent(parent, false);
+        var rect = so.AddComponent<UIRect>();
+        rect.anchoredPosition = new Vector2(x, y);
+        rect.sizeDelta = new Vector2(width, height);
+        return so;
+    }
+
+    /// <summary>A label that shows <paramref name="text"/> in the current language and follows language changes.</summary>
+    public static LocalizedTextBehaviour Label(Transform parent, string name, LocalizedText text, float x, float y, float width, float height, float size, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = PlainLabel(parent, name, x, y, width, height, size, alignment);
+
+        // Authored while inactive, so that the localizer resolves its target when it comes to life.
+        var so = label.sceneObject;
+        so.SetActive(false);
+        var localizer = so.AddComponent<LocalizedTextBehaviour>();
+        localizer.m_Component = label;
+        localizer.m_Property = "text";
+        localizer.m_LocalizedAsset = text;
+        so.SetActive(true);
+        return localizer;
+    }
+
+    /// <summary>A label whose text the caller writes (numbers, language names).</summary>
+    public static TextLabel PlainLabel(Transform parent, string name, float x, float y, float width, float height, float size, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = Element(parent, name, x, y, width, height).AddComponent<TextLabel>();
+        label.fontSize = size;
+        label.alignment = alignment;
+        label.color = TextColor;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A coloured button that calls <paramref name="onClick"/>.</summary>
+    public static Button Button(Transform parent, string name, float x, float y, float width, float height, Action onClick)
+    {
+        var so = Element(parent, name, x, y, width, height);
+        var image = so.AddComponent<Image>();
+        image.color = ButtonColor;
+        var button = so.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.onClick.AddListener(onClick);
+        return button;
+    }
+}

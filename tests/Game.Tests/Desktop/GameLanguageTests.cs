@@ -1,0 +1,106 @@
+using Engine;
+using Game.Desktop;
+using quorvane.Localization;
+using Xunit;
+using static Game.Tests.Desktop.DesktopConventionsTests;
+
+namespace Game.Tests.Desktop;
+
+/// <summary>The game's texts in the offered languages, the live language control, the stored and the first-launch language.</summary>
+public sealed class GameLanguageTests : IDisposable
+{
+    private readonly ScriptedKeys m_keys = new();
+
+    public GameLanguageTests() => Keyboard.source = m_keys;
+
+    public void Dispose() => Keyboard.source = null;
+
+    [Fact]
+    public void EveryTextHasItsOwnEntryInEachOfferedLanguage()
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal(
+            [Language.English, Language.French, Language.German, Language.Spanish, Language.Russian, Language.Ukrainian],
+            GameLanguages.offered);
+        var texts = GameTexts.all.ToList();
+        Assert.Equal(16, texts.Count);
+        foreach (var text in texts)
+        {
+            Assert.Equal(GameLanguages.offered, text.TypedLocaleItems.Select(i => i.Language));
+            Assert.All(text.TypedLocaleItems, i => Assert.False(string.IsNullOrWhiteSpace(i.Value), $"{text.name} in {i.Language}"));
+            var english = text.GetLocaleValue(Language.English)!;
+            Assert.All(text.TypedLocaleItems, i => Assert.Equal(english.Contains("{0}"), i.Value!.Contains("{0}")));
+
+            // Cyrillic in both Cyrillic languages: nothing was left in English there.
+            Assert.Matches("[\u0400-\u04FF]", text.GetLocaleValue(Language.Russian)!);
+            Assert.Matches("[\u0400-\u04FF]", text.GetLocaleValue(Language.Ukrainian)!);
+        }
+
+        Assert.Same(GameTexts.resume, GameTexts.resume);
+    }
+
+    [Fact]
+    public void TheLanguageButtonSwitchesEveryOverlayTextAtOnceAndTheChoiceIsKept()
+    {
+        using var host = new HeadlessHost();
+        ApplicationState.systemLanguage = "en";
+        var overlay = DesktopConventions.Install().overlay;
+        Tap(Key.Escape, host);
+        Assert.Equal("Paused", Label(overlay, "panel/title"));
+        Assert.Equal("English", Label(overlay, "panel/language cycle/caption"));
+
+        Click(overlay.languageButton, host);
+        Assert.Equal(Language.French, LocalizationManager.CurrentLanguage);
+        Assert.Equal("Pause", Label(overlay, "panel/title"));
+        Assert.Equal("Reprendre", Label(overlay, "panel/resume/caption"));
+        Assert.Equal("Oui", Label(overlay, "panel/sound toggle/caption"));
+        Assert.Equal("Français", Label(overlay, "panel/language cycle/caption"));
+
+        for (var i = 0; i < 3; i++)
+        {
+            Click(overlay.languageButton, host);
+        }
+
+        Assert.Equal(Language.Russian, LocalizationManager.CurrentLanguage);
+        Assert.Equal("Продолжить", Label(overlay, "panel/resume/caption"));
+        Assert.Equal("Чувствительность", Label(overlay, "panel/sensitivity"));
+
+        host.Restart();
+        ApplicationState.systemLanguage = "de";
+        overlay = DesktopConventions.Install().overlay;
+        Assert.Equal(Language.Russian, LocalizationManager.CurrentLanguage);
+        Assert.Equal("Пауза", Label(overlay, "panel/title"));
+
+        Tap(Key.Escape, host);
+        Click(overlay.languageButton, host);
+        Click(overlay.languageButton, host);
+        Assert.Equal(Language.English, LocalizationManager.CurrentLanguage);
+        Assert.Equal("Resume", Label(overlay, "panel/resume/caption"));
+    }
+
+    [Theory]
+    [InlineData("de", Language.German)]
+    [InlineData("uk", Language.Ukrainian)]
+    [InlineData("ja", Language.English)]
+    [InlineData("", Language.English)]
+    public void TheFirstLaunchTakesTheDevicesLanguageWhenOfferedElseEnglish(string system, Language expected)
+    {
+        using var host = new HeadlessHost();
+        ApplicationState.systemLanguage = system;
+        DesktopConventions.Install();
+        Assert.Equal(expected, LocalizationManager.CurrentLanguage);
+    }
+
+    [Fact]
+    public void AManagerFromTheStartUpSceneIsKeptAndOffersTheGamesLanguages()
+    {
+        using var host = new HeadlessHost();
+        var manager = DataAsset.Create<LocalizationManager>("startup manager");
+        manager.Initialize();
+        StoredPreferences.SetInt("GameLanguage", (int)Language.Spanish);
+        DesktopConventions.Install();
+        Assert.Same(manager, LocalizationManager.GetInstance());
+        Assert.Equal(GameLanguages.offered, LocalizationManager.AvailableLanguages);
+        Assert.Equal(Language.Spanish, LocalizationManager.CurrentLanguage);
+    }
+}

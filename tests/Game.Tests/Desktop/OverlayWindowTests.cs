@@ -1,0 +1,62 @@
+using Engine;
+using Engine.Desktop;
+using Game.Desktop;
+using quorvane.Localization;
+using Xunit;
+
+namespace Game.Tests.Desktop;
+
+/// <summary>The pause overlay as a real window shows it, in English and in Russian.</summary>
+public sealed class OverlayWindowTests
+{
+    [SkippableFact]
+    public void TheRussianOverlayLooksDifferentFromTheEnglishOneAndEveryLetterHasItsGlyph()
+    {
+        using var window = new GameWindow(960, 540);
+        ApplicationState.systemLanguage = "en";
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.backgroundColor = new Color(0.2f, 0.3f, 0.2f);
+        var overlay = DesktopConventions.Install().overlay;
+        window.host.Step(2);
+        var before = window.Shot("game");
+
+        window.Tap(Key.Escape);
+        var english = window.Shot("english");
+        var panel = overlay.sceneObject.transform.Find("panel")!.GetComponent<UIRect>()!.GetScreenRect();
+        Assert.True(Changed(before, english, panel) > panel.width * panel.height * 0.5f, "the overlay's panel is drawn");
+
+        while (LocalizationManager.CurrentLanguage != Language.Russian)
+        {
+            window.Click(overlay.languageButton);
+        }
+
+        var russian = window.Shot("russian");
+        Assert.True(Changed(english, russian, panel) > 500, "the texts changed on screen");
+
+        var shown = string.Concat(overlay.sceneObject.GetComponentsInChildren<TextLabel>().Select(l => l.text));
+        Assert.Contains("Продолжить", shown);
+        Assert.Empty(window.MissingGlyphs(shown));
+
+        // The probe does see a missing glyph: the font has no CJK.
+        Assert.Equal(['中'], window.MissingGlyphs("中"));
+    }
+
+    private static int Changed(FrameCapture a, FrameCapture b, ScreenRect area)
+    {
+        var n = 0;
+        for (var y = (int)area.y; y < (int)(area.y + area.height); y++)
+        {
+            for (var x = (int)area.x; x < (int)(area.x + area.width); x++)
+            {
+                var p = a.GetPixel(x, y);
+                var q = b.GetPixel(x, y);
+                if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 0.15f)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+}
