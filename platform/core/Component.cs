@@ -157,13 +157,53 @@ public abstract class Component : EngineObject
     {
     }
 
-    internal void InvokeCreate() => Hooks.Guard(this, OnCreate);
+    internal void InvokeCreate()
+    {
+        try
+        {
+            OnCreate();
+        }
+        catch (Exception e)
+        {
+            Hooks.Report(this, e);
+        }
+    }
 
-    internal void InvokeEnable() => Hooks.Guard(this, OnEnable);
+    internal void InvokeEnable()
+    {
+        try
+        {
+            OnEnable();
+        }
+        catch (Exception e)
+        {
+            Hooks.Report(this, e);
+        }
+    }
 
-    internal void InvokeDisable() => Hooks.Guard(this, OnDisable);
+    internal void InvokeDisable()
+    {
+        try
+        {
+            OnDisable();
+        }
+        catch (Exception e)
+        {
+            Hooks.Report(this, e);
+        }
+    }
 
-    internal void InvokeFirstFrame() => Hooks.Guard(this, OnFirstFrame);
+    internal void InvokeFirstFrame()
+    {
+        try
+        {
+            OnFirstFrame();
+        }
+        catch (Exception e)
+        {
+            Hooks.Report(this, e);
+        }
+    }
 
     internal void InvokeFrame()
     {
@@ -225,7 +265,17 @@ public abstract class Component : EngineObject
         }
     }
 
-    internal void InvokeDestroy() => Hooks.Guard(this, OnDestroy);
+    internal void InvokeDestroy()
+    {
+        try
+        {
+            OnDestroy();
+        }
+        catch (Exception e)
+        {
+            Hooks.Report(this, e);
+        }
+    }
 
     internal void InvokeFocus(bool hasFocus)
     {

@@ -14,11 +14,19 @@ internal sealed class CopyPlan
 {
     private static readonly ConcurrentDictionary<Type, CopyPlan> s_plans = new();
 
-    private CopyPlan(FieldInfo[] fields)
+    private Func<object>? m_create;
+    private Action<object, object, CopyContext>? m_copyFields;
+    private Func<object, CopyContext, object>? m_copyObject;
+    private Delegate? m_copyValue;
+
+    private CopyPlan(Type type, FieldInfo[] fields)
     {
+        this.type = type;
         this.fields = fields;
         isPlainData = Array.TrueForAll(fields, f => f.FieldType.IsPrimitive || f.FieldType.IsEnum);
     }
+
+    public Type type { get; }
 
     public FieldInfo[] fields { get; }
 
@@ -26,6 +34,20 @@ internal sealed class CopyPlan
     public bool isPlainData { get; }
 
     public static CopyPlan For(Type type) => s_plans.GetOrAdd(type, Build);
+
+    /// <summary>A new instance for a copy: made by the parameterless constructor, or left uninitialized without one.</summary>
+    public object Create() => (m_create ??= CopyCompiler.Factory(type))();
+
+    /// <summary>Copies the planned fields of <paramref name="source"/> into <paramref name="target"/> (both of this type).</summary>
+    public void CopyFields(object source, object target, CopyContext context) =>
+        (m_copyFields ??= CopyCompiler.FieldCopier(this))(source, target, context);
+
+    /// <summary>A copy of a boxed value, an array or a list of exactly this type.</summary>
+    public object CopyObject(object value, CopyContext context) =>
+        (m_copyObject ??= CopyCompiler.ObjectCopier(this))(value, context);
+
+    /// <summary>The typed copier of a value of this type (a <c>Func&lt;T, CopyContext, T&gt;</c>).</summary>
+    public Delegate ValueCopier() => m_copyValue ??= CopyCompiler.ValueCopier(this);
 
     private static CopyPlan Build(Type type)
     {
@@ -43,7 +65,7 @@ internal sealed class CopyPlan
             }
         }
 
-        return new CopyPlan(fields.ToArray());
+        return new CopyPlan(type, fields.ToArray());
     }
 
     /// <summary>Whether a field of this type carries authored data that a copy takes over.</summary>

@@ -1,24 +1,12 @@
 namespace Engine;
 
 /// <summary>
-/// Runs a hook so that a fault in one component is logged and does not stop the frame for the others.
+/// Reports a fault in a hook so that it is logged and does not stop the frame for the other components.
 /// </summary>
 internal static class Hooks
 {
     /// <summary>When true, hook exceptions are rethrown after logging (tests that want to see them).</summary>
     public static bool rethrow;
-
-    public static void Guard(Component owner, Action hook)
-    {
-        try
-        {
-            hook();
-        }
-        catch (Exception e)
-        {
-            Report(owner, e);
-        }
-    }
 
     public static void Report(EngineObject owner, Exception e)
     {

@@ -9,7 +9,7 @@ namespace Engine;
 /// </summary>
 public sealed class SceneObject : EngineObject
 {
-    internal readonly List<Component> m_components = new(2);
+    internal readonly List<Component> m_components;
     private bool m_activeSelf = true;
 
     /// <summary>Creates an active, empty scene object at the world origin in the active scene.</summary>
@@ -18,9 +18,10 @@ public sealed class SceneObject : EngineObject
     {
     }
 
-    private SceneObject(string name, Scene? scene)
+    private SceneObject(string name, Scene? scene, int componentCapacity = 2)
         : base(name)
     {
+        m_components = new List<Component>(componentCapacity);
         transform = new Transform();
         transform.Attach(this);
         m_components.Add(transform);
@@ -35,7 +36,8 @@ public sealed class SceneObject : EngineObject
     /// <summary>Creates a scene object that belongs to no scene: a template to instantiate copies from.</summary>
     public static SceneObject CreateTemplate(string name) => new(name, null);
 
-    internal static SceneObject CreateDetached(string name) => new(name, null);
+    /// <summary>A scene object outside any scene with room for <paramref name="componentCapacity"/> components (its transform included).</summary>
+    internal static SceneObject CreateDetached(string name, int componentCapacity) => new(name, null, componentCapacity);
 
     public Transform transform { get; }
 

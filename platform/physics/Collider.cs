@@ -27,6 +27,8 @@ public abstract class Collider : Behaviour
     [NonSerialized]
     internal int m_slot = -1;
     [NonSerialized]
+    internal int m_joinSlot = -1;
+    [NonSerialized]
     internal Vector3 m_shapeScale;
     [NonSerialized]
     internal bool m_shapeDirty;
@@ -74,13 +76,21 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The body this collider belongs to, or null while it is static or out of physics.</summary>
-    public RigidBody? attachedRigidBody => m_body;
+    public RigidBody? attachedRigidBody
+    {
+        get
+        {
+            PhysicsWorld.Settle();
+            return m_body;
+        }
+    }
 
     /// <summary>World-space box around the shape as of the last physics step; empty while out of physics.</summary>
     public BoundingBox bounds
     {
         get
         {
+            PhysicsWorld.Settle();
             if (m_shape == null)
             {
                 return default;

@@ -13,6 +13,7 @@ internal sealed partial class PhysicsWorld
             return 0;
         }
 
+        Flush();
         JVector from = origin;
         JVector along = direction;
         var sink = m_proxies;

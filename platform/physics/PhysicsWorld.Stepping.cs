@@ -14,6 +14,7 @@ internal sealed partial class PhysicsWorld
             return;
         }
 
+        Flush();
         PrepareBodies(step);
         PrepareColliders();
         m_world.Gravity = Physics.gravity;

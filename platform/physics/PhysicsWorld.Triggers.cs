@@ -14,7 +14,14 @@ internal sealed partial class PhysicsWorld
     private int m_triggerCount;
 
     /// <summary>Overlapping pairs that include a trigger (for tests and diagnostics).</summary>
-    public int overlapCount => m_pairs.Count;
+    public int overlapCount
+    {
+        get
+        {
+            Flush();
+            return m_pairs.Count;
+        }
+    }
 
     /// <summary>
     /// Finds the trigger overlaps after a step. Every collider that moved looks for trigger partners around it

@@ -11,7 +11,9 @@ namespace Engine;
 /// Created on first use and driven by the frame loop at each physics tick: bodies and colliders are synced
 /// from their transforms, the world steps single-threaded, dynamic bodies are written back, trigger overlaps
 /// are found, and the contact hooks run after the step. Each static collider gets a static engine body of its
-/// own; colliders that belong to a body are shapes of that body, placed relative to it. Main thread only.
+/// own; colliders that belong to a body are shapes of that body, placed relative to it. Bodies and colliders
+/// that switch on join the engine in one batch, at the next step or as soon as anything asks the physics about
+/// them, so a level built in one go costs one pass (bodies first, masses once per body). Main thread only.
 /// </summary>
 internal sealed partial class PhysicsWorld : IPhysicsSimulation
 {
@@ -20,6 +22,10 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     private readonly List<RigidBody> m_bodies = new();
     private readonly List<Collider> m_colliders = new();
     private readonly List<Collider> m_scratch = new();
+    private readonly JoinQueue<RigidBody> m_joiningBodies = new(b => b.m_joinSlot, (b, i) => b.m_joinSlot = i);
+    private readonly JoinQueue<Collider> m_joiningColliders = new(c => c.m_joinSlot, (c, i) => c.m_joinSlot = i);
+    private readonly List<RigidBody> m_massDue = new();
+    private bool m_batching;
     private readonly TriggerPairFilter m_filter = new();
     private readonly Action<Arbiter> m_onBeginCollide;
     private World m_world;
@@ -37,12 +43,89 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     /// <summary>The world if one exists; queries without one find nothing.</summary>
     public static PhysicsWorld? current => s_instance;
 
-    public int bodyCount => m_bodies.Count;
+    /// <summary>Primitive shapes shared by colliders of the same size.</summary>
+    public ShapeCache shapes { get; } = new();
 
-    public int colliderCount => m_colliders.Count;
+    public int bodyCount
+    {
+        get
+        {
+            Flush();
+            return m_bodies.Count;
+        }
+    }
+
+    public int colliderCount
+    {
+        get
+        {
+            Flush();
+            return m_colliders.Count;
+        }
+    }
+
+    /// <summary>Brings waiting bodies and colliders into the engine, if a world exists.</summary>
+    public static void Settle() => s_instance?.Flush();
+
+    /// <summary>
+    /// Brings every body and collider that switched on since the last flush into the engine: bodies first, so
+    /// that the colliders find them, then the colliders in the order they switched on; each body's mass is
+    /// computed once at the end.
+    /// </summary>
+    public void Flush()
+    {
+        if (m_batching || (m_joiningBodies.isEmpty && m_joiningColliders.isEmpty))
+        {
+            return;
+        }
+
+        m_batching = true;
+        try
+        {
+            for (var i = 0; i < m_joiningBodies.Count; i++)
+            {
+                if (m_joiningBodies.Take(i) is { } body)
+                {
+                    AddBody(body);
+                }
+            }
+
+            for (var i = 0; i < m_joiningColliders.Count; i++)
+            {
+                if (m_joiningColliders.Take(i) is { } collider)
+                {
+                    AddCollider(collider);
+                }
+            }
+        }
+        finally
+        {
+            m_joiningBodies.Clear();
+            m_joiningColliders.Clear();
+            m_batching = false;
+        }
+
+        for (var i = 0; i < m_massDue.Count; i++)
+        {
+            var body = m_massDue[i];
+            body.m_massDue = false;
+            UpdateMass(body);
+        }
+
+        m_massDue.Clear();
+    }
 
     public void Reset()
     {
+        foreach (var b in m_massDue)
+        {
+            b.m_massDue = false;
+        }
+
+        m_joiningBodies.Clear();
+        m_joiningColliders.Clear();
+        m_massDue.Clear();
+        shapes.Clear();
         foreach (var b in m_bodies)
         {
             b.m_body = null;
@@ -67,13 +150,17 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         Physics.ResetSettings();
     }
 
+    /// <summary>The body joins the engine at the next flush.</summary>
     public void Register(RigidBody body)
     {
-        if (body.m_body != null)
+        if (body.m_body == null)
         {
-            return;
+            m_joiningBodies.Add(body);
         }
+    }
 
+    private void AddBody(RigidBody body)
+    {
         var t = body.transform;
         var jb = m_world.CreateRigidBody();
         jb.Tag = body;
@@ -108,6 +195,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
 
     public void Unregister(RigidBody body)
     {
+        m_joiningBodies.Remove(body);
         var jb = body.m_body;
         if (jb == null)
         {
@@ -143,13 +231,17 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         m_scratch.Clear();
     }
 
+    /// <summary>The collider joins the engine at the next flush.</summary>
     public void Register(Collider collider)
     {
-        if (collider.isRegistered)
+        if (!collider.isRegistered)
         {
-            return;
+            m_joiningColliders.Add(collider);
         }
+    }
 
+    private void AddCollider(Collider collider)
+    {
         collider.m_slot = m_colliders.Count;
         m_colliders.Add(collider);
         Attach(collider);
@@ -157,6 +249,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
 
     public void Unregister(Collider collider)
     {
+        m_joiningColliders.Remove(collider);
         if (!collider.isRegistered)
         {
             return;
@@ -178,6 +271,17 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
 
     public void UpdateMass(RigidBody body)
     {
+        if (m_batching)
+        {
+            if (!body.m_massDue)
+            {
+                body.m_massDue = true;
+                m_massDue.Add(body);
+            }
+
+            return;
+        }
+
         try
         {
             body.m_body?.SetMassInertia(body.mass);
@@ -261,7 +365,8 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         jb.Position = worldPosition;
         jb.Orientation = worldRotation;
         var own = new ColliderShape(c, inner, JVector.Zero, JMatrix.Identity);
-        jb.AddShape(own);
+        // A static body has no mass to keep up to date.
+        jb.AddShape(own, MassInertiaUpdateMode.Preserve);
         jb.BeginCollide += m_onBeginCollide;
         c.m_staticBody = jb;
         c.m_shape = own;

@@ -22,6 +22,10 @@ public sealed class RigidBody : Component
     [NonSerialized]
     internal int m_slot = -1;
     [NonSerialized]
+    internal int m_joinSlot = -1;
+    [NonSerialized]
+    internal bool m_massDue;
+    [NonSerialized]
     internal readonly List<Collider> m_colliders = new(1);
     [NonSerialized]
     internal Vector3 m_syncedPosition;
@@ -104,46 +108,46 @@ public sealed class RigidBody : Component
     /// </summary>
     public Vector3 velocity
     {
-        get => m_body == null ? Vector3.Zero : m_isKinematic ? m_kinematicVelocity : m_body.Velocity;
+        get => engineBody is not { } jb ? Vector3.Zero : m_isKinematic ? m_kinematicVelocity : jb.Velocity;
         set
         {
-            if (!CheckFinite(value, "velocity") || m_body == null || m_isKinematic)
+            if (!CheckFinite(value, "velocity") || engineBody is not { } jb || m_isKinematic)
             {
                 return;
             }
 
-            m_body.Velocity = value;
-            m_body.SetActivationState(true);
+            jb.Velocity = value;
+            jb.SetActivationState(true);
         }
     }
 
     /// <summary>Angular velocity in degrees per second about each world axis; cannot be set on a kinematic body (ignored).</summary>
     public Vector3 angularVelocity
     {
-        get => m_body == null || m_isKinematic ? Vector3.Zero : (Vector3)m_body.AngularVelocity * MathUtil.Rad2Deg;
+        get => engineBody is not { } jb || m_isKinematic ? Vector3.Zero : (Vector3)jb.AngularVelocity * MathUtil.Rad2Deg;
         set
         {
-            if (!CheckFinite(value, "angular velocity") || m_body == null || m_isKinematic)
+            if (!CheckFinite(value, "angular velocity") || engineBody is not { } jb || m_isKinematic)
             {
                 return;
             }
 
-            m_body.AngularVelocity = value * MathUtil.Deg2Rad;
-            m_body.SetActivationState(true);
+            jb.AngularVelocity = value * MathUtil.Deg2Rad;
+            jb.SetActivationState(true);
         }
     }
 
     /// <summary>World position of the body as of the last physics step (the transform's while out of physics).</summary>
-    public Vector3 position => m_body == null ? transform.position : m_body.Position;
+    public Vector3 position => engineBody is { } jb ? jb.Position : transform.position;
 
     /// <summary>World rotation of the body as of the last physics step (the transform's while out of physics).</summary>
-    public Quaternion rotation => m_body == null ? transform.rotation : m_body.Orientation;
+    public Quaternion rotation => engineBody is { } jb ? jb.Orientation : transform.rotation;
 
     /// <summary>True while the engine has put the resting body to sleep; forces and contacts wake it.</summary>
-    public bool isSleeping => m_body != null && !m_body.IsActive;
+    public bool isSleeping => engineBody is { } jb && !jb.IsActive;
 
     /// <summary>Wakes a sleeping body.</summary>
-    public void WakeUp() => m_body?.SetActivationState(true);
+    public void WakeUp() => engineBody?.SetActivationState(true);
 
     /// <summary>
     /// Moves the body to <paramref name="position"/> during the next physics step. A kinematic body sweeps
@@ -218,7 +222,17 @@ public sealed class RigidBody : Component
 
     protected override void OnDisable() => PhysicsWorld.instance.Unregister(this);
 
-    private bool IsPushable() => m_body != null && !m_isKinematic;
+    /// <summary>The engine body, after anything waiting to join physics has joined.</summary>
+    private JBody? engineBody
+    {
+        get
+        {
+            PhysicsWorld.Settle();
+            return m_body;
+        }
+    }
+
+    private bool IsPushable() => engineBody != null && !m_isKinematic;
 
     private bool CheckFinite(Vector3 value, string what)
     {

@@ -32,6 +32,35 @@ public class InstantiationTests
         protected override void OnCreate() => created++;
     }
 
+    public struct Link
+    {
+        public Part? part;
+        public Vector3 offset;
+        public List<int> numbers;
+
+        [NonSerialized]
+        public int cache;
+    }
+
+    public readonly struct Fixed(Part? part, int weight)
+    {
+        public readonly Part? part = part;
+        public readonly int weight = weight;
+    }
+
+    public sealed class Holder : Behaviour
+    {
+        public Link link;
+        public Link[] links = [];
+        public Fixed fixedLink;
+        public object? boxed;
+        public object? anything;
+        public Settings? first;
+        public Settings? second;
+        public Action? callback;
+        public List<Vector3> points = new();
+    }
+
     private static (SceneObject Root, Part RootPart, Part ChildPart) BuildTemplate(Light external)
     {
         var root = SceneObject.CreateTemplate("Root");
@@ -85,6 +114,50 @@ public class InstantiationTests
         var childWorld = copyChild.transform.position;
         Assert.Equal(1f, childWorld.X, 4);
         Assert.Equal(2f, childWorld.Y, 4);
+    }
+
+    [Fact]
+    public void ValuesInStructsBoxesAndSharedObjectsFollowTheSameRules()
+    {
+        using var host = new HeadlessHost();
+        var (root, rootPart, childPart) = BuildTemplate(null!);
+        var holder = root.AddComponent<Holder>();
+        var shared = new Settings { count = 3, target = childPart };
+        var numbers = new List<int> { 4, 5 };
+        holder.link = new Link { part = childPart, offset = new Vector3(1f, 2f, 3f), numbers = numbers, cache = 9 };
+        holder.links = [new Link { part = rootPart }, new Link { part = null, offset = Vector3.One }];
+        holder.fixedLink = new Fixed(childPart, 6);
+        holder.boxed = new Link { part = rootPart };
+        holder.anything = new List<Part> { childPart };
+        holder.first = shared;
+        holder.second = shared;
+        holder.callback = () => { };
+        holder.points = [Vector3.UnitX, Vector3.UnitY];
+
+        var copyRoot = EngineObject.Instantiate(root);
+        var copy = copyRoot.GetComponent<Holder>()!;
+        var copyPart = copyRoot.GetComponent<Part>()!;
+        var copyChild = copyRoot.transform.GetChild(0).sceneObject.GetComponent<Part>()!;
+
+        Assert.Same(copyChild, copy.link.part);
+        Assert.Equal(new Vector3(1f, 2f, 3f), copy.link.offset);
+        Assert.Equal(numbers, copy.link.numbers);
+        Assert.NotSame(numbers, copy.link.numbers);
+        Assert.Equal(0, copy.link.cache);
+        Assert.Same(copyPart, copy.links[0].part);
+        Assert.Equal(Vector3.One, copy.links[1].offset);
+        Assert.NotSame(holder.links, copy.links);
+        Assert.Same(copyChild, copy.fixedLink.part);
+        Assert.Equal(6, copy.fixedLink.weight);
+        Assert.Same(copyPart, Assert.IsType<Link>(copy.boxed).part);
+        Assert.Same(copyChild, Assert.Single(Assert.IsType<List<Part>>(copy.anything)));
+        Assert.NotSame(shared, copy.first);
+        Assert.Same(copy.first, copy.second);
+        Assert.Same(copyChild, copy.first!.target);
+        Assert.Null(copy.callback);
+        Assert.Equal(holder.points, copy.points);
+        Assert.NotSame(holder.points, copy.points);
+        Assert.Same(childPart, holder.link.part);
     }
 
     [Fact]
