@@ -12,6 +12,20 @@ internal static class Routines
 
     public static int runningCount => s_frameQueue.Count + s_physicsQueue.Count;
 
+    /// <summary>Adds the owner of every waiting routine to <paramref name="owners"/>.</summary>
+    public static void CollectOwners(HashSet<Component> owners)
+    {
+        foreach (var routine in s_frameQueue)
+        {
+            owners.Add(routine.owner);
+        }
+
+        foreach (var routine in s_physicsQueue)
+        {
+            owners.Add(routine.owner);
+        }
+    }
+
     public static FrameRoutine? Start(Component owner, IEnumerator? steps)
     {
         if (steps == null)

@@ -1,6 +1,8 @@
 using Engine;
+using Game.Content;
 using Game.Desktop;
 using quorvane.Localization;
+using quorvane.Singletons;
 using Xunit;
 using static Game.Tests.Desktop.DesktopConventionsTests;
 
@@ -68,10 +70,12 @@ public sealed class GameLanguageTests : IDisposable
         host.Restart();
         ApplicationState.systemLanguage = "de";
         overlay = DesktopConventions.Install().overlay;
+        host.Step();
         Assert.Equal(Language.Russian, LocalizationManager.CurrentLanguage);
-        Assert.Equal("Пауза", Label(overlay, "panel/title"));
-
         Tap(Key.Escape, host);
+        Assert.Equal("Пауза", Label(overlay, "panel/title"));
+        Assert.Equal("Русский", Label(overlay, "panel/language cycle/caption"));
+
         Click(overlay.languageButton, host);
         Click(overlay.languageButton, host);
         Assert.Equal(Language.English, LocalizationManager.CurrentLanguage);
@@ -88,19 +92,57 @@ public sealed class GameLanguageTests : IDisposable
         using var host = new HeadlessHost();
         ApplicationState.systemLanguage = system;
         DesktopConventions.Install();
+        host.Step();
         Assert.Equal(expected, LocalizationManager.CurrentLanguage);
     }
 
     [Fact]
-    public void AManagerFromTheStartUpSceneIsKeptAndOffersTheGamesLanguages()
+    public void TheManagerOfTheStartUpSceneRequestedBeforeTheInstallIsTheOneInUse()
     {
         using var host = new HeadlessHost();
+        using var log = EngineLog.Capture();
         var manager = DataAsset.Create<LocalizationManager>("startup manager");
-        manager.Initialize();
+        Scenes.Register("startup", () =>
+        {
+            var singletons = new SceneObject("singletons");
+            singletons.SetActive(false);
+            singletons.AddComponent<SOSInitializer>().toInitialize = [manager];
+            singletons.SetActive(true);
+        });
         StoredPreferences.SetInt("GameLanguage", (int)Language.Spanish);
+        Scenes.Load("startup");
         DesktopConventions.Install();
+        host.Step();
         Assert.Same(manager, LocalizationManager.GetInstance());
         Assert.Equal(GameLanguages.offered, LocalizationManager.AvailableLanguages);
         Assert.Equal(Language.Spanish, LocalizationManager.CurrentLanguage);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void TheGamesLevelNumberPanelsAndButtonsFollowTheLanguageLive()
+    {
+        using var host = new HeadlessHost(screenWidth: 1280, screenHeight: 720);
+        ApplicationState.systemLanguage = "ru";
+        Scenes.Load(GameContent.RegisterScenes());
+        DesktopConventions.Install();
+        host.Step(5);
+        var hud = Hud.current!;
+        string Text(SceneObject o, string path = "") => (path.Length == 0 ? o : o.transform.Find(path)!.sceneObject).GetComponent<TextLabel>()!.text;
+        Assert.Equal("Уровень 1", Text(hud.m_levelNumber));
+
+        LocalizationManager.ChangeLanguage_Static(Language.Spanish);
+        Assert.Equal("Nivel 1", Text(hud.m_levelNumber));
+        hud.ShowFailure();
+        Assert.Equal("¡Ay! Pinchos.", Text(hud.failurePanel, "title"));
+        Assert.Equal("Reintentar", Text(hud.failurePanel, "button/caption"));
+        hud.HidePanels();
+
+        LocalizationManager.ChangeLanguage_Static(Language.German);
+        hud.ShowCompletion();
+        Assert.Equal("Level geschafft!", Text(hud.completionPanel, "title"));
+        Assert.Equal("Weiter", Text(hud.completionPanel, "button/caption"));
+        hud.m_bonusTitle.SetActive(true);
+        Assert.Equal("Bonuslevel", Text(hud.m_bonusTitle));
     }
 }

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Engine;
+using PointerInput = quorvane.Other.Input;
+
+namespace Playtest;
+
+/// <summary>
+/// Turns the character the way a player's thumb does: horizontal drags of the scripted pointer, lifted and put
+/// down again near the middle before it runs off the screen. How far a drag turns the character is learned
+/// from watching it turn (the swipe values are the game's own, from the pointer input), so no tuning value
+/// of the content is read.
+/// </summary>
+internal sealed class DragHand
+{
+    /// <summary>Fastest drag, in screen widths per frame: a quick flick.</summary>
+    private const float MAX_SWIPE = 0.06f;
+
+    /// <summary>Turns smaller than this are left alone.</summary>
+    private const float DEADBAND = 1.5f;
+
+    /// <summary>Share of the remaining turn asked for in one frame; below one so a frame of input lag cannot overshoot.</summary>
+    private const float SHARE = 0.5f;
+
+    private readonly ScriptedPointer m_pointer;
+    private float m_degreesPerSwipe;
+    private double m_sumTurn;
+    private double m_sumSwipe;
+    private float m_lastAngle;
+    private float m_lastSwipe;
+    private Quaternion m_lastBodyRotation;
+    private Transform? m_reference;
+
+    public DragHand(ScriptedPointer pointer)
+    {
+        m_pointer = pointer;
+
+        // A first guess; the first strokes replace it with what the game really does.
+        m_degreesPerSwipe = -1000f / 60f;
+    }
+
+    /// <summary>Moves the pointer for this frame towards <paramref name="turn"/> degrees; holds still for none.</summary>
+    public void Drive(float? turn)
+    {
+        if (turn is not { } degrees || MathF.Abs(degrees) < DEADBAND)
+        {
+            return;
+        }
+
+        var width = (float)ScreenInfo.width;
+        var middle = new Vector2(width / 2f, ScreenInfo.height / 2f);
+        if (!m_pointer.isPressed)
+        {
+            m_pointer.Press(middle);
+            return;
+        }
+
+        var swipe = Math.Clamp(SHARE * degrees / m_degreesPerSwipe, -MAX_SWIPE, MAX_SWIPE);
+        var x = m_pointer.position.X + swipe * width;
+        if (x < 0.05f * width || x > 0.95f * width)
+        {
+            m_pointer.Release();
+            return;
+        }
+
+        m_pointer.MoveTo(new Vector2(x, m_pointer.position.Y));
+    }
+
+    /// <summary>Takes the finger off the screen.</summary>
+    public void Lift() => m_pointer.Release();
+
+    /// <summary>After a frame: how far did the character turn for the swipe the game saw?</summary>
+    public void Observe(LevelWatch watch)
+    {
+        var reference = watch.turnReference;
+        var player = watch.player;
+        if (reference is null || player is null || reference.isDestroyed)
+        {
+            m_reference = null;
+            return;
+        }
+
+        var angle = PoleAngles.Of(reference.position);
+        var bodyRotation = player.transform.rotation;
+        var swipe = PointerInput.pointerSwipeDelta.X;
+
+        // Only frames with a swipe now or just before (the game may read it a frame late) tell anything, and
+        // only in regular levels: in bonus levels the swipe turns the pole while the character turns by itself.
+        var telling = swipe != 0f || m_lastSwipe != 0f;
+        if (telling && watch.platforms.Count > 0 && ReferenceEquals(reference, m_reference) && bodyRotation == m_lastBodyRotation
+            && watch.outcome == LevelOutcome.None)
+        {
+            m_sumTurn += PoleAngles.Wrap(angle - m_lastAngle);
+            m_sumSwipe += swipe;
+            if (Math.Abs(m_sumSwipe) >= 0.05 && Math.Abs(m_sumTurn) >= 1.0)
+            {
+                var estimate = (float)(m_sumTurn / m_sumSwipe);
+                if (MathF.Abs(estimate) >= 1f)
+                {
+                    m_degreesPerSwipe = estimate;
+                }
+            }
+        }
+
+        m_reference = reference;
+        m_lastSwipe = swipe;
+        m_lastAngle = angle;
+        m_lastBodyRotation = bodyRotation;
+    }
+}

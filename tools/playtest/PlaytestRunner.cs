@@ -1,0 +1,235 @@
+using System.Diagnostics;
+using Engine;
+
+namespace Playtest;
+
+/// <summary>
+/// Plays level after level headless: boots the content, steers (unless idle), presses retry after a failure
+/// and play-on after a completion, and measures frame cost, allocations and memory along the way.
+/// </summary>
+public sealed class PlaytestRunner
+{
+    public const float FRAME_STEP = 1f / 60f;
+
+    /// <summary>An attempt that has not ended after this many frames (over five minutes of play) is stuck.</summary>
+    private const int MAX_FRAMES_PER_ATTEMPT = 20_000;
+
+    /// <summary>Frames a pressed panel button has to start the next level (a scene load takes a frame or two).</summary>
+    private const int MAX_FRAMES_TO_NEXT_LEVEL = 600;
+
+    /// <summary>Frames at the start of each attempt that belong to level start-up, not to steady play.</summary>
+    private const int START_FRAMES = 10;
+
+    private static readonly bool s_debug = Environment.GetEnvironmentVariable("PT_DEBUG") == "1";
+    private readonly PlaytestOptions m_options;
+    private readonly LevelWatch m_watch = new();
+    private readonly SteeringPolicy m_policy = new();
+    private readonly PlaytestResult m_result = new();
+    private int m_errorLines;
+    private string? m_firstError;
+
+    private long m_measuredFrames;
+    private long m_measuredTicks;
+    private long m_worstTicks;
+    private long m_steadyFrames;
+    private long m_steadyBytes;
+
+    public PlaytestRunner(PlaytestOptions options) => m_options = options;
+
+    /// <summary>Runs the whole playtest; <paramref name="afterLevel"/> sees each attempt's end.</summary>
+    public PlaytestResult Run(Action<LevelEnd>? afterLevel = null)
+    {
+        using var host = new HeadlessHost(FRAME_STEP, m_options.seed);
+        EngineLog.onLine += OnLine;
+        try
+        {
+            Play(host, afterLevel);
+        }
+        catch (Exception e)
+        {
+            m_result.failure = "exception: " + e;
+        }
+        finally
+        {
+            EngineLog.onLine -= OnLine;
+        }
+
+        m_result.frames = m_measuredFrames + m_warmupFrames;
+        m_result.meanFrameMs = m_measuredFrames > 0 ? Ms(m_measuredTicks) / m_measuredFrames : 0;
+        m_result.worstFrameMs = Ms(m_worstTicks);
+        m_result.allocatedBytesPerFrame = m_steadyFrames > 0 ? (double)m_steadyBytes / m_steadyFrames : 0;
+        m_result.workingSetAtEndBytes = SettledWorkingSet();
+        using (var process = Process.GetCurrentProcess())
+        {
+            m_result.peakWorkingSetBytes = process.PeakWorkingSet64;
+        }
+
+        if (m_result.failure is null && m_errorLines > 0)
+        {
+            m_result.failure = $"{m_errorLines} engine error line(s); the first: {m_firstError}";
+        }
+
+        return m_result;
+    }
+
+    private long m_warmupFrames;
+
+    private void Play(HeadlessHost host, Action<LevelEnd>? afterLevel)
+    {
+        var hand = new DragHand(host.pointer);
+        var panelFrames = Math.Max(1, (int)MathF.Round(m_options.panelSeconds / FRAME_STEP));
+        PlaytestContent.Boot();
+
+        var attempts = 0;
+        var attemptFrames = 0;
+        var attemptTicks = 0L;
+        var attemptSteadyFrames = 0;
+        var panelLeft = -1;
+        var ended = LevelOutcome.None;
+        while (true)
+        {
+            if (m_watch.Refresh())
+            {
+                attemptFrames = 0;
+                attemptTicks = 0;
+                attemptSteadyFrames = 0;
+                ended = LevelOutcome.None;
+            }
+
+            var running = ended == LevelOutcome.None && m_watch.controller is not null;
+            if (running && !m_options.idle)
+            {
+                hand.Drive(m_policy.DesiredTurn(m_watch));
+            }
+
+            var steady = running && attempts > 0 && attemptFrames >= START_FRAMES;
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            host.Step();
+            var ticks = Stopwatch.GetTimestamp() - start;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            Count(attempts > 0, ticks);
+            if (steady)
+            {
+                m_steadyFrames++;
+                m_steadyBytes += bytes;
+                if (bytes > 0 && s_debug)
+                {
+                    m_watch.NextPlatform(out var at);
+                    Console.Error.WriteLine($"frame {attemptFrames} level {m_watch.levelId} bytes {bytes} next {at}");
+                }
+                attemptTicks += ticks;
+                attemptSteadyFrames++;
+            }
+
+            if (!m_options.idle)
+            {
+                hand.Observe(m_watch);
+            }
+
+            attemptFrames++;
+            if (running && m_watch.outcome is var outcome and not LevelOutcome.None)
+            {
+                ended = outcome;
+                attempts++;
+                hand.Lift();
+                Record(outcome, attempts, attemptSteadyFrames, attemptTicks);
+                if (m_options.verbose)
+                {
+                    m_watch.NextPlatform(out var smashed);
+                    Console.Error.WriteLine($"attempt {attempts}: level {m_watch.levelId} {outcome} after {attemptFrames} frames, {smashed}/{m_watch.platforms.Count} platforms smashed");
+                }
+                panelLeft = panelFrames;
+            }
+            else if (running && attemptFrames > MAX_FRAMES_PER_ATTEMPT)
+            {
+                m_result.failure = $"level {m_watch.levelId} did not end within {MAX_FRAMES_PER_ATTEMPT} frames";
+                return;
+            }
+
+            if (ended != LevelOutcome.None && --panelLeft == 0)
+            {
+                afterLevel?.Invoke(new LevelEnd(attempts, m_watch.levelId, ended));
+                if (attempts == m_options.levels)
+                {
+                    return;
+                }
+
+                var pressed = ended == LevelOutcome.Completed ? PlaytestContent.PlayOn() : PlaytestContent.Retry();
+                if (!pressed)
+                {
+                    m_result.failure = $"after level {m_watch.levelId} ({ended}) its panel button was not there to press";
+                    return;
+                }
+            }
+            else if (ended != LevelOutcome.None && panelLeft < -MAX_FRAMES_TO_NEXT_LEVEL)
+            {
+                m_result.failure = $"the button pressed after level {m_watch.levelId} ({ended}) started no level within {MAX_FRAMES_TO_NEXT_LEVEL} frames";
+                return;
+            }
+        }
+    }
+
+    private void Record(LevelOutcome outcome, int attempts, int steadyFrames, long ticks)
+    {
+        if (outcome == LevelOutcome.Completed)
+        {
+            m_result.levelsCompleted++;
+        }
+        else
+        {
+            m_result.levelsFailed++;
+        }
+
+        var platforms = m_watch.platforms.Count;
+        if (attempts > 1 && m_watch.levelId < 50 && steadyFrames > 0 && platforms >= m_result.densestLevelPlatforms)
+        {
+            m_result.densestLevelId = m_watch.levelId;
+            m_result.densestLevelPlatforms = platforms;
+            m_result.densestLevelMeanFrameMs = Ms(ticks) / steadyFrames;
+        }
+
+        if (attempts == 50)
+        {
+            m_result.workingSetAfterLevel50Bytes = SettledWorkingSet();
+        }
+    }
+
+    private void Count(bool measured, long ticks)
+    {
+        if (!measured)
+        {
+            m_warmupFrames++;
+            return;
+        }
+
+        m_measuredFrames++;
+        m_measuredTicks += ticks;
+        m_worstTicks = Math.Max(m_worstTicks, ticks);
+    }
+
+    private void OnLine(LogLine line)
+    {
+        if (line.Level != LogLevel.Error)
+        {
+            return;
+        }
+
+        m_errorLines++;
+        m_firstError ??= line.Message;
+    }
+
+    /// <summary>The working set once garbage is collected, so that two readings compare what is really kept.</summary>
+    private static long SettledWorkingSet()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        // The aggressive mode also hands free heap memory back, so the figure is what the game keeps.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        using var process = Process.GetCurrentProcess();
+        return process.WorkingSet64;
+    }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+}
