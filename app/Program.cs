@@ -1,10 +1,8 @@
 using App;
 using Engine;
 using Engine.Desktop;
+using Game.Content;
 using Game.Desktop;
-
-// The scenes the game starts with; the game's own content takes the demo's place here.
-Func<string> registerScenes = DemoScene.Register;
 
 var options = LaunchOptions.Parse(args);
 if (options.error is { } usage)
@@ -23,7 +21,7 @@ try
 {
     EngineLog.OpenFile(Path.Combine(DataFolders.persistentDataPath, "log.txt"));
     using var host = new DesktopHost();
-    Scenes.Load(registerScenes());
+    Scenes.Load(GameContent.RegisterScenes());
     DesktopConventions.Install();
     if (options.screenshot is { } shot)
     {
@@ -42,6 +40,12 @@ catch (DisplayUnavailableException e)
 {
     Console.Error.WriteLine($"Pole Smash cannot start: {e.Message}");
     return 3;
+}
+catch (DataFileException e)
+{
+    // A damaged settings file beside the program: its one clear message, and no game.
+    Console.Error.WriteLine($"Pole Smash cannot start: {e.Message}");
+    return 4;
 }
 finally
 {

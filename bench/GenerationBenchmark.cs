@@ -14,7 +14,7 @@ using Platform = Game.Scripts.Platform;
 /// Generation of a regular level of 100, 1,000 and 10,000 platforms with templates shaped like the real ones
 /// (a hit disc with its hitbox, two shard bodies and particles per platform). Target: a 1,000-platform level in
 /// under 20 ms, with time growing linearly in the platform count. The old level is destroyed outside the
-/// measurement.
+/// measurement. Bodies and colliders join physics in one batch after generation; the second case includes it.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
@@ -57,6 +57,17 @@ public class GenerationBenchmark
 
     [Benchmark(Description = "generate a regular level with coins")]
     public void Generate() => m_generator!.Generate(0);
+
+    /// <summary>
+    /// Generation plus the physics join its bodies and colliders wait for (at the next step or first query):
+    /// what the first frame of the level pays in all.
+    /// </summary>
+    [Benchmark(Description = "generate, then join its bodies and colliders to physics")]
+    public bool GenerateAndJoin()
+    {
+        m_generator!.Generate(0);
+        return Engine.Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitY, 0.5f);
+    }
 
     private static Pole PoleTemplate()
     {

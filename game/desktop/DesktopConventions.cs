@@ -6,7 +6,8 @@ namespace Game.Desktop;
 /// <summary>
 /// What desktop players expect, on one object that survives scene loads: Esc pauses with the overlay (and
 /// resumes), M mutes, the turn keys steer (read by <see cref="SwipeSteering"/>), the settings and the language
-/// are kept in the stored preferences. Installed once at start-up with <see cref="Install"/>.
+/// are kept in the stored preferences. Installed once at start-up with <see cref="Install"/>, right after the
+/// start-up scene was requested.
 /// </summary>
 public sealed class DesktopConventions : Component
 {
@@ -17,7 +18,8 @@ public sealed class DesktopConventions : Component
 
     public PauseOverlay overlay { get; private set; } = null!;
 
-    public LocalizationPrefs languagePrefs { get; private set; } = null!;
+    /// <summary>The keeper of the chosen language; none until the first frame has run.</summary>
+    public LocalizationPrefs? languagePrefs { get; private set; }
 
     /// <summary>Installs the conventions once; a second call returns the ones installed.</summary>
     public static DesktopConventions Install()
@@ -30,7 +32,6 @@ public sealed class DesktopConventions : Component
         var holder = new SceneObject("desktop conventions");
         holder.MarkSurviveSceneLoads();
         var conventions = holder.AddComponent<DesktopConventions>();
-        conventions.languagePrefs = GameLanguages.Install(holder);
         conventions.options = holder.AddComponent<PlayerOptions>();
 
         var overlayHolder = new SceneObject("pause overlay");
@@ -39,6 +40,12 @@ public sealed class DesktopConventions : Component
         current = conventions;
         return conventions;
     }
+
+    /// <summary>
+    /// The languages are set up in the first frame, after the start-up scene requested with this install has
+    /// been built, so that the localization manager it registers is the one in use.
+    /// </summary>
+    protected override void OnFirstFrame() => languagePrefs = GameLanguages.Install(sceneObject);
 
     protected override void OnFrame()
     {

@@ -12,13 +12,20 @@ public static class GameTexts
     // English, French, German, Spanish, Russian, Ukrainian: the order of GameLanguages.offered.
     private static readonly Dictionary<string, string[]> s_table = new(StringComparer.Ordinal)
     {
-        ["LevelNumber"] = ["Level {0}", "Niveau {0}", "Level {0}", "Nivel {0}", "Уровень {0}", "Рівень {0}"],
+        ["LevelPrefix"] = ["Level ", "Niveau ", "Level ", "Nivel ", "Уровень ", "Рівень "],
         ["BonusLevel"] = ["Bonus level", "Niveau bonus", "Bonuslevel", "Nivel extra", "Бонусный уровень", "Бонусний рівень"],
         ["LevelComplete"] = ["Level complete!", "Niveau terminé !", "Level geschafft!", "¡Nivel completado!", "Уровень пройден!", "Рівень пройдено!"],
-        ["NextLevel"] = ["Next level", "Niveau suivant", "Nächstes Level", "Siguiente nivel", "Следующий уровень", "Наступний рівень"],
-        ["LevelFailed"] = ["You crashed!", "Vous vous êtes écrasé !", "Abgestürzt!", "¡Te has estrellado!", "Вы разбились!", "Ви розбилися!"],
+        ["Continue"] = ["Continue", "Continuer", "Weiter", "Continuar", "Дальше", "Далі"],
+        ["LevelFailed"] = ["Ouch! Spikes.", "Aïe ! Des pics.", "Autsch! Stacheln.", "¡Ay! Pinchos.", "Ой! Шипы.", "Ой! Шипи."],
         ["Retry"] = ["Try again", "Réessayer", "Nochmal", "Reintentar", "Ещё раз", "Ще раз"],
-        ["TutorialHint"] = ["Drag to turn", "Glissez pour tourner", "Ziehen zum Drehen", "Arrastra para girar", "Тяните, чтобы повернуть", "Тягніть, щоб повернути"],
+        ["TutorialHint"] = [
+            "Drag or hold A/D to turn",
+            "Glissez ou maintenez A/D pour tourner",
+            "Ziehen oder A/D halten zum Drehen",
+            "Arrastra o mantén A/D para girar",
+            "Тяните или держите A/D, чтобы повернуть",
+            "Тягніть або тримайте A/D, щоб повернути",
+        ],
         ["Paused"] = ["Paused", "Pause", "Pause", "Pausa", "Пауза", "Пауза"],
         ["Resume"] = ["Resume", "Reprendre", "Weiter", "Continuar", "Продолжить", "Продовжити"],
         ["DragSensitivity"] = ["Drag sensitivity", "Sensibilité", "Empfindlichkeit", "Sensibilidad", "Чувствительность", "Чутливість"],
@@ -39,18 +46,20 @@ public static class GameTexts
 
     private static readonly Dictionary<string, LocalizedText> s_made = new(StringComparer.Ordinal);
 
-    public static LocalizedText levelNumber => Get("LevelNumber");
+    /// <summary>What the level number label shows before the number.</summary>
+    public static LocalizedText levelPrefix => Get("LevelPrefix");
 
     public static LocalizedText bonusLevel => Get("BonusLevel");
 
     public static LocalizedText levelComplete => Get("LevelComplete");
 
-    public static LocalizedText nextLevel => Get("NextLevel");
+    public static LocalizedText continueButton => Get("Continue");
 
     public static LocalizedText levelFailed => Get("LevelFailed");
 
     public static LocalizedText retry => Get("Retry");
 
+    /// <summary>The caption of the first level's swipe hint.</summary>
     public static LocalizedText tutorialHint => Get("TutorialHint");
 
     public static LocalizedText paused => Get("Paused");

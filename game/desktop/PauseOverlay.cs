@@ -66,6 +66,7 @@ public sealed class PauseOverlay : Component
         isShown = true;
         m_scaleBeforePause = GameTime.timeScale;
         GameTime.timeScale = 0f;
+        ShowValues();
         m_panel.SetActive(true);
     }
 

@@ -22,8 +22,8 @@ public static class SwipeSteering
         set => s_sensitivity = float.IsFinite(value) ? Math.Clamp(value, PlayerOptions.MinSensitivity, PlayerOptions.MaxSensitivity) : 1f;
     }
 
-    /// <summary>This frame's horizontal swipe in screen widths, as <see cref="PointerInput.pointerSwipeDelta"/> measures a drag.</summary>
-    public static float horizontal
+    /// <summary>The turn keys' part of the swipe this frame, before the sensitivity: ± <see cref="KeySwipePerFrame"/>, or 0.</summary>
+    public static float keySwipe
     {
         get
         {
@@ -38,7 +38,10 @@ public static class SwipeSteering
                 keys -= KeySwipePerFrame;
             }
 
-            return (PointerInput.pointerSwipeDelta.X + keys) * s_sensitivity;
+            return keys;
         }
     }
+
+    /// <summary>This frame's horizontal swipe in screen widths, as <see cref="PointerInput.pointerSwipeDelta"/> measures a drag.</summary>
+    public static float horizontal => (PointerInput.pointerSwipeDelta.X + keySwipe) * s_sensitivity;
 }

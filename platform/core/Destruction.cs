@@ -6,6 +6,7 @@ internal static class Destruction
     private static readonly List<EngineObject> s_pending = new();
     private static readonly HashSet<EngineObject> s_pendingSet = new(ReferenceEqualityComparer.Instance);
     private static readonly List<(EngineObject Target, float Due)> s_delayed = new();
+    private static readonly Stack<List<SceneObject>> s_lists = new();
 
     public static void Schedule(EngineObject? obj)
     {
@@ -115,8 +116,22 @@ internal static class Destruction
 
     private static void DestroySceneObject(SceneObject root)
     {
-        // Disable hooks run while the hierarchy is still intact, then destroy hooks, then it goes.
-        var objects = new List<SceneObject>();
+        // Disable hooks run while the hierarchy is still intact, then destroy hooks, then it goes. A hook may
+        // destroy another hierarchy meanwhile, so each destruction takes its own list from the pool.
+        var objects = s_lists.TryPop(out var pooled) ? pooled : new List<SceneObject>();
+        try
+        {
+            DestroyCollected(root, objects);
+        }
+        finally
+        {
+            objects.Clear();
+            s_lists.Push(objects);
+        }
+    }
+
+    private static void DestroyCollected(SceneObject root, List<SceneObject> objects)
+    {
         Collect(root, objects);
         foreach (var obj in objects)
         {

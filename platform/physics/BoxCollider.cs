@@ -27,6 +27,6 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape? CreateShape(Vector3 scale)
     {
         var s = m_size * scale;
-        return IsUsable(s.X) && IsUsable(s.Y) && IsUsable(s.Z) ? new BoxShape(s.X, s.Y, s.Z) : RejectScale(scale);
+        return IsUsable(s.X) && IsUsable(s.Y) && IsUsable(s.Z) ? PhysicsWorld.instance.shapes.Box(s) : RejectScale(scale);
     }
 }

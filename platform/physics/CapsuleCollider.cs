@@ -44,6 +44,6 @@ public sealed class CapsuleCollider : Collider
     {
         var r = m_radius * MathF.Max(scale.X, scale.Z);
         var h = m_height * scale.Y;
-        return IsUsable(r) && IsUsable(h) ? new CapsuleShape(r, MathF.Max(0f, h - 2f * r)) : RejectScale(scale);
+        return IsUsable(r) && IsUsable(h) ? PhysicsWorld.instance.shapes.Capsule(r, MathF.Max(0f, h - 2f * r)) : RejectScale(scale);
     }
 }

@@ -27,7 +27,7 @@ public abstract class Collider : Behaviour
     [NonSerialized]
     internal int m_slot = -1;
     [NonSerialized]
-    internal bool m_pending;
+    internal int m_joinSlot = -1;
     [NonSerialized]
     internal Vector3 m_shapeScale;
     [NonSerialized]

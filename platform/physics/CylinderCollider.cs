@@ -41,6 +41,6 @@ public sealed class CylinderCollider : Collider
     {
         var r = m_radius * MathF.Max(scale.X, scale.Z);
         var h = m_height * scale.Y;
-        return IsUsable(r) && IsUsable(h) ? new CylinderShape(h, r) : RejectScale(scale);
+        return IsUsable(r) && IsUsable(h) ? PhysicsWorld.instance.shapes.Cylinder(h, r) : RejectScale(scale);
     }
 }

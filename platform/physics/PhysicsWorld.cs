@@ -22,8 +22,8 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     private readonly List<RigidBody> m_bodies = new();
     private readonly List<Collider> m_colliders = new();
     private readonly List<Collider> m_scratch = new();
-    private readonly List<RigidBody> m_pendingBodies = new();
-    private readonly List<Collider> m_pendingColliders = new();
+    private readonly JoinQueue<RigidBody> m_joiningBodies = new(b => b.m_joinSlot, (b, i) => b.m_joinSlot = i);
+    private readonly JoinQueue<Collider> m_joiningColliders = new(c => c.m_joinSlot, (c, i) => c.m_joinSlot = i);
     private readonly List<RigidBody> m_massDue = new();
     private bool m_batching;
     private readonly TriggerPairFilter m_filter = new();
@@ -42,6 +42,9 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
 
     /// <summary>The world if one exists; queries without one find nothing.</summary>
     public static PhysicsWorld? current => s_instance;
+
+    /// <summary>Primitive shapes shared by colliders of the same size.</summary>
+    public ShapeCache shapes { get; } = new();
 
     public int bodyCount
     {
@@ -71,7 +74,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     /// </summary>
     public void Flush()
     {
-        if (m_batching || (m_pendingBodies.Count == 0 && m_pendingColliders.Count == 0))
+        if (m_batching || (m_joiningBodies.isEmpty && m_joiningColliders.isEmpty))
         {
             return;
         }
@@ -79,30 +82,26 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         m_batching = true;
         try
         {
-            for (var i = 0; i < m_pendingBodies.Count; i++)
+            for (var i = 0; i < m_joiningBodies.Count; i++)
             {
-                var body = m_pendingBodies[i];
-                if (body.m_pending)
+                if (m_joiningBodies.Take(i) is { } body)
                 {
-                    body.m_pending = false;
                     AddBody(body);
                 }
             }
 
-            for (var i = 0; i < m_pendingColliders.Count; i++)
+            for (var i = 0; i < m_joiningColliders.Count; i++)
             {
-                var collider = m_pendingColliders[i];
-                if (collider.m_pending)
+                if (m_joiningColliders.Take(i) is { } collider)
                 {
-                    collider.m_pending = false;
                     AddCollider(collider);
                 }
             }
         }
         finally
         {
-            m_pendingBodies.Clear();
-            m_pendingColliders.Clear();
+            m_joiningBodies.Clear();
+            m_joiningColliders.Clear();
             m_batching = false;
         }
 
@@ -118,24 +117,15 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
 
     public void Reset()
     {
-        foreach (var b in m_pendingBodies)
-        {
-            b.m_pending = false;
-        }
-
-        foreach (var c in m_pendingColliders)
-        {
-            c.m_pending = false;
-        }
-
         foreach (var b in m_massDue)
         {
             b.m_massDue = false;
         }
 
-        m_pendingBodies.Clear();
-        m_pendingColliders.Clear();
+        m_joiningBodies.Clear();
+        m_joiningColliders.Clear();
         m_massDue.Clear();
+        shapes.Clear();
         foreach (var b in m_bodies)
         {
             b.m_body = null;
@@ -163,13 +153,10 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     /// <summary>The body joins the engine at the next flush.</summary>
     public void Register(RigidBody body)
     {
-        if (body.m_body != null || body.m_pending)
+        if (body.m_body == null)
         {
-            return;
+            m_joiningBodies.Add(body);
         }
-
-        body.m_pending = true;
-        m_pendingBodies.Add(body);
     }
 
     private void AddBody(RigidBody body)
@@ -208,7 +195,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
 
     public void Unregister(RigidBody body)
     {
-        body.m_pending = false;
+        m_joiningBodies.Remove(body);
         var jb = body.m_body;
         if (jb == null)
         {
@@ -247,13 +234,10 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     /// <summary>The collider joins the engine at the next flush.</summary>
     public void Register(Collider collider)
     {
-        if (collider.isRegistered || collider.m_pending)
+        if (!collider.isRegistered)
         {
-            return;
+            m_joiningColliders.Add(collider);
         }
-
-        collider.m_pending = true;
-        m_pendingColliders.Add(collider);
     }
 
     private void AddCollider(Collider collider)
@@ -265,7 +249,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
 
     public void Unregister(Collider collider)
     {
-        collider.m_pending = false;
+        m_joiningColliders.Remove(collider);
         if (!collider.isRegistered)
         {
             return;

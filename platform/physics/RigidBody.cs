@@ -22,7 +22,7 @@ public sealed class RigidBody : Component
     [NonSerialized]
     internal int m_slot = -1;
     [NonSerialized]
-    internal bool m_pending;
+    internal int m_joinSlot = -1;
     [NonSerialized]
     internal bool m_massDue;
     [NonSerialized]

@@ -25,6 +25,6 @@ public sealed class SphereCollider : Collider
     internal override RigidBodyShape? CreateShape(Vector3 scale)
     {
         var r = m_radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        return IsUsable(r) ? new SphereShape(r) : RejectScale(scale);
+        return IsUsable(r) ? PhysicsWorld.instance.shapes.Sphere(r) : RejectScale(scale);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Desktop;
 using Game.Scripts;
 using quorvane.Cameras.TriDimensional;
 using quorvane.Events;
@@ -115,6 +116,13 @@ internal static class LevelSceneBuilder
         ui.m_tutorMoveOffset = new Vector2(360f, 0f);
         ui.m_tutorDuration = 0.8f;
         ui.m_tutorFadeDealy = 0.4f;
+
+        var captionRect = UiParts.Rect(overlay.transform, "tutor_caption", new Vector2(0.5f, 0.25f), new Vector2(0f, 170f), new Vector2(1040f, 110f));
+        var caption = captionRect.sceneObject.AddComponent<TutorialCaption>();
+        caption.m_finger = finger;
+        caption.m_label = UiParts.Text(captionRect, string.Empty, 64f, Color.white);
+        caption.m_fadeSeconds = ui.m_tutorFadeDealy;
+        GameLocalizers.Text(caption.m_label, GameTexts.tutorialHint);
         return overlay;
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Desktop;
 using quorvane.Events;
+using quorvane.Localization;
 using quorvane.UI;
 
 namespace Game.Content;
@@ -28,17 +30,17 @@ internal static class UiSceneBuilder
         var label = number.sceneObject.AddComponent<NumberLabel>();
         label.m_source = content.levelNumber;
         label.m_digitsAfterPoint = 0;
-        label.m_prefix = "Level ";
+        GameLocalizers.Prefix(label, GameTexts.levelPrefix);
         var bonus = UiParts.Rect(t, "bonus_title", top, new Vector2(0f, -110f), new Vector2(700f, 120f));
-        UiParts.Text(bonus, "Bonus level", 84f, content.palette.coin.color);
+        GameLocalizers.Text(UiParts.Text(bonus, "Bonus level", 84f, content.palette.coin.color), GameTexts.bonusLevel);
         bonus.sceneObject.SetActive(false);
 
         Bar(t, "level_progress", new Vector2(0f, -215f), new Vector2(760f, 42f), content.levelProgress, new Color(0.4f, 0.9f, 1f), null, 0.15f);
         var booster = Bar(t, "booster_bar", new Vector2(0f, -280f), new Vector2(520f, 30f), content.boosterMeter, content.palette.coin.color, content.palette.destructible.color, 0.2f);
 
         var buttons = root.AddComponent<LevelFlowButtons>();
-        var completion = Panel(t, "completion_panel", "Level complete!", "Continue", buttons, static b => b.PlayOn());
-        var failure = Panel(t, "failure_panel", "Ouch! Spikes.", "Try again", buttons, static b => b.Retry());
+        var completion = Panel(t, "completion_panel", GameTexts.levelComplete, GameTexts.continueButton, buttons, static b => b.PlayOn());
+        var failure = Panel(t, "failure_panel", GameTexts.levelFailed, GameTexts.retry, buttons, static b => b.Retry());
 
         var hud = root.AddComponent<Hud>();
         hud.m_boosterBar = booster;
@@ -77,19 +79,19 @@ internal static class UiSceneBuilder
     }
 
     /// <summary>A dimmed full-screen panel with a title and one button; hidden until its level event.</summary>
-    private static SceneObject Panel(Transform parent, string name, string title, string action, LevelFlowButtons target, Action<LevelFlowButtons> press)
+    private static SceneObject Panel(Transform parent, string name, LocalizedText title, LocalizedText action, LevelFlowButtons target, Action<LevelFlowButtons> press)
     {
         var panel = UiParts.FullScreen(parent, name);
         UiParts.Image(panel, new Color(0.05f, 0.05f, 0.12f, 0.6f));
         var heading = UiParts.Rect(panel.transform, "title", new Vector2(0.5f, 0.5f), new Vector2(0f, 220f), new Vector2(1000f, 160f));
-        UiParts.Text(heading, title, 110f, s_text);
+        GameLocalizers.Text(UiParts.Text(heading, string.Empty, 110f, s_text), title);
         var buttonRect = UiParts.Rect(panel.transform, "button", new Vector2(0.5f, 0.5f), new Vector2(0f, -160f), new Vector2(560f, 170f));
         var background = UiParts.Image(buttonRect, new Color(0.98f, 0.55f, 0.15f));
         var button = buttonRect.sceneObject.AddComponent<Button>();
         button.targetGraphic = background;
         button.onClick.AddCall(target, press);
         var caption = UiParts.Rect(buttonRect.transform, "caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 170f));
-        UiParts.Text(caption, action, 80f, s_text);
+        GameLocalizers.Text(UiParts.Text(caption, string.Empty, 80f, s_text), action);
         panel.sceneObject.SetActive(false);
         return panel.sceneObject;
     }

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Desktop;
 using quorvane.Localization;
+using quorvane.Singletons;
 using Xunit;
 using static Game.Tests.Desktop.DesktopConventionsTests;
 
@@ -68,10 +69,12 @@ public sealed class GameLanguageTests : IDisposable
         host.Restart();
         ApplicationState.systemLanguage = "de";
         overlay = DesktopConventions.Install().overlay;
+        host.Step();
         Assert.Equal(Language.Russian, LocalizationManager.CurrentLanguage);
-        Assert.Equal("Пауза", Label(overlay, "panel/title"));
-
         Tap(Key.Escape, host);
+        Assert.Equal("Пауза", Label(overlay, "panel/title"));
+        Assert.Equal("Русский", Label(overlay, "panel/language cycle/caption"));
+
         Click(overlay.languageButton, host);
         Click(overlay.languageButton, host);
         Assert.Equal(Language.English, LocalizationManager.CurrentLanguage);
@@ -88,19 +91,30 @@ public sealed class GameLanguageTests : IDisposable
         using var host = new HeadlessHost();
         ApplicationState.systemLanguage = system;
         DesktopConventions.Install();
+        host.Step();
         Assert.Equal(expected, LocalizationManager.CurrentLanguage);
     }
 
     [Fact]
-    public void AManagerFromTheStartUpSceneIsKeptAndOffersTheGamesLanguages()
+    public void TheManagerOfTheStartUpSceneRequestedBeforeTheInstallIsTheOneInUse()
     {
         using var host = new HeadlessHost();
+        using var log = EngineLog.Capture();
         var manager = DataAsset.Create<LocalizationManager>("startup manager");
-        manager.Initialize();
+        Scenes.Register("startup", () =>
+        {
+            var singletons = new SceneObject("singletons");
+            singletons.SetActive(false);
+            singletons.AddComponent<SOSInitializer>().toInitialize = [manager];
+            singletons.SetActive(true);
+        });
         StoredPreferences.SetInt("GameLanguage", (int)Language.Spanish);
+        Scenes.Load("startup");
         DesktopConventions.Install();
+        host.Step();
         Assert.Same(manager, LocalizationManager.GetInstance());
         Assert.Equal(GameLanguages.offered, LocalizationManager.AvailableLanguages);
         Assert.Equal(Language.Spanish, LocalizationManager.CurrentLanguage);
+        Assert.Empty(log.Lines);
     }
 }

@@ -68,4 +68,36 @@ public sealed class JoiningTests
         Assert.Null(brief.attachedRigidBody);
         Assert.Equal(default, brief.bounds);
     }
+
+    private sealed class Entry(string name)
+    {
+        public int slot = -1;
+
+        public override string ToString() => name;
+    }
+
+    [Fact]
+    public void TheJoinQueueKeepsOrderAndLetsGoOfCancelledEntries()
+    {
+        var queue = new JoinQueue<Entry>(e => e.slot, (e, i) => e.slot = i);
+        var entries = Enumerable.Range(0, 6).Select(i => new Entry("e" + i)).ToArray();
+        foreach (var e in entries)
+        {
+            queue.Add(e);
+        }
+
+        queue.Add(entries[0]);
+        queue.Remove(entries[1]);
+        queue.Remove(entries[2]);
+        queue.Remove(entries[4]);
+        queue.Remove(entries[5]);
+
+        // More than half were holes: the queue closed them and holds only what is still waiting.
+        Assert.Equal(2, queue.Count);
+        Assert.All(new[] { entries[1], entries[2], entries[4], entries[5] }, e => Assert.Equal(-1, e.slot));
+        var taken = Enumerable.Range(0, queue.Count).Select(queue.Take).ToArray();
+        Assert.Equal(new[] { entries[0], entries[3] }, taken);
+        Assert.True(queue.isEmpty);
+        Assert.Equal(-1, entries[0].slot);
+    }
 }

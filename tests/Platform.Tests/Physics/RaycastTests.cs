@@ -68,4 +68,23 @@ public sealed class RaycastTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void CollidersOfOneSizeShareTheirPrimitiveYetEachIsHitWhereItIs()
+    {
+        using var host = new HeadlessHost(frameStep: 0.02f);
+        var a = PhysicsScene.AddBox("a", Vector3.Zero, Vector3.One);
+        var b = PhysicsScene.AddBox("b", new Vector3(5f, 0f, 0f), Vector3.One);
+        var c = PhysicsScene.AddBox("c", new Vector3(10f, 0f, 0f), new Vector3(1f, 2f, 1f));
+        host.Step(1);
+
+        Assert.Same(a.m_shape!.OriginalShape, b.m_shape!.OriginalShape);
+        Assert.NotSame(a.m_shape.OriginalShape, c.m_shape!.OriginalShape);
+        foreach (var (x, expected, top) in new[] { (0f, a, 0.5f), (5f, b, 0.5f), (10f, c, 1f) })
+        {
+            Assert.True(Engine.Physics.Raycast(new Vector3(x, 10f, 0f), -Vector3.UnitY, out var hit));
+            Assert.Same(expected, hit.collider);
+            Assert.Equal(10f - top, hit.distance, 3);
+        }
+    }
 }

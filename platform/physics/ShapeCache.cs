@@ -1,0 +1,49 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Engine;
+
+/// <summary>
+/// The engine's primitive shapes, one per kind and size. A collider's shape only wraps its primitive (placing it
+/// on the body), and the primitive itself is never attached or changed, so colliders of the same size share one.
+/// The cache is emptied when it grows large (sizes that keep changing), so it cannot grow without bound.
+/// </summary>
+internal sealed class ShapeCache
+{
+    private const int Limit = 4096;
+
+    private readonly Dictionary<(int Kind, Vector3 Size), RigidBodyShape> m_shapes = new();
+
+    public RigidBodyShape Box(Vector3 size) => Get(0, size);
+
+    public RigidBodyShape Sphere(float radius) => Get(1, new Vector3(radius, 0f, 0f));
+
+    public RigidBodyShape Cylinder(float height, float radius) => Get(2, new Vector3(height, radius, 0f));
+
+    public RigidBodyShape Capsule(float radius, float length) => Get(3, new Vector3(radius, length, 0f));
+
+    public void Clear() => m_shapes.Clear();
+
+    private RigidBodyShape Get(int kind, Vector3 size)
+    {
+        if (m_shapes.TryGetValue((kind, size), out var shape))
+        {
+            return shape;
+        }
+
+        if (m_shapes.Count >= Limit)
+        {
+            m_shapes.Clear();
+        }
+
+        shape = kind switch
+        {
+            0 => new BoxShape(size.X, size.Y, size.Z),
+            1 => new SphereShape(size.X),
+            2 => new CylinderShape(size.X, size.Y),
+            _ => new CapsuleShape(size.X, size.Y),
+        };
+        m_shapes.Add((kind, size), shape);
+        return shape;
+    }
+}

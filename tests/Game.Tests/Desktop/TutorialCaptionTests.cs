@@ -1,0 +1,63 @@
+using Engine;
+using Game.Content;
+using Game.Desktop;
+using quorvane.SceneManagment;
+using Xunit;
+
+namespace Game.Tests.Desktop;
+
+/// <summary>The words of the first level's swipe hint, in the player's language, gone at the first turn.</summary>
+public sealed class TutorialCaptionTests : IDisposable
+{
+    private readonly ScriptedKeys m_keys = new();
+
+    public TutorialCaptionTests() => Keyboard.source = m_keys;
+
+    public void Dispose() => Keyboard.source = null;
+
+    [Theory]
+    [InlineData("fr", "Glissez ou maintenez A/D pour tourner", true)]
+    [InlineData("en", "Drag or hold A/D to turn", false)]
+    public void TheCaptionSpeaksThePlayersLanguageAndFadesAtTheFirstTurnKeyOrTouch(string system, string words, bool byKey)
+    {
+        using var host = new HeadlessHost(screenWidth: 1280, screenHeight: 720);
+        ApplicationState.systemLanguage = system;
+        Scenes.Load(GameContent.RegisterScenes());
+        DesktopConventions.Install();
+        host.Step(5);
+        Assert.Equal(GameSceneNames.TUTORIAL, SceneManager.currentScene);
+        var caption = Caption();
+        Assert.Equal(words, caption.text);
+        Assert.True(caption.isActiveAndEnabled);
+        host.RunFor(0.5f);
+        Assert.Equal(1f, caption.alpha);
+
+        if (byKey)
+        {
+            m_keys.Press(Key.D);
+        }
+        else
+        {
+            host.pointer.Press(new System.Numerics.Vector2(640f, 360f));
+        }
+
+        host.RunFor(1f);
+        Assert.True(caption.alpha < 0.01f);
+    }
+
+    [Fact]
+    public void TheCaptionHidesWithTheFinger()
+    {
+        using var host = new HeadlessHost(screenWidth: 1280, screenHeight: 720);
+        Scenes.Load(GameContent.RegisterScenes());
+        host.Step(5);
+        var caption = Caption();
+        var overlay = caption.transform.parent!.sceneObject;
+        overlay.GetComponentInChildren<Image>()!.sceneObject.SetActive(false);
+        host.Step();
+        Assert.False(caption.sceneObject.activeSelf);
+    }
+
+    private static TextLabel Caption() =>
+        Scenes.activeScene.rootObjects.Single(r => r.name == "tutorial_overlay").transform.Find("tutor_caption")!.GetComponent<TextLabel>()!;
+}
