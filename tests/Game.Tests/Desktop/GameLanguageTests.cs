@@ -1,4 +1,5 @@
 using Engine;
+using Game.Content;
 using Game.Desktop;
 using quorvane.Localization;
 using quorvane.Singletons;
@@ -116,5 +117,32 @@ public sealed class GameLanguageTests : IDisposable
         Assert.Equal(GameLanguages.offered, LocalizationManager.AvailableLanguages);
         Assert.Equal(Language.Spanish, LocalizationManager.CurrentLanguage);
         Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void TheGamesLevelNumberPanelsAndButtonsFollowTheLanguageLive()
+    {
+        using var host = new HeadlessHost(screenWidth: 1280, screenHeight: 720);
+        ApplicationState.systemLanguage = "ru";
+        Scenes.Load(GameContent.RegisterScenes());
+        DesktopConventions.Install();
+        host.Step(5);
+        var hud = Hud.current!;
+        string Text(SceneObject o, string path = "") => (path.Length == 0 ? o : o.transform.Find(path)!.sceneObject).GetComponent<TextLabel>()!.text;
+        Assert.Equal("Уровень 1", Text(hud.m_levelNumber));
+
+        LocalizationManager.ChangeLanguage_Static(Language.Spanish);
+        Assert.Equal("Nivel 1", Text(hud.m_levelNumber));
+        hud.ShowFailure();
+        Assert.Equal("¡Ay! Pinchos.", Text(hud.failurePanel, "title"));
+        Assert.Equal("Reintentar", Text(hud.failurePanel, "button/caption"));
+        hud.HidePanels();
+
+        LocalizationManager.ChangeLanguage_Static(Language.German);
+        hud.ShowCompletion();
+        Assert.Equal("Level geschafft!", Text(hud.completionPanel, "title"));
+        Assert.Equal("Weiter", Text(hud.completionPanel, "button/caption"));
+        hud.m_bonusTitle.SetActive(true);
+        Assert.Equal("Bonuslevel", Text(hud.m_bonusTitle));
     }
 }
