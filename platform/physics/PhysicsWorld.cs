@@ -206,7 +206,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     private World CreateWorld() => new()
     {
         BroadPhaseFilter = m_filter,
-        SubstepCount = 2,
+        SubstepCount = 1,
     };
 
     /// <summary>The nearest enabled body on the collider's scene object or above it.</summary>
