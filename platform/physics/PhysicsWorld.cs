@@ -37,8 +37,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     /// <summary>The world if one exists; queries without one find nothing.</summary>
     public static PhysicsWorld? current => s_instance;
 
-    public int bodyCount => m_bodies.Count;
-
+    /// <summary>Colliders taking part in physics (for tests and diagnostics).</summary>
     public int colliderCount => m_colliders.Count;
 
     public void Reset()
@@ -76,7 +75,6 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
 
         var t = body.transform;
         var jb = m_world.CreateRigidBody();
-        jb.Tag = body;
         jb.MotionType = body.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jb.AffectedByGravity = body.useGravity;
         jb.Position = t.position;
@@ -257,7 +255,6 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
 
         var jb = m_world.CreateRigidBody();
         jb.MotionType = MotionType.Static;
-        jb.Tag = c;
         jb.Position = worldPosition;
         jb.Orientation = worldRotation;
         var own = new ColliderShape(c, inner, JVector.Zero, JMatrix.Identity);
