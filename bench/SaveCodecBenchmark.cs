@@ -20,12 +20,13 @@ public class SaveCodecBenchmark
 {
     private object?[] m_graph = Array.Empty<object?>();
     private byte[] m_ours = Array.Empty<byte>();
-    private byte[] m_theirs = Array.Empty<byte>();
     private readonly MemoryStream m_stream = new();
 
     [GlobalSetup]
     public void Setup()
     {
+        // The benchmark host builds its own project, so the opt-in switch is set here as well.
+        AppContext.SetSwitch("System.Runtime.Serialization.EnableUnsafeBinaryFormatterSerialization", true);
         m_graph = new object?[2 + 3000];
         m_graph[0] = 1000;
         m_graph[1] = 0;
@@ -36,8 +37,8 @@ public class SaveCodecBenchmark
             m_graph[2002 + i] = new Vector3(i, -i, i * 2);
         }
 
+        // Both read our file: the formatter cannot read its own files of vectors written as system classes.
         m_ours = WriteOurs();
-        m_theirs = WriteTheirs();
     }
 
     [Benchmark(Baseline = true, Description = "formatter write")]
@@ -55,7 +56,7 @@ public class SaveCodecBenchmark
 
     [Benchmark(Baseline = true, Description = "formatter read")]
     [BenchmarkCategory("read")]
-    public object FormatterRead() => Formatter().Deserialize(new MemoryStream(m_theirs));
+    public object FormatterRead() => Formatter().Deserialize(new MemoryStream(m_ours));
 
     [Benchmark(Description = "our read")]
     [BenchmarkCategory("read")]

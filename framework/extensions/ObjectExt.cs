@@ -1,9 +1,14 @@
+using quorvane.GameData.Saving;
+
 namespace quorvane.Extensions;
 
 /// <summary>Helpers for any object.</summary>
 public static class ObjectExt
 {
-    /// <summary>False for none; otherwise whether the object's type carries the serialisable mark (enumerations count as marked).</summary>
+    /// <summary>
+    /// False for none; otherwise whether the object's type carries the serialisable mark, the same test the save
+    /// store applies (primitives, strings, enumerations and arrays of marked elements count as marked).
+    /// </summary>
     public static bool IsSerializable(this object? obj)
     {
         if (obj == null)
@@ -11,7 +16,6 @@ public static class ObjectExt
             return false;
         }
 
-        var type = obj.GetType();
-        return type.IsEnum || type.IsDefined(typeof(SerializableAttribute), false);
+        return SerializableMark.IsMarked(obj.GetType());
     }
 }

@@ -131,9 +131,9 @@ public sealed partial class GenericSave : Saveable<object[]>
         var entryCount = obj.Length > 1 && obj[1] is int m && m >= 0 ? m : 0;
         m_monoSavesDictionary = new OrderedDictionary<string, object>();
         var i = 2;
-        i = ReadSlots<NumberReference, float>(m_numbers, obj, i);
-        i = ReadSlots<StringReference, string>(m_strings, obj, i);
-        i = ReadSlots<BoolReference, bool>(m_bools, obj, i);
+        i = ReadSlots(m_numbers, obj, i);
+        i = ReadSlots(m_strings, obj, i);
+        i = ReadSlots(m_bools, obj, i);
 
         // The stored length is only believed as far as the array holds elements.
         m_objects = new object?[Math.Min(bufferLength, Math.Max(0, obj.Length - i))];
@@ -157,13 +157,13 @@ public sealed partial class GenericSave : Saveable<object[]>
         ResetSlots(m_bools);
     }
 
-    private static int ReadSlots<TReference, TValue>(Entry<TReference>[] slots, object[] stored, int start)
+    private static int ReadSlots<TReference>(Entry<TReference>[] slots, object[] stored, int start)
         where TReference : DataObjectReferenceBase
     {
         for (var k = 0; k < slots.Length; k++)
         {
             var index = start + k;
-            var usable = index < stored.Length && (stored[index] is TValue || (stored[index] == null && !typeof(TValue).IsValueType));
+            var usable = index < stored.Length && slots[k].value.Accepts(stored[index]);
             slots[k].value.SetValueWithoutType(usable ? stored[index] : slots[k].defaultValue.GetValueWithoutType());
         }
 

@@ -51,33 +51,6 @@ public sealed class NrbfSerializer
         return true;
     }
 
-    /// <summary>Reads one stream from the whole of <paramref name="source"/>.</summary>
-    public bool TryDeserialize(Stream source, out object? root, out string error)
-    {
-        byte[] data;
-        int length;
-        if (source is MemoryStream memory && memory.TryGetBuffer(out var segment))
-        {
-            data = segment.Array!;
-            var start = segment.Offset + (int)memory.Position;
-            if (start != 0)
-            {
-                data = segment.AsSpan((int)memory.Position).ToArray();
-            }
-
-            length = segment.Count - (int)memory.Position;
-        }
-        else
-        {
-            using var copy = new MemoryStream();
-            source.CopyTo(copy);
-            data = copy.GetBuffer();
-            length = (int)copy.Length;
-        }
-
-        return TryDeserialize(data, length, out root, out error);
-    }
-
     /// <summary>Reads one stream from the first <paramref name="length"/> bytes of <paramref name="data"/>.</summary>
     public bool TryDeserialize(byte[] data, int length, out object? root, out string error)
     {

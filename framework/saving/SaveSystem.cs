@@ -21,6 +21,9 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
     // A save file is small; anything larger is damage, not progress, and is not read into memory.
     private const long MaxFileBytes = 64L * 1024 * 1024;
 
+    // Besides what the file system refuses, separators and drive marks of every platform: a key is one file name.
+    private static readonly char[] s_forbidden = Path.GetInvalidFileNameChars().Concat(new[] { '/', '\\', ':' }).Distinct().ToArray();
+
     /// <summary>Set in the editor: the top-level saveables, registered, loaded and saved by this store.</summary>
     internal List<SaveableBase> m_saves = new();
 
@@ -330,8 +333,6 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
         EngineLog.Error($"Save key \"{key}\" is not a plain file name; nothing is saved or loaded under it");
         return false;
     }
-
-    private static readonly char[] s_forbidden = Path.GetInvalidFileNameChars().Concat(new[] { '/', '\\', ':' }).Distinct().ToArray();
 
     private static string FileOf(string key) => path + key + extention;
 

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Shared unit meshes of the built-in shapes, and builders for shapes made in code.</summary>
+/// <summary>
+/// Shared unit meshes of the built-in shapes, and builders for shapes made in code. Every triangle (a, b, c)
+/// winds so that (b - a) × (c - a) points outward, the way its vertex normals point.
+/// </summary>
 public static class Meshes
 {
     private static Mesh? s_box;
@@ -106,7 +109,7 @@ public static class Meshes
         for (var s = 0; s < segments; s++)
         {
             var a = s * 2;
-            t.AddRange([a, a + 1, a + 2, a + 1, a + 3, a + 2]);
+            t.AddRange([a, a + 2, a + 1, a + 1, a + 2, a + 3]);
         }
 
         foreach (var (y, normal) in new[] { (half, Vector3.UnitY), (-half, -Vector3.UnitY) })
@@ -134,7 +137,33 @@ public static class Meshes
             }
         }
 
+        if (arcDegrees < 360f)
+        {
+            // A sector is closed at both cut ends, or it would look hollow from the side.
+            var startDir = new Vector3(0f, 0f, 1f);
+            var endDir = new Vector3(MathF.Sin(arc), 0f, MathF.Cos(arc));
+            EndFace(v, n, t, startDir * radius, -new Vector3(1f, 0f, 0f), half);
+            EndFace(v, n, t, endDir * radius, new Vector3(MathF.Cos(arc), 0f, -MathF.Sin(arc)), half);
+        }
+
         return new Mesh(name, MeshShape.Cylinder, v.ToArray(), n.ToArray(), t.ToArray());
+    }
+
+    /// <summary>A rectangle from the axis out to <paramref name="rim"/>, full height, facing <paramref name="normal"/>.</summary>
+    private static void EndFace(List<Vector3> v, List<Vector3> n, List<int> t, Vector3 rim, Vector3 normal, float half)
+    {
+        var a = v.Count;
+        v.Add(new Vector3(0f, -half, 0f));
+        v.Add(new Vector3(0f, half, 0f));
+        v.Add(rim + new Vector3(0f, half, 0f));
+        v.Add(rim + new Vector3(0f, -half, 0f));
+        for (var i = 0; i < 4; i++)
+        {
+            n.Add(normal);
+        }
+
+        var outward = Vector3.Dot(Vector3.Cross(v[a + 1] - v[a], v[a + 2] - v[a]), normal) > 0f;
+        t.AddRange(outward ? [a, a + 1, a + 2, a, a + 2, a + 3] : [a, a + 2, a + 1, a, a + 3, a + 2]);
     }
 
     public static Mesh Capsule(string name, float radius, float height, int segments, int capRings)

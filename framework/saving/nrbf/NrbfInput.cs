@@ -142,15 +142,14 @@ internal sealed class NrbfInput
     private T[] ReadBlock<T>(int count, int size)
         where T : unmanaged
     {
-        var bytes = Take(checked(count * size));
-        var array = new T[count];
-        var target = System.Runtime.InteropServices.MemoryMarshal.AsBytes(array.AsSpan());
-        bytes.CopyTo(target);
-        if (!BitConverter.IsLittleEndian)
+        // The format is little-endian, as every machine the game runs on.
+        if ((long)count * size > Remaining)
         {
-            throw new PlatformNotSupportedException("Save files are read on little-endian machines only");
+            throw Truncated();
         }
 
+        var array = new T[count];
+        Take(count * size).CopyTo(System.Runtime.InteropServices.MemoryMarshal.AsBytes(array.AsSpan()));
         return array;
     }
 

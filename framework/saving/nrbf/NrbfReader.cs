@@ -22,6 +22,7 @@ internal sealed class NrbfReader
     private readonly Dictionary<int, ReadLayout> m_layouts = new();
     private readonly Dictionary<int, string> m_libraries = new();
     private readonly List<ObjectRecord> m_records = new();
+    private readonly SurrogateInfo m_surrogateInfo = new();
     private long m_elementBudget;
 
     public NrbfReader(NrbfSerializer owner, NrbfInput input)
@@ -532,13 +533,19 @@ internal sealed class NrbfReader
         switch (layout.Kind)
         {
             case ClassKind.Surrogate:
-                var info = new SurrogateInfo();
+                // Surrogate members are primitives, so one shared member list serves every value.
+                m_surrogateInfo.Clear();
                 for (var i = 0; i < layout.MemberNames.Length; i++)
                 {
-                    info.AddRaw(layout.MemberNames[i], Resolve(record.Values[i], depth));
+                    if (record.Values[i] is RecordReference or ObjectRecord)
+                    {
+                        throw new SaveFormatException($"Member {layout.MemberNames[i]} of {layout.Name} is not a primitive value");
+                    }
+
+                    m_surrogateInfo.AddRaw(layout.MemberNames[i], record.Values[i]);
                 }
 
-                return layout.Surrogate!.SetObjectData(RuntimeHelpers.GetUninitializedObject(layout.Type), info);
+                return layout.Surrogate!.SetObjectData(RuntimeHelpers.GetUninitializedObject(layout.Type), m_surrogateInfo);
             case ClassKind.BoxedPrimitive:
                 return record.Values[0]!;
             case ClassKind.Enum:

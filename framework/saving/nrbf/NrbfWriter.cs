@@ -231,7 +231,7 @@ internal sealed class NrbfWriter
         {
             m_surrogateInfo.Clear();
             surrogate.GetObjectData(value, m_surrogateInfo);
-            layout = SurrogateLayout(type, surrogate, library);
+            layout = SurrogateLayout(type, library);
         }
         else
         {
@@ -372,7 +372,7 @@ internal sealed class NrbfWriter
         m_out.WriteString(library);
     }
 
-    private WriteLayout SurrogateLayout(Type type, ISaveSurrogate surrogate, string library)
+    private WriteLayout SurrogateLayout(Type type, string library)
     {
         if (m_layouts.TryGetValue(type, out var layout))
         {
@@ -384,7 +384,7 @@ internal sealed class NrbfWriter
             return layout;
         }
 
-        layout = new WriteLayout(ClassKind.Surrogate, type.FullName!, library, m_surrogateInfo.Count) { Surrogate = surrogate };
+        layout = new WriteLayout(ClassKind.Surrogate, type.FullName!, library, m_surrogateInfo.Count);
         for (var i = 0; i < m_surrogateInfo.Count; i++)
         {
             layout.MemberNames[i] = m_surrogateInfo.NameAt(i);

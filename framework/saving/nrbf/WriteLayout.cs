@@ -38,6 +38,4 @@ internal sealed class WriteLayout
     public string?[] MemberLibraries { get; }
 
     public FieldInfo[]? Fields { get; set; }
-
-    public ISaveSurrogate? Surrogate { get; set; }
 }

@@ -38,7 +38,8 @@ public sealed class NrbfHostileInputTests
         yield return Case("member of the wrong type", header().B(0x0C).I(2).S(lib).B(0x05).I(1).S("Framework.Tests.Saving.SlotEntry").I(1).S("key").B(0).B(8).I(2).I(5).End(), "key");
         yield return Case("string array holding an array", header().B(0x11).I(1).I(1).B(0x10).I(2).I(0).End(), "String array");
         yield return Case("vector without z", header().B(0x04).I(1).S("System.Numerics.Vector3").I(2).S("x").S("y").B(0, 0).B(11, 11).F(1).F(2).End(), "Member z");
-        yield return Case("vector of a reference", header().B(0x04).I(1).S("System.Numerics.Vector3").I(3).S("x").S("y").S("z").B(0, 0, 2).B(11, 11).F(1).F(2).B(0x09).I(1).End(), "contains itself");
+        yield return Case("vector of a reference", header().B(0x04).I(1).S("System.Numerics.Vector3").I(3).S("x").S("y").S("z").B(0, 0, 2).B(11, 11).F(1).F(2).B(0x09).I(1).End(), "Member z of System.Numerics.Vector3 is not a primitive");
+        yield return Case("struct containing itself", header().B(0x0C).I(2).S(lib).B(0x05).I(1).S("Framework.Tests.Saving.Boxy").I(1).S("self").B(2).I(2).B(0x09).I(1).End(), "contains itself");
         yield return Case("boxed primitive of another kind", header().B(0x04).I(1).S("System.Int32").I(1).S("m_value").B(0).B(11).F(1).End(), "m_value");
         yield return Case("ten thousand nested arrays", header().Repeat(10_000, b => b.B(0x10).I(b.ToArray().Length).I(1)).End(), "nested deeper");
     }

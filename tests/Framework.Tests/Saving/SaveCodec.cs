@@ -44,6 +44,7 @@ internal static class SaveCodec
         Assert.True(binder.Allow(typeof(SlotEntry)));
         Assert.True(binder.Allow(typeof(Mood)));
         Assert.True(binder.Allow(typeof(Pair)));
+        Assert.True(binder.Allow(typeof(Boxy)));
         Assert.True(binder.Allow(typeof(Creature)));
         Assert.True(binder.Allow(typeof(Hero)));
         return binder;

@@ -22,6 +22,13 @@ public struct Pair
     public float b;
 }
 
+/// <summary>A struct whose object member can refer back to its own boxed value.</summary>
+[Serializable]
+public struct Boxy
+{
+    public object? self;
+}
+
 [Serializable]
 public class Creature
 {

@@ -128,6 +128,18 @@ public class NumberExtTests
     }
 
     [Theory]
+    [InlineData(1 << 3, 3, true)]
+    [InlineData(1 << 3, 35, true)]
+    [InlineData(1 << 3, 4, false)]
+    [InlineData(1 << 31, -1, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(~0, 17, true)]
+    public void ContainsLayer_wraps_the_layer_at_32(int mask, int layer, bool expected)
+    {
+        Assert.Equal(expected, mask.ContainsLayer(layer));
+    }
+
+    [Theory]
     [InlineData(27f, 3, 3f)]
     [InlineData(16f, 2, 4f)]
     [InlineData(16f, 1, 16f)]

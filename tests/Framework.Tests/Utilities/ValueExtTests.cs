@@ -135,6 +135,16 @@ public class ValueExtTests
         Assert.Equal([Wide.Small, Wide.Big], EnumUtils.GetAllEnumValues<Wide>());
     }
 
+    [Fact]
+    public void Encapsulates_needs_both_corners_inside()
+    {
+        var box = new BoundingBox(Vector3.Zero, new Vector3(4f, 4f, 4f));
+        Assert.True(box.Encapsulates(new BoundingBox(Vector3.One, new Vector3(2f, 2f, 2f))));
+        Assert.True(box.Encapsulates(box));
+        Assert.False(box.Encapsulates(new BoundingBox(Vector3.One, new Vector3(5f, 2f, 2f))));
+        Assert.False(box.Encapsulates(new BoundingBox(new Vector3(-1f, 1f, 1f), Vector3.One)));
+    }
+
     [Serializable]
     private sealed class Marked;
 

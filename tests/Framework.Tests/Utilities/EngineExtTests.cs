@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Framework.Tests.Utilities;
 
-public sealed class TransformExtTests : IDisposable
+public sealed class EngineExtTests : IDisposable
 {
     private readonly HeadlessHost m_host = new(seed: 5);
 
@@ -112,6 +112,26 @@ public sealed class TransformExtTests : IDisposable
         Assert.Same(sprite, GraphicExt.TransparentTexture);
         Assert.Equal((100, 100), (sprite.texture.width, sprite.texture.height));
         Assert.Equal(new Vector4(-100f, -100f, 100f, 100f), sprite.rect);
+    }
+
+    [Fact]
+    public void PlayWithDuration_plays_or_triggers_and_sets_the_speed()
+    {
+        var controller = new AnimatorController("finish");
+        controller.AddParameter("speed", AnimatorParameterType.Float);
+        controller.AddParameter("go", AnimatorParameterType.Trigger);
+        controller.AddState("Idle");
+        controller.AddState("Dance");
+        var animator = new SceneObject("dancer").AddComponent<Animator>();
+        animator.controller = controller;
+
+        animator.PlayWithDuration("Dance", "speed", 0.25f);
+        Assert.True(animator.GetCurrentStateInfo().IsName("Dance"));
+        Assert.Equal(4f, animator.GetFloat("speed"));
+
+        animator.PlayWithDuration(AnimatorParameter.ToId("go"), "speed", 2f);
+        Assert.True(animator.GetBool("go"));
+        Assert.Equal(0.5f, animator.GetFloat("speed"));
     }
 
     private static void AssertSameRotation(Quaternion expected, Quaternion actual) =>

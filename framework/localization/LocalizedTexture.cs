@@ -1,0 +1,27 @@
+using Engine;
+
+namespace quorvane.Localization;
+
+/// <summary>A texture per language.</summary>
+public sealed class LocalizedTexture : LocalizedAsset<Texture>
+{
+    /// <summary>The entries, one per language. Set in the editor; a new asset has one empty slot.</summary>
+    internal TextureLocaleItem[] m_LocaleItems = { new() };
+
+    /// <inheritdoc/>
+    public override LocaleItemBase[] LocaleItems => m_LocaleItems;
+
+    /// <summary>One language's texture.</summary>
+    [Serializable]
+    public sealed class TextureLocaleItem : LocaleItem<Texture>
+    {
+        public TextureLocaleItem()
+        {
+        }
+
+        public TextureLocaleItem(Language language, Texture? value)
+            : base(language, value)
+        {
+        }
+    }
+}

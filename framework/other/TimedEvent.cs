@@ -1,0 +1,127 @@
+using System.Collections;
+using Engine;
+
+namespace quorvane.Other;
+
+/// <summary>
+/// A one-shot timer in frame time: once started it reports its progress every frame through
+/// <see cref="onTimerTick"/> and calls its action one frame after the progress first rose above 1. It runs as a
+/// frame routine of its owner; without an owner it runs on the shared hidden <see cref="instance"/>. When the
+/// owner's routines are stopped by the engine (owner destroyed or deactivated) the run just ends: the action
+/// is not called and <see cref="IsRunning"/> stays true until <see cref="Stop"/>.
+/// </summary>
+public partial class TimedEvent
+{
+    private static TimedEventInstance? m_instance;
+
+    /// <summary>Duration used when <see cref="Start(float, Action)"/> gets -1.</summary>
+    protected readonly float m_time;
+
+    /// <summary>Action used when <see cref="Start(float, Action)"/> gets none.</summary>
+    protected readonly Action? m_action;
+
+    /// <summary>The component whose frame routines run the timer.</summary>
+    protected readonly Component m_owner;
+
+    /// <summary>An idle timer; nothing runs until <see cref="Start(float, Action)"/>.</summary>
+    public TimedEvent(Component owner, float time, Action? onTimesUp = null)
+    {
+        m_owner = owner;
+        m_time = time;
+        m_action = onTimesUp;
+    }
+
+    /// <summary>Raised every frame step of a run with the current, unclamped fraction, and with 1 by <see cref="Stop"/>.</summary>
+    public event Action<float>? onTimerTick;
+
+    /// <summary>
+    /// The shared host of owner-less timers: a scene object "timed_events", hidden, never saved and kept across
+    /// scene loads, created again if it was destroyed.
+    /// </summary>
+    public static TimedEventInstance instance
+    {
+        get
+        {
+            if (!EngineObject.IsAlive(m_instance))
+            {
+                m_instance = new SceneObject("timed_events").AddComponent<TimedEventInstance>();
+            }
+
+            var host = m_instance!.sceneObject;
+            host.hideFlags |= HideFlags.HideAndDontSave;
+            host.MarkSurviveSceneLoads();
+            return m_instance;
+        }
+    }
+
+    /// <summary>True from the first step of a run until it completes or is stopped.</summary>
+    public bool IsRunning { get; private set; }
+
+    /// <summary>0 at the start of a run, then the accumulated fraction (above 1 on the last step); 1 when idle.</summary>
+    public float Progress { get; private set; } = 1f;
+
+    /// <summary>The running routine; cleared by <see cref="Stop"/>, left in place when a run completes.</summary>
+    public FrameRoutine? timerTicker { get; private set; }
+
+    /// <summary>
+    /// Starts a new timer for <paramref name="t"/> seconds on <paramref name="owner"/>, or on the shared
+    /// <see cref="instance"/> when the owner is none or destroyed, and returns it already running.
+    /// </summary>
+    public static TimedEvent Start(float t, Action? onTimesOut = null, Component? owner = null)
+    {
+        var host = EngineObject.IsAlive(owner) ? owner! : instance;
+        var timer = new TimedEvent(host, t, onTimesOut);
+        timer.Start(-1f, null);
+        return timer;
+    }
+
+    /// <summary>
+    /// Starts a run of <paramref name="t"/> seconds (the stored duration for exactly -1; any other value as it
+    /// is, so other negatives never finish) calling <paramref name="onTimesUp"/> (the stored action for none).
+    /// The first step runs inside this call. Ignored while a run is in progress.
+    /// </summary>
+    public void Start(float t = -1f, Action? onTimesUp = null)
+    {
+        if (IsRunning)
+        {
+            return;
+        }
+
+        var time = t == -1f ? m_time : t;
+        timerTicker = m_owner.StartRoutine(Run(time, onTimesUp ?? m_action));
+    }
+
+    /// <summary>Ends the run without calling the action, reports 1 and goes idle. Works in every state.</summary>
+    public void Stop()
+    {
+        if (timerTicker != null)
+        {
+            m_owner.StopRoutine(timerTicker);
+        }
+
+        timerTicker = null;
+        IsRunning = false;
+        onTimerTick?.Invoke(1f);
+        Progress = 1f;
+    }
+
+    private IEnumerator Run(float t, Action? action)
+    {
+        Progress = 0f;
+        IsRunning = true;
+        var p = 0f;
+        var r = 1f / t;
+        do
+        {
+            p += GameTime.deltaTime * r;
+            onTimerTick?.Invoke(p);
+            Progress = p;
+            yield return null;
+        }
+        while (p <= 1f);
+
+        IsRunning = false;
+        action?.Invoke();
+        Progress = 1f;
+    }
+}

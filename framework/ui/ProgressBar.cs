@@ -1,0 +1,183 @@
+using System.Collections;
+using Engine;
+using quorvane.GameData.DataObjects;
+
+namespace quorvane.UI;
+
+/// <summary>
+/// Shows a fraction 0 … 1 as a slider or as the fill of an image, following a number asset when one is set.
+/// A new value glides over <see cref="m_interpolationTime"/> (each frame covering elapsed / time of the way
+/// that is left), or shows at once when that time is 0 or less. Every shown value that is (nearly) 1 raises
+/// <see cref="onFill"/>.
+/// </summary>
+public class ProgressBar : Behaviour
+{
+    /// <summary>How the bar is drawn. Set in the editor.</summary>
+    internal BarType m_type = BarType.Linear;
+
+    /// <summary>The image whose fill amount (and colour) <see cref="BarType.ImageFill"/> drives. Set in the editor.</summary>
+    internal Image? m_graphic;
+
+    /// <summary>The number to follow; without it the bar changes only by direct calls. Set in the editor.</summary>
+    internal NumberObject? m_source;
+
+    /// <summary>True: show the source's value unchanged; false: its position between its bounds. Set in the editor.</summary>
+    internal bool m_useSourceRawValue;
+
+    /// <summary>Seconds a glide to a new value takes; 0 or less shows new values at once. Set in the editor.</summary>
+    internal float m_interpolationTime = 1f;
+
+    /// <summary>Tint the bar between the two colours by the shown value. Set in the editor.</summary>
+    internal bool m_useColorLerp;
+
+    /// <summary>Tint at 0. Set in the editor.</summary>
+    internal Color m_minColor;
+
+    /// <summary>Tint at 1. Set in the editor.</summary>
+    internal Color m_maxColor;
+
+    /// <summary>The slider <see cref="BarType.Linear"/> drives; found on this scene object when not set.</summary>
+    internal Slider? m_slider;
+
+    private FrameRoutine? m_interpolation;
+    private Action<float>? m_sourceChanged;
+
+    /// <summary>Raised whenever a shown value is (nearly) 1, not once per fill.</summary>
+    public event Action? onFill;
+
+    /// <summary>The value last shown, always within 0 … 1.</summary>
+    public float progress { get; private set; }
+
+    /// <summary>The driven slider, looked up on this scene object the first time it is missing.</summary>
+    public Slider? slider
+    {
+        get
+        {
+            if (m_slider == null)
+            {
+                m_slider = GetComponent<Slider>();
+            }
+
+            return m_slider;
+        }
+    }
+
+    /// <summary>Shows <paramref name="normalizedValue"/>, gliding to it when the interpolation time is above 0.</summary>
+    public void UpdateValue(float normalizedValue)
+    {
+        StopRoutine(m_interpolation);
+        if (m_interpolationTime > 0f)
+        {
+            m_interpolation = StartRoutine(Glide(normalizedValue));
+        }
+        else
+        {
+            UpdateValueNonInterpolate(normalizedValue);
+        }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="value"/> clamped to 0 … 1 at once. A value that is not a number (a source with equal
+    /// bounds can produce one) is ignored, so the bar keeps what it shows.
+    /// </summary>
+    public void UpdateValueNonInterpolate(float value)
+    {
+        if (float.IsNaN(value))
+        {
+            return;
+        }
+
+        var v = Math.Clamp(value, 0f, 1f);
+        progress = v;
+        if (m_type == BarType.ImageFill)
+        {
+            if (m_graphic != null)
+            {
+                m_graphic.fillAmount = v;
+                if (m_useColorLerp)
+                {
+                    m_graphic.color = Color.Lerp(m_minColor, m_maxColor, v);
+                }
+            }
+        }
+        else
+        {
+            var s = slider;
+            if (s != null)
+            {
+                s.normalizedValue = v;
+            }
+
+            UpdateSliderColor(v);
+        }
+
+        if (MathF.Abs(v - 1f) < 0.000001f)
+        {
+            onFill?.Invoke();
+        }
+    }
+
+    /// <summary>With colour blending on, tints the slider's target graphic by <paramref name="normalizedValue"/>.</summary>
+    public void UpdateSliderColor(float normalizedValue)
+    {
+        if (!m_useColorLerp)
+        {
+            return;
+        }
+
+        var s = slider;
+        if (s != null && s.targetGraphic != null)
+        {
+            s.targetGraphic.color = Color.Lerp(m_minColor, m_maxColor, normalizedValue);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        if (m_source != null)
+        {
+            ApplySource();
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (m_source != null)
+        {
+            m_source.onValueChanged += m_sourceChanged ??= OnSourceChanged;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_source != null && m_sourceChanged != null)
+        {
+            m_source.onValueChanged -= m_sourceChanged;
+        }
+    }
+
+    private void OnSourceChanged(float notified) => ApplySource();
+
+    // The notified value is ignored: the bar reads the source anew in the form it shows.
+    private void ApplySource()
+    {
+        if (m_source == null)
+        {
+            return;
+        }
+
+        UpdateValue(m_useSourceRawValue ? m_source.Value : m_source.NormalizedValue);
+    }
+
+    private IEnumerator Glide(float target)
+    {
+        var t = 0f;
+        while (t < m_interpolationTime)
+        {
+            var f = Math.Clamp(t / m_interpolationTime, 0f, 1f);
+            UpdateValueNonInterpolate(progress + (target - progress) * f);
+            yield return null;
+            t += GameTime.deltaTime;
+        }
+    }
+}

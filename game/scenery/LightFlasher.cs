@@ -1,0 +1,70 @@
+using System.Collections;
+using Engine;
+
+namespace Game.Scripts;
+
+/// <summary>
+/// Makes the light on its scene object blink through <see cref="m_colors"/> in array order, forever: a flash of
+/// <see cref="m_flashDur"/> seconds, then a pause of <see cref="m_flashEvery"/> seconds. Without a light or
+/// without colours the light stays dark.
+/// </summary>
+public class LightFlasher : Component
+{
+    internal Color[] m_colors = [];
+
+    /// <summary>Seconds of darkness between flashes.</summary>
+    internal float m_flashEvery = 1f;
+
+    /// <summary>Seconds of one flash.</summary>
+    internal float m_flashDur = 0.5f;
+
+    private Light? m_light;
+    private int m_currColorId = -1;
+
+    protected override void OnCreate()
+    {
+        m_light = GetComponent<Light>();
+        if (m_light == null)
+        {
+            return;
+        }
+
+        m_light.enabled = false;
+        if (m_colors.Length > 0)
+        {
+            StartRoutine(FlashCycle());
+        }
+    }
+
+    /// <summary>The colour after the one used last, wrapping to the first.</summary>
+    public Color GetNextColor()
+    {
+        m_currColorId++;
+        if (m_currColorId >= m_colors.Length)
+        {
+            m_currColorId = 0;
+        }
+
+        return m_colors[m_currColorId];
+    }
+
+    /// <summary>Lights the light in <paramref name="color"/> for <paramref name="duration"/> seconds.</summary>
+    public IEnumerator Flash(Color color, float duration)
+    {
+        var light = m_light!;
+        light.color = color;
+        light.enabled = true;
+        yield return new SecondsWait(duration);
+        light.enabled = false;
+    }
+
+    private IEnumerator FlashCycle()
+    {
+        var pause = new SecondsWait(m_flashEvery);
+        while (true)
+        {
+            yield return Flash(GetNextColor(), m_flashDur);
+            yield return pause;
+        }
+    }
+}

@@ -1,0 +1,285 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Runs the engine in a native window: opens it (after checking that a display exists), feeds the real
+/// mouse, keyboard and screen size to the engine each frame, turns focus and minimising into the
+/// application's focus and pause notifications, draws the scene and the UI at the loop's drawing point,
+/// and shuts the engine down (with its quit notification) when disposed. One host per process, main
+/// thread only.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private static DesktopHost? s_current;
+
+    private readonly TextureCache m_textures = new();
+    private readonly FontCache m_fonts = new();
+    private readonly SceneRenderer m_scene;
+    private readonly CanvasRenderer m_canvas;
+    private readonly DesktopKeys m_keys = new();
+    private readonly Action m_draw;
+    private readonly Stopwatch m_clock = new();
+    private bool m_inFrame;
+    private bool m_minimised;
+    private string? m_pendingShot;
+    private bool m_disposed;
+
+    /// <exception cref="DisplayUnavailableException">No display, or no usable OpenGL; nothing was opened.</exception>
+    public DesktopHost(DesktopOptions? options = null)
+    {
+        options ??= new DesktopOptions();
+        if (s_current != null)
+        {
+            throw new InvalidOperationException("A desktop window is already open in this process.");
+        }
+
+        if (!DisplayCheck.IsAvailable(out var problem))
+        {
+            throw new DisplayUnavailableException(problem);
+        }
+
+        if (EngineLoop.isRunning)
+        {
+            EngineLoop.Shutdown();
+        }
+
+        // raylib's own information lines would drown the engine log; its errors still show.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.HighDpiWindow;
+        if (options.resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (options.antialiasing)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, options.width), Math.Max(1, options.height), options.title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new DisplayUnavailableException("The window could not be opened: no usable OpenGL 3.3 driver.");
+        }
+
+        s_current = this;
+        try
+        {
+            // Esc belongs to the game (pause), not to raylib's built-in quit.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(0);
+            m_scene = new SceneRenderer(m_textures);
+            m_canvas = new CanvasRenderer(m_textures, m_fonts);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            s_current = null;
+            throw;
+        }
+
+        m_draw = Draw;
+        Pointer.source = new DesktopPointer();
+        Keyboard.source = m_keys;
+        UpdateScreen();
+        EngineLoop.Start();
+        EngineLoop.drawing += m_draw;
+    }
+
+    /// <summary>Objects drawn in the last frame.</summary>
+    public int drawnObjects => m_scene.lastObjectCount;
+
+    /// <summary>Draw calls the 3D view took in the last frame (identical objects share one).</summary>
+    public int drawCalls => m_scene.lastDrawCalls;
+
+    /// <summary>
+    /// Runs frames until the window is closed or the game asks to quit, paced to
+    /// <see cref="ApplicationState.targetFrameRate"/> (0 or less: as fast as possible).
+    /// </summary>
+    public void Run()
+    {
+        m_clock.Restart();
+        var last = m_clock.Elapsed.TotalSeconds;
+        var deadline = last;
+        while (!Raylib.WindowShouldClose() && !ApplicationState.quitRequested)
+        {
+            var now = m_clock.Elapsed.TotalSeconds;
+            Frame((float)(now - last));
+            last = now;
+
+            var target = ApplicationState.targetFrameRate;
+            if (target > 0)
+            {
+                deadline = Math.Max(deadline + 1.0 / target, m_clock.Elapsed.TotalSeconds - 1.0 / target);
+                Wait(deadline);
+            }
+        }
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each, unpaced (tests, tools).</summary>
+    public void Step(int frames = 1, float deltaSeconds = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Frame(deltaSeconds);
+        }
+    }
+
+    /// <summary>
+    /// Writes a PNG of the window to <paramref name="path"/> (relative paths from the current directory).
+    /// Between frames it draws the current state and returns its pixels; called during a frame, the shot is
+    /// taken when that frame has been drawn and null is returned.
+    /// </summary>
+    public FrameCapture? TakeScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (m_inFrame)
+        {
+            m_pendingShot = full;
+            return null;
+        }
+
+        Raylib.BeginDrawing();
+        Draw();
+        return Capture(full);
+    }
+
+    public void Dispose()
+    {
+        if (m_disposed)
+        {
+            return;
+        }
+
+        m_disposed = true;
+        EngineLoop.Shutdown();
+        if (ReferenceEquals(Keyboard.source, m_keys))
+        {
+            Keyboard.source = null;
+        }
+
+        m_scene.Dispose();
+        m_fonts.Dispose();
+        m_textures.Dispose();
+        Raylib.CloseWindow();
+        s_current = null;
+    }
+
+    private void Frame(float deltaSeconds)
+    {
+        HandleWindowKeys();
+        NotifyWindowState();
+        UpdateScreen();
+        Raylib.BeginDrawing();
+        m_inFrame = true;
+        try
+        {
+            EngineLoop.Step(deltaSeconds);
+            if (m_pendingShot is { } shot)
+            {
+                m_pendingShot = null;
+                Capture(shot);
+            }
+        }
+        finally
+        {
+            m_inFrame = false;
+            Raylib.EndDrawing();
+        }
+    }
+
+    private void Draw()
+    {
+        var camera = Camera.main;
+        Raylib.ClearBackground(ColorBytes.From(camera is null ? Color.black : camera.backgroundColor));
+        if (camera is not null)
+        {
+            m_scene.Draw(camera, camera.aspect);
+        }
+
+        m_canvas.Draw(ScreenInfo.width, ScreenInfo.height);
+    }
+
+    private static unsafe FrameCapture Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (!Raylib.ExportImage(image, path))
+            {
+                EngineLog.Error($"The screenshot could not be written to '{path}'.");
+            }
+
+            return new FrameCapture(image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void HandleWindowKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private void NotifyWindowState()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (focused != ApplicationState.isFocused)
+        {
+            ApplicationState.NotifyFocus(focused);
+        }
+
+        var minimised = Raylib.IsWindowMinimized();
+        if (minimised != m_minimised)
+        {
+            m_minimised = minimised;
+            ApplicationState.NotifyPause(minimised);
+        }
+    }
+
+    private static void UpdateScreen()
+    {
+        ScreenInfo.width = Math.Max(1, Raylib.GetRenderWidth());
+        ScreenInfo.height = Math.Max(1, Raylib.GetRenderHeight());
+        ScreenInfo.dpi = 96f * Raylib.GetWindowScaleDPI().X;
+    }
+
+    private void Wait(double until)
+    {
+        while (true)
+        {
+            var left = until - m_clock.Elapsed.TotalSeconds;
+            if (left <= 0)
+            {
+                return;
+            }
+
+            if (left > 0.002)
+            {
+                Thread.Sleep(1);
+            }
+            else
+            {
+                Thread.SpinWait(64);
+            }
+        }
+    }
+}

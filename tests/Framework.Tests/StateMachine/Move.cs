@@ -1,0 +1,10 @@
+namespace Framework.Tests.StateMachine;
+
+public enum Move
+{
+    Idle,
+    Left,
+    Right,
+    Main,
+    Boost,
+}

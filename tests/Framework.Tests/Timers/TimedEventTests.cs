@@ -1,0 +1,236 @@
+using Engine;
+using quorvane.Other;
+using Xunit;
+
+namespace Framework.Tests.Timers;
+
+public sealed class TimedEventTests : IDisposable
+{
+    private readonly HeadlessHost m_host = new(frameStep: 0.25f);
+    private readonly Component m_owner;
+
+    public TimedEventTests()
+    {
+        // One frame first, so the frame step a timer started from here reads is 0.25 s.
+        m_host.Step();
+        m_owner = new SceneObject("owner").AddComponent<Probe>();
+    }
+
+    public void Dispose() => m_host.Dispose();
+
+    public sealed class Probe : Behaviour
+    {
+    }
+
+    /// <summary>Steps until the action ran; returns the ticks heard and the step count, counting the one inside Start.</summary>
+    private (List<float> Ticks, int Steps) RunToEnd(TimedEvent timer, Func<int> actionRuns, Action start)
+    {
+        var ticks = new List<float>();
+        timer.onTimerTick += ticks.Add;
+        start();
+        var steps = 1;
+        while (actionRuns() == 0 && steps < 100)
+        {
+            m_host.Step();
+            steps++;
+        }
+
+        return (ticks, steps);
+    }
+
+    [Fact]
+    public void At_a_constant_quarter_second_step_a_one_second_timer_acts_on_the_sixth_step()
+    {
+        var done = 0;
+        var timer = new TimedEvent(m_owner, 1f, () => done++);
+
+        var (ticks, steps) = RunToEnd(timer, () => done, () => timer.Start());
+
+        Assert.Equal(new[] { 0.25f, 0.5f, 0.75f, 1f, 1.25f }, ticks);
+        Assert.Equal(6, steps);
+        Assert.Equal(1, done);
+        Assert.False(timer.IsRunning);
+        Assert.Equal(1f, timer.Progress);
+        Assert.NotNull(timer.timerTicker);
+
+        m_host.Step(4);
+        Assert.Equal(1, done);
+        Assert.Equal(5, ticks.Count);
+    }
+
+    [Fact]
+    public void Start_reports_the_first_fraction_at_once_and_ignores_a_start_while_running()
+    {
+        var timer = new TimedEvent(m_owner, 1f);
+        Assert.False(timer.IsRunning);
+        Assert.Equal(1f, timer.Progress);
+
+        timer.Start();
+        Assert.True(timer.IsRunning);
+        Assert.Equal(0.25f, timer.Progress);
+
+        var other = 0;
+        timer.Start(0.01f, () => other++);
+        m_host.Step(5);
+
+        Assert.Equal(0, other);
+        Assert.False(timer.IsRunning);
+    }
+
+    [Fact]
+    public void Stop_reports_one_without_acting_and_a_new_start_begins_from_zero()
+    {
+        var done = 0;
+        var timer = new TimedEvent(m_owner, 1f, () => done++);
+        var ticks = new List<float>();
+        timer.onTimerTick += ticks.Add;
+        timer.Start();
+        m_host.Step();
+
+        timer.Stop();
+        Assert.Equal(new[] { 0.25f, 0.5f, 1f }, ticks);
+        Assert.False(timer.IsRunning);
+        Assert.Equal(1f, timer.Progress);
+        Assert.Null(timer.timerTicker);
+
+        m_host.Step(8);
+        Assert.Equal(0, done);
+        Assert.Equal(3, ticks.Count);
+
+        ticks.Clear();
+        timer.Start();
+        Assert.Equal(new[] { 0.25f }, ticks);
+        m_host.Step(5);
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
+    public void Stop_on_a_timer_that_never_ran_still_reports_one()
+    {
+        var timer = new TimedEvent(m_owner, 1f);
+        var ticks = new List<float>();
+        timer.onTimerTick += ticks.Add;
+
+        timer.Stop();
+
+        Assert.Equal(new[] { 1f }, ticks);
+        Assert.Equal(1f, timer.Progress);
+    }
+
+    [Fact]
+    public void Minus_one_uses_the_stored_duration_and_other_negatives_never_finish()
+    {
+        var done = 0;
+        var timer = new TimedEvent(m_owner, 2f, () => done++);
+
+        var (ticks, steps) = RunToEnd(timer, () => done, () => timer.Start(-1f));
+        Assert.Equal(10, steps);
+        Assert.Equal(1.125f, ticks[^1]);
+
+        timer.Start(-2f);
+        m_host.Step(50);
+        Assert.True(timer.IsRunning);
+        Assert.True(timer.Progress < 0f);
+        Assert.Equal(1, done);
+        timer.Stop();
+    }
+
+    [Fact]
+    public void A_zero_duration_ticks_infinity_and_acts_on_the_next_frame()
+    {
+        var done = 0;
+        var timer = new TimedEvent(m_owner, 0f, () => done++);
+
+        var (ticks, steps) = RunToEnd(timer, () => done, () => timer.Start());
+
+        Assert.Equal(new[] { float.PositiveInfinity }, ticks);
+        Assert.Equal(2, steps);
+    }
+
+    [Fact]
+    public void Starting_again_from_the_action_begins_a_new_run()
+    {
+        var runs = 0;
+        TimedEvent? timer = null;
+        timer = new TimedEvent(m_owner, 0.5f, () =>
+        {
+            if (++runs == 1)
+            {
+                timer!.Start();
+            }
+        });
+
+        var ticks = new List<float>();
+        timer.onTimerTick += ticks.Add;
+
+        timer.Start();
+        m_host.Step(3);
+        Assert.Equal(1, runs);
+        Assert.True(timer.IsRunning);
+        Assert.Equal(1f, timer.Progress);
+        Assert.Equal(new[] { 0.5f, 1f, 1.5f, 0.5f }, ticks);
+
+        m_host.Step();
+        Assert.Equal(new[] { 0.5f, 1f, 1.5f, 0.5f, 1f }, ticks);
+        m_host.Step(2);
+        Assert.Equal(2, runs);
+    }
+
+    [Fact]
+    public void Owner_less_timers_share_one_hidden_surviving_host()
+    {
+        var done = 0;
+        var first = TimedEvent.Start(1f, () => done++);
+        var second = TimedEvent.Start(0.5f);
+        var host = TimedEvent.instance.sceneObject;
+
+        Assert.Equal("timed_events", host.name);
+        Assert.Equal(HideFlags.HideAndDontSave, host.hideFlags & HideFlags.HideAndDontSave);
+        Assert.True(host.survivesSceneLoads);
+        Assert.Equal(1, CountHosts(host.scene!));
+        Assert.True(first.IsRunning);
+        Assert.True(second.IsRunning);
+
+        Scenes.Register("next", () => new SceneObject("level"));
+        Scenes.Load("next");
+        m_host.Step(6);
+        Assert.Equal(1, done);
+        Assert.Same(host, TimedEvent.instance.sceneObject);
+
+        EngineObject.DestroyImmediate(host);
+        TimedEvent.Start(1f);
+        Assert.NotSame(host, TimedEvent.instance.sceneObject);
+        Assert.Equal(1, CountHosts(TimedEvent.instance.sceneObject.scene!));
+    }
+
+    [Fact]
+    public void A_named_owner_runs_the_timer_and_a_destroyed_one_falls_back_to_the_shared_host()
+    {
+        var timer = TimedEvent.Start(1f, null, m_owner);
+        Assert.Same(m_owner, timer.timerTicker!.owner);
+
+        var gone = new SceneObject("gone").AddComponent<Probe>();
+        EngineObject.DestroyImmediate(gone.sceneObject);
+        var fallback = TimedEvent.Start(1f, null, gone);
+        Assert.Same(TimedEvent.instance, fallback.timerTicker!.owner);
+    }
+
+    [Fact]
+    public void When_the_owner_stops_its_routines_the_run_ends_without_acting()
+    {
+        var done = 0;
+        var timer = new TimedEvent(m_owner, 1f, () => done++);
+        timer.Start();
+        m_host.Step();
+
+        m_owner.sceneObject.SetActive(false);
+        m_host.Step(8);
+
+        Assert.Equal(0, done);
+        Assert.True(timer.IsRunning);
+        Assert.Equal(0.5f, timer.Progress);
+    }
+
+    private static int CountHosts(Scene survivors) =>
+        Scenes.loadedScenes.Append(survivors).Distinct().Sum(scene => scene.rootObjects.Count(o => o.name == "timed_events"));
+}

@@ -1,0 +1,125 @@
+using System.Globalization;
+using Engine;
+using quorvane.GameData.DataObjects;
+using quorvane.UI;
+using Xunit;
+
+namespace Framework.Tests.UI;
+
+public class NumberLabelTests
+{
+    private static (NumberLabel label, TextLabel text) MakeLabel(int digits, string? prefix = "", string? postfix = "", NumberObject? source = null)
+    {
+        var obj = new SceneObject("label");
+        obj.SetActive(false);
+        var text = obj.AddComponent<TextLabel>();
+        var label = obj.AddComponent<NumberLabel>();
+        label.m_digitsAfterPoint = digits;
+        label.m_prefix = prefix;
+        label.m_postfix = postfix;
+        label.m_source = source;
+        obj.SetActive(true);
+        return (label, text);
+    }
+
+    private static void InCulture(string name, Action check)
+    {
+        var saved = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
+        try
+        {
+            check();
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+    }
+
+    [Theory]
+    [InlineData("en-US", 0, 12f, "", "", "12")]
+    [InlineData("en-US", 2, 7.5f, "", "", "7.50")]
+    [InlineData("de-DE", 2, 7.5f, "", "", "7,50")]
+    [InlineData("en-US", 1, 3.14f, "Level ", "!", "Level 3.1!")]
+    [InlineData("en-US", 0, 4f, null, null, "4")]
+    [InlineData("fr-FR", 3, -1.5f, "x", "y", "x-1,500y")]
+    public void The_text_is_prefix_fixed_point_number_postfix_in_the_current_culture(string culture, int digits, float value, string? prefix, string? postfix, string expected)
+    {
+        using var host = new HeadlessHost();
+        var (label, text) = MakeLabel(digits, prefix, postfix);
+
+        InCulture(culture, () => label.UpdateValue(value));
+
+        Assert.Equal(expected, text.text.Replace('\u2212', '-'));
+    }
+
+    [Fact]
+    public void The_label_shows_its_source_when_enabled_and_follows_it_while_enabled()
+    {
+        using var host = new HeadlessHost();
+        var source = DataAsset.Create<NumberObject>("level number");
+        source.Value = 3f;
+        var (label, text) = MakeLabel(0, "Level ", "", source);
+
+        InCulture("en-US", () =>
+        {
+            Assert.Equal("Level 3", text.text);
+            source.Value = 4f;
+            Assert.Equal("Level 4", text.text);
+
+            label.enabled = false;
+            source.Value = 5f;
+            Assert.Equal("Level 4", text.text);
+
+            label.enabled = true;
+            Assert.Equal("Level 5", text.text);
+        });
+    }
+
+    [Fact]
+    public void A_whole_number_source_shows_its_rounded_value()
+    {
+        using var host = new HeadlessHost();
+        var source = DataAsset.Create<NumberObject>("coins");
+        source.SetNumberType(NumberType.Int);
+        var (_, text) = MakeLabel(1, source: source);
+
+        InCulture("en-US", () =>
+        {
+            source.Value = 2.6f;
+            Assert.Equal("3.0", text.text);
+        });
+    }
+
+    [Theory]
+    [InlineData(-1, "8", "0")]
+    [InlineData(150, "7.5", "99")]
+    public void A_digit_count_outside_zero_to_ninety_nine_is_clamped_with_one_error_line(int digits, string start, string used)
+    {
+        using var host = new HeadlessHost();
+        var (label, text) = MakeLabel(digits);
+        using var log = EngineLog.Capture();
+
+        InCulture("en-US", () =>
+        {
+            label.UpdateValue(7.5f);
+            label.UpdateValue(7.5f);
+        });
+
+        Assert.StartsWith(start, text.text);
+        Assert.Equal(digits < 0 ? 1 : 2 + 99, text.text.Length);
+        Assert.Equal([$"label: NumberLabel cannot write {digits} digits after the point (0 to 99); it writes {used}."], log.Errors);
+    }
+
+    [Fact]
+    public void A_label_without_a_text_component_does_nothing()
+    {
+        using var host = new HeadlessHost();
+        using var log = EngineLog.Capture();
+        var label = new SceneObject("bare").AddComponent<NumberLabel>();
+
+        label.UpdateValue(1f);
+
+        Assert.Empty(log.Lines);
+    }
+}

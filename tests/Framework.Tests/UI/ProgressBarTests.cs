@@ -1,0 +1,271 @@
+using Engine;
+using quorvane.GameData.DataObjects;
+using quorvane.UI;
+using Xunit;
+
+namespace Framework.Tests.UI;
+
+public class ProgressBarTests
+{
+    private const float Eps = 1e-5f;
+
+    private sealed class Bar
+    {
+        public required ProgressBar bar;
+        public required Slider slider;
+        public int fills;
+    }
+
+    private static NumberObject Source(float min, float max, float value)
+    {
+        var source = DataAsset.Create<NumberObject>("number");
+        source.SetMinMax(min, max);
+        source.Value = value;
+        return source;
+    }
+
+    private static Bar MakeBar(float interpolationTime, NumberObject? source = null, bool raw = false, bool colorLerp = false)
+    {
+        var obj = new SceneObject("bar");
+        obj.SetActive(false);
+        var slider = obj.AddComponent<Slider>();
+        slider.targetGraphic = obj.AddComponent<Image>();
+        var bar = obj.AddComponent<ProgressBar>();
+        bar.m_interpolationTime = interpolationTime;
+        bar.m_source = source;
+        bar.m_useSourceRawValue = raw;
+        bar.m_useColorLerp = colorLerp;
+        bar.m_minColor = new Color(0f, 0f, 0f, 0f);
+        bar.m_maxColor = new Color(1f, 0.5f, 1f, 1f);
+        var result = new Bar { bar = bar, slider = slider };
+        bar.onFill += () => result.fills++;
+        obj.SetActive(true);
+        return result;
+    }
+
+    [Fact]
+    public void A_glide_moves_from_the_shown_value_by_elapsed_over_time_and_stops_short()
+    {
+        using var host = new HeadlessHost(frameStep: 0.1f);
+        var b = MakeBar(0.25f);
+
+        b.bar.UpdateValue(1f);
+        var shown = new List<float> { b.bar.progress };
+        for (var i = 0; i < 4; i++)
+        {
+            host.Step();
+            shown.Add(b.bar.progress);
+        }
+
+        Assert.Equal([0f, 0.4f, 0.88f, 0.88f, 0.88f], shown, new ToleranceComparer(Eps));
+        Assert.Equal(0.88f, b.slider.normalizedValue, Eps);
+        Assert.Equal(0, b.fills);
+    }
+
+    [Fact]
+    public void A_new_value_during_a_glide_starts_again_from_the_value_shown()
+    {
+        using var host = new HeadlessHost(frameStep: 0.1f);
+        var b = MakeBar(0.25f);
+        b.bar.UpdateValue(1f);
+        host.Step();
+
+        b.bar.UpdateValue(0f);
+        Assert.Equal(0.4f, b.bar.progress, Eps);
+        host.Step();
+        Assert.Equal(0.24f, b.bar.progress, Eps);
+    }
+
+    [Fact]
+    public void Without_interpolation_values_show_at_once_clamped_and_every_full_value_fills()
+    {
+        using var host = new HeadlessHost();
+        var b = MakeBar(0f);
+
+        b.bar.UpdateValue(1.3f);
+        Assert.Equal(1f, b.bar.progress);
+        Assert.Equal(1f, b.slider.normalizedValue);
+        Assert.Equal(1, b.fills);
+
+        b.bar.UpdateValue(1f);
+        Assert.Equal(2, b.fills);
+
+        b.bar.UpdateValue(0.9999995f);
+        Assert.Equal(3, b.fills);
+
+        b.bar.UpdateValue(-2f);
+        Assert.Equal(0f, b.bar.progress);
+        Assert.Equal(3, b.fills);
+    }
+
+    [Fact]
+    public void Glide_steps_near_one_raise_fill_again()
+    {
+        using var host = new HeadlessHost(frameStep: 0.1f);
+        var b = MakeBar(0f);
+        b.bar.UpdateValue(1f);
+        b.bar.m_interpolationTime = 0.3f;
+
+        b.bar.UpdateValue(1f);
+        host.Step(3);
+
+        Assert.Equal(4, b.fills);
+    }
+
+    [Fact]
+    public void A_value_that_is_not_a_number_is_ignored()
+    {
+        using var host = new HeadlessHost();
+        var b = MakeBar(0f);
+        b.bar.UpdateValue(0.3f);
+
+        b.bar.UpdateValue(float.NaN);
+
+        Assert.Equal(0.3f, b.bar.progress, Eps);
+        Assert.Equal(0.3f, b.slider.normalizedValue, Eps);
+    }
+
+    [Theory]
+    [InlineData(false, 0.25f)]
+    [InlineData(true, 1f)]
+    public void The_source_shows_as_its_position_between_bounds_or_raw(bool raw, float expected)
+    {
+        using var host = new HeadlessHost();
+        var source = Source(0f, 40f, 10f);
+
+        var b = MakeBar(0f, source, raw);
+
+        Assert.Equal(expected, b.bar.progress, Eps);
+    }
+
+    [Fact]
+    public void A_bar_created_over_a_filled_source_glides_up_from_zero()
+    {
+        using var host = new HeadlessHost(frameStep: 0.1f);
+        var source = Source(0f, 40f, 20f);
+
+        var b = MakeBar(1f, source);
+        Assert.Equal(0f, b.bar.progress);
+        host.Step();
+        Assert.Equal(0.05f, b.bar.progress, Eps);
+    }
+
+    [Fact]
+    public void A_source_written_every_frame_keeps_a_gliding_bar_still()
+    {
+        using var host = new HeadlessHost(frameStep: 0.1f);
+        var source = Source(0f, 1f, 0f);
+        var b = MakeBar(0.5f, source);
+        var writer = new SceneObject("writer").AddComponent<Writer>();
+        writer.source = source;
+
+        host.Step(8);
+
+        Assert.True(source.Value > 0.5f);
+        Assert.Equal(0f, b.bar.progress);
+    }
+
+    [Fact]
+    public void A_disabled_bar_ignores_its_source_and_does_not_catch_up_when_enabled()
+    {
+        using var host = new HeadlessHost();
+        var source = Source(0f, 1f, 0.2f);
+        var b = MakeBar(0f, source);
+        Assert.Equal(0.2f, b.bar.progress, Eps);
+
+        b.bar.enabled = false;
+        source.Value = 0.7f;
+        b.bar.enabled = true;
+        Assert.Equal(0.2f, b.bar.progress, Eps);
+
+        source.Value = 0.9f;
+        Assert.Equal(0.9f, b.bar.progress, Eps);
+    }
+
+    [Fact]
+    public void Deactivating_stops_the_glide_and_keeps_the_value_shown()
+    {
+        using var host = new HeadlessHost(frameStep: 0.1f);
+        var b = MakeBar(1f);
+        b.bar.UpdateValue(1f);
+        host.Step(2);
+        var shown = b.bar.progress;
+
+        b.bar.sceneObject.SetActive(false);
+        host.Step(3);
+        b.bar.sceneObject.SetActive(true);
+        host.Step(3);
+
+        Assert.True(shown > 0f);
+        Assert.Equal(shown, b.bar.progress);
+    }
+
+    [Fact]
+    public void An_image_bar_drives_fill_and_tint()
+    {
+        using var host = new HeadlessHost();
+        var obj = new SceneObject("image bar");
+        obj.SetActive(false);
+        var image = obj.AddComponent<Image>();
+        var bar = obj.AddComponent<ProgressBar>();
+        bar.m_type = BarType.ImageFill;
+        bar.m_graphic = image;
+        bar.m_interpolationTime = 0f;
+        bar.m_useColorLerp = true;
+        bar.m_minColor = new Color(0f, 0f, 0f, 0f);
+        bar.m_maxColor = new Color(1f, 0.5f, 1f, 1f);
+        obj.SetActive(true);
+
+        bar.UpdateValue(0.25f);
+
+        Assert.Equal(0.25f, image.fillAmount, Eps);
+        Assert.Equal(new Color(0.25f, 0.125f, 0.25f, 0.25f), image.color);
+    }
+
+    [Theory]
+    [InlineData(true, 0.5f, 0.25f)]
+    [InlineData(false, 1f, 1f)]
+    public void A_slider_bar_tints_its_target_graphic_only_when_asked(bool colorLerp, float red, float green)
+    {
+        using var host = new HeadlessHost();
+        var b = MakeBar(0f, colorLerp: colorLerp);
+
+        b.bar.UpdateValue(0.5f);
+
+        var tint = b.slider.targetGraphic!.color;
+        Assert.Equal(red, tint.r, Eps);
+        Assert.Equal(green, tint.g, Eps);
+    }
+
+    [Fact]
+    public void Missing_ui_parts_are_skipped_without_errors()
+    {
+        using var host = new HeadlessHost();
+        using var log = EngineLog.Capture();
+        var bar = new SceneObject("bare").AddComponent<ProgressBar>();
+        bar.m_interpolationTime = 0f;
+        bar.m_useColorLerp = true;
+
+        bar.UpdateValue(0.6f);
+        bar.m_type = BarType.ImageFill;
+        bar.UpdateValue(0.7f);
+
+        Assert.Equal(0.7f, bar.progress, Eps);
+        Assert.Null(bar.slider);
+        Assert.Empty(log.Lines);
+    }
+
+    private sealed class Writer : Component
+    {
+        public NumberObject? source;
+
+        protected override void OnFrame() => source!.Value += 0.1f;
+    }
+
+    private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float x, float y) => MathF.Abs(x - y) <= tolerance;
+
+        public int GetHashCode(float obj) => 0;
+    }
+}
