@@ -66,7 +66,7 @@ public class GenerationBenchmark
     public bool GenerateAndJoin()
     {
         m_generator!.Generate(0);
-        return Engine.Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitY, 0.5f);
+        return Engine.Physics.Raycast(new Vector3(0f, 1f, 0f), Axes.up, 0.5f);
     }
 
     private static Pole PoleTemplate()

@@ -170,7 +170,7 @@ public partial class CameraRig : CameraSystemObjectBase
         var dt = GameTime.deltaTime;
         m_settings = m_target.settings;
         var cameraTransform = m_camera.transform;
-        cameraTransform.LookAt(transform.position, Vector3.UnitY);
+        cameraTransform.LookAt(transform.position, Axes.up);
 
         if (updatePosition)
         {

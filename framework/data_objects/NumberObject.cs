@@ -1,3 +1,4 @@
+using Engine;
 namespace quorvane.GameData.DataObjects;
 
 /// <summary>
@@ -23,7 +24,7 @@ public class NumberObject : DataObject<float>
     /// </summary>
     public override float Value
     {
-        get => m_type == NumberType.Int ? MathF.Round(m_value, MidpointRounding.ToEven) : m_value;
+        get => m_type == NumberType.Int ? FloatMath.Round(m_value, MidpointRounding.ToEven) : m_value;
         set
         {
             if (value == m_value)
@@ -34,7 +35,7 @@ public class NumberObject : DataObject<float>
             m_value = Clamp(value);
             if (m_type == NumberType.Int)
             {
-                m_value = MathF.Round(m_value, MidpointRounding.ToEven);
+                m_value = FloatMath.Round(m_value, MidpointRounding.ToEven);
             }
 
             InvokeUpdate();

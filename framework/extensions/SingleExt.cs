@@ -1,3 +1,4 @@
+using Engine;
 namespace quorvane.Extensions;
 
 /// <summary>Helpers for floats. Plain forms write the result back and return it; <c>NoRef</c> forms only return it.</summary>
@@ -48,7 +49,7 @@ public static class SingleExt
     public static float LerpNoRef(this float from, float to, float t) => from + (to - from) * t.ClampNoRef(0f, 1f);
 
     /// <summary>x raised to 1 / n; n below 1 counts as 1.</summary>
-    public static float Root(this float x, int n) => MathF.Pow(x, 1f / Math.Max(n, 1));
+    public static float Root(this float x, int n) => FloatMath.Pow(x, 1f / Math.Max(n, 1));
 
     /// <summary>
     /// Maps <paramref name="value"/> from [oldRatioMin, oldRatioMax] onto [ratioMin, ratioMax], clamped to the

@@ -130,10 +130,10 @@ public static class VectorExt
     public static Vector3 RandomOffset(this Vector3 vector, float range) => vector + Rng.insideUnitSphere * range;
 
     /// <summary>The engine's look rotation from <paramref name="from"/> toward <paramref name="to"/>, up axis +Y.</summary>
-    public static Quaternion LookRotation(this Vector3 from, Vector3 to) => Rotations.LookRotation(to - from, Vector3.UnitY);
+    public static Quaternion LookRotation(this Vector3 from, Vector3 to) => Rotations.LookRotation(to - from, Axes.up);
 
     /// <summary>The engine's look rotation toward <paramref name="direction"/>, up axis +Y.</summary>
-    public static Quaternion LookRotation(this Vector3 direction) => Rotations.LookRotation(direction, Vector3.UnitY);
+    public static Quaternion LookRotation(this Vector3 direction) => Rotations.LookRotation(direction, Axes.up);
 
     /// <summary>Clamps every component into [min, max].</summary>
     public static Vector3 Clamp(this ref Vector3 vector, float min, float max)
@@ -153,7 +153,7 @@ public static class VectorExt
     /// (so a tolerance of 0 is never met).
     /// </summary>
     public static bool Approximately(this Vector3 a, Vector3 b, float tolerance = float.Epsilon) =>
-        MathF.Abs(a.X - b.X) < tolerance && MathF.Abs(a.Y - b.Y) < tolerance && MathF.Abs(a.Z - b.Z) < tolerance;
+        FloatMath.Abs(a.X - b.X) < tolerance && FloatMath.Abs(a.Y - b.Y) < tolerance && FloatMath.Abs(a.Z - b.Z) < tolerance;
 
     /// <summary>
     /// x, y and z in fixed-point with <paramref name="digits"/> decimals, joined by single spaces, with the

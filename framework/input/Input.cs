@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace quorvane.Other;
 
@@ -180,7 +181,7 @@ public static partial class Input
     public static bool HorizontalSwipe() => HorizontalSwipe(swipeThreshold);
 
     /// <summary><see cref="Swipe"/> along y.</summary>
-    public static bool VerticalSwipe(float threshold) => Swipe(Vector3.UnitY, threshold);
+    public static bool VerticalSwipe(float threshold) => Swipe(Axes.up, threshold);
 
     /// <summary><see cref="Swipe"/> along y with <see cref="swipeThreshold"/>.</summary>
     public static bool VerticalSwipe() => VerticalSwipe(swipeThreshold);
@@ -231,7 +232,7 @@ public static partial class Input
 
         var holder = new global::Engine.SceneObject("input");
         m_engine = holder.AddComponent<Engine>();
-        holder.hideFlags = global::Engine.HideFlags.HideAndDontSave;
+        holder.hideFlags = global::Engine.HideFlags.HiddenAndUnsaved;
     }
 
     /// <summary>One sample; called by the sampler's frame tick.</summary>

@@ -48,7 +48,7 @@ public partial class TimedEvent
             }
 
             var host = m_instance!.sceneObject;
-            host.hideFlags |= HideFlags.HideAndDontSave;
+            host.hideFlags |= HideFlags.HiddenAndUnsaved;
             host.MarkSurviveSceneLoads();
             return m_instance;
         }

@@ -111,7 +111,7 @@ public class ProgressBar : Behaviour
             UpdateSliderColor(v);
         }
 
-        if (MathF.Abs(v - 1f) < 0.000001f)
+        if (FloatMath.Abs(v - 1f) < 0.000001f)
         {
             onFill?.Invoke();
         }

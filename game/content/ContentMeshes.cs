@@ -13,7 +13,7 @@ internal static class ContentMeshes
     public static Mesh RingSector(string name, float inner, float outer, float height, float fromDegrees, float toDegrees, Vector3 origin)
     {
         var b = new MeshBuilder();
-        var segments = Math.Max(1, (int)MathF.Ceiling((toDegrees - fromDegrees) / 10f));
+        var segments = Math.Max(1, (int)FloatMath.Ceiling((toDegrees - fromDegrees) / 10f));
         var up = new Vector3(0f, height / 2f, 0f);
         for (var s = 0; s < segments; s++)
         {
@@ -26,8 +26,8 @@ internal static class ContentMeshes
             var o1 = Polar.Direction(a1) * outer - origin;
             b.Quad(o0 - up, o1 - up, o1 + up, o0 + up, mid);
             b.Quad(i0 - up, i1 - up, i1 + up, i0 + up, -mid);
-            b.Quad(i0 + up, o0 + up, o1 + up, i1 + up, Vector3.UnitY);
-            b.Quad(i0 - up, o0 - up, o1 - up, i1 - up, -Vector3.UnitY);
+            b.Quad(i0 + up, o0 + up, o1 + up, i1 + up, Axes.up);
+            b.Quad(i0 - up, o0 - up, o1 - up, i1 - up, -Axes.up);
         }
 
         CapEnd(b, inner, outer, up, fromDegrees, -1f, origin);
@@ -42,7 +42,7 @@ internal static class ContentMeshes
     public static Mesh Spikes(string name, float inner, float outer, float height, float fromDegrees, float toDegrees, float spacingDegrees, Vector3 origin)
     {
         var b = new MeshBuilder();
-        var count = Math.Max(1, (int)MathF.Round((toDegrees - fromDegrees) / spacingDegrees));
+        var count = Math.Max(1, (int)FloatMath.Round((toDegrees - fromDegrees) / spacingDegrees));
         var step = (toDegrees - fromDegrees) / count;
         var radius = (inner + outer) / 2f;
         var halfDepth = (outer - inner) * 0.35f;
@@ -51,8 +51,8 @@ internal static class ContentMeshes
             var a = fromDegrees + step * (i + 0.5f);
             var centre = Polar.Point(a, radius, 0f) - origin;
             var radial = Polar.Direction(a);
-            var tangent = Vector3.Cross(Vector3.UnitY, radial);
-            var halfWidth = MathF.Min(halfDepth, radius * step * MathF.PI / 180f * 0.45f);
+            var tangent = Vector3.Cross(Axes.up, radial);
+            var halfWidth = FloatMath.Min(halfDepth, radius * step * FloatMath.PI / 180f * 0.45f);
             var tip = centre + new Vector3(0f, height, 0f);
             Vector3[] corners =
             [
@@ -86,8 +86,8 @@ internal static class ContentMeshes
             var p0 = Polar.Direction(a0) * radius;
             var p1 = Polar.Direction(a1) * radius;
             b.Quad(p0 + top, p1 + top, p1 + bottom, p0 + bottom, Polar.Direction((a0 + a1) / 2f));
-            b.Triangle(top, p0 + top, p1 + top, Vector3.UnitY);
-            b.Triangle(bottom, p0 + bottom, p1 + bottom, -Vector3.UnitY);
+            b.Triangle(top, p0 + top, p1 + top, Axes.up);
+            b.Triangle(bottom, p0 + bottom, p1 + bottom, -Axes.up);
         }
 
         return b.Build(name);
@@ -101,12 +101,12 @@ internal static class ContentMeshes
         const int points = 8;
         for (var i = 0; i < points; i++)
         {
-            var a0 = MathF.PI * 2f * i / points;
-            var a1 = MathF.PI * 2f * (i + 1) / points;
+            var a0 = FloatMath.PI * 2f * i / points;
+            var a1 = FloatMath.PI * 2f * (i + 1) / points;
             var r0 = i % 2 == 0 ? outerRadius : innerRadius;
             var r1 = i % 2 == 0 ? innerRadius : outerRadius;
-            var p0 = new Vector3(MathF.Sin(a0) * r0, MathF.Cos(a0) * r0, 0f);
-            var p1 = new Vector3(MathF.Sin(a1) * r1, MathF.Cos(a1) * r1, 0f);
+            var p0 = new Vector3(FloatMath.Sin(a0) * r0, FloatMath.Cos(a0) * r0, 0f);
+            var p1 = new Vector3(FloatMath.Sin(a1) * r1, FloatMath.Cos(a1) * r1, 0f);
             b.Triangle(front, p0 + front, p1 + front, Vector3.UnitZ);
             b.Triangle(-front, p0 - front, p1 - front, -Vector3.UnitZ);
             var edgeOut = Vector3.Normalize(new Vector3((p0 + p1).X, (p0 + p1).Y, 0f));
@@ -120,7 +120,7 @@ internal static class ContentMeshes
     {
         var i = Polar.Direction(degrees) * inner - origin;
         var o = Polar.Direction(degrees) * outer - origin;
-        var outward = Vector3.Cross(Vector3.UnitY, Polar.Direction(degrees)) * side;
+        var outward = Vector3.Cross(Axes.up, Polar.Direction(degrees)) * side;
         b.Quad(i - up, o - up, o + up, i + up, outward);
     }
 }

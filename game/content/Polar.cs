@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Game.Content;
 
@@ -10,8 +11,8 @@ internal static class Polar
 {
     public static Vector3 Direction(float degrees)
     {
-        var a = degrees * MathF.PI / 180f;
-        return new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+        var a = degrees * FloatMath.PI / 180f;
+        return new Vector3(FloatMath.Sin(a), 0f, FloatMath.Cos(a));
     }
 
     public static Vector3 Point(float degrees, float radius, float y) => Direction(degrees) * radius + new Vector3(0f, y, 0f);

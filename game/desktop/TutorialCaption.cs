@@ -30,7 +30,7 @@ public sealed class TutorialCaption : Behaviour
         if (!m_fading && (PointerInput.PointerPressed() || SwipeSteering.keySwipe != 0f))
         {
             m_fading = true;
-            OutsideServices.tweener.Fade(m_label, 0f, m_fadeSeconds);
+            OutsideServices.tweenPlayer.Fade(m_label, 0f, m_fadeSeconds);
         }
     }
 }

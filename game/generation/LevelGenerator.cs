@@ -34,24 +34,24 @@ public class LevelGenerator : LevelGeneratorBase
             SpawnPlatform(template, pos, pole.transform).Init();
             if (levelId >= settings.spawnCoinsFromLevel)
             {
-                var start = pos + Vector3.UnitY * settings.coinsHegihtInterval;
+                var start = pos + Axes.up * settings.coinsHegihtInterval;
                 SpawnCoinsSequence(start, settings.GetSequenceLength(), pole.transform, settings);
             }
         }
 
-        var finish = SpawnFinish(settings.finish, Vector3.UnitY * -(spacing * count));
+        var finish = SpawnFinish(settings.finish, Axes.up * -(spacing * count));
         InvokeGenerationComplete(new PostGenerationData(settings, levelId, m_platformsList, null, finish, null));
     }
 
     /// <summary>The origin for the first platform of a generation, then one interval below the last one spawned.</summary>
     public Vector3 GetNextPlatformPostition(float interval) =>
-        m_platformsStack.Count == 0 ? Vector3.Zero : m_platformsStack.Peek().transform.position - Vector3.UnitY * interval;
+        m_platformsStack.Count == 0 ? Vector3.Zero : m_platformsStack.Peek().transform.position - Axes.up * interval;
 
     /// <summary>Spawns a platform at <paramref name="pos"/>, turned about up by a random angle in [0, 360].</summary>
     public Platform SpawnPlatform(Platform template, Vector3 pos, Transform parent)
     {
         var angle = Rng.Range(0f, 360f);
-        var platform = Instantiate(template, pos, Rotations.AngleAxis(angle, Vector3.UnitY), parent);
+        var platform = Instantiate(template, pos, Rotations.AngleAxis(angle, Axes.up), parent);
         m_platformsStack.Push(platform);
         m_platformsList.Add(platform);
         return platform;

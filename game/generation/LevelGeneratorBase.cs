@@ -35,7 +35,7 @@ public abstract class LevelGeneratorBase : Component
     /// <summary>Places the pole with its origin at (0, topOffset, 0) and stretches it over the whole column.</summary>
     protected Pole SpawnPole(Pole template, float topOffset, float bottomOffset, float levelLength)
     {
-        var pole = Instantiate(template, Vector3.UnitY * topOffset, Quaternion.Identity, levelParent);
+        var pole = Instantiate(template, Axes.up * topOffset, Quaternion.Identity, levelParent);
         return pole.Init(topOffset + levelLength + bottomOffset);
     }
 
@@ -69,7 +69,7 @@ public abstract class LevelGeneratorBase : Component
     /// <summary>Turns a point about the world up axis through the origin by <paramref name="degrees"/>.</summary>
     private static Vector3 RotateAboutUp(Vector3 v, float degrees)
     {
-        var (sin, cos) = MathF.SinCos(degrees * MathUtil.Deg2Rad);
+        var (sin, cos) = FloatMath.SinCos(degrees * MathUtil.Deg2Rad);
         return new Vector3(v.X * cos + v.Z * sin, v.Y, -v.X * sin + v.Z * cos);
     }
 }

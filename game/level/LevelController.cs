@@ -99,7 +99,7 @@ public partial class LevelController : Component
         {
             var angle = -(SwipeSteering.horizontal * 1000f * level.coinsSettings.poleRotationSensitivity * GameTime.deltaTime);
             var pole = level.pole.transform;
-            pole.rotation *= Rotations.AngleAxis(angle, Vector3.UnitY);
+            pole.rotation *= Rotations.AngleAxis(angle, Axes.up);
         }
     }
 

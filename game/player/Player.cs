@@ -259,7 +259,7 @@ public class Player : Component
     private bool SlidePhysics()
     {
         var step = m_speed.Value * GameTime.fixedDeltaTime;
-        var p = transform.position - Vector3.UnitY * step;
+        var p = transform.position - Axes.up * step;
         transform.position = p;
         if (m_rigidbody != null)
         {
@@ -386,5 +386,5 @@ public class Player : Component
 
     /// <summary>Turns <paramref name="target"/> about the up axis: new rotation = old rotation × turn.</summary>
     private static void TurnAboutUp(Transform target, float degrees) =>
-        target.rotation *= Rotations.AngleAxis(degrees, Vector3.UnitY);
+        target.rotation *= Rotations.AngleAxis(degrees, Axes.up);
 }

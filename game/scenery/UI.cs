@@ -42,7 +42,7 @@ public class UI : Component
         }
 
         var rest = rect.anchoredPosition;
-        tween = OutsideServices.tweener.MoveAnchoredPosition(rect, rest + m_tutorMoveOffset, m_tutorDuration, TweenLoop.YoyoForever);
+        tween = OutsideServices.tweenPlayer.MoveAnchoredPosition(rect, rest + m_tutorMoveOffset, m_tutorDuration, TweenLoop.YoyoForever);
     }
 
     protected override void OnFrame()
@@ -52,7 +52,7 @@ public class UI : Component
             return;
         }
 
-        OutsideServices.tweener.Fade(m_tutorFinger, 0f, m_tutorFadeDealy);
+        OutsideServices.tweenPlayer.Fade(m_tutorFinger, 0f, m_tutorFadeDealy);
         tween = TweenHandle.none;
     }
 }

@@ -92,8 +92,8 @@ public sealed class AnimationClip : Motion
         }
 
         // A long step may wrap several times: every pass delivers the events it covers.
-        var firstPass = MathF.Floor(from);
-        var lastPass = MathF.Floor(to);
+        var firstPass = FloatMath.Floor(from);
+        var lastPass = FloatMath.Floor(to);
         for (var pass = firstPass; pass <= lastPass; pass++)
         {
             FirePass(animator, pass, from, to, includeFrom);
@@ -110,7 +110,7 @@ public sealed class AnimationClip : Motion
 
         if (m_loop)
         {
-            return (normalizedTime - MathF.Floor(normalizedTime)) * length;
+            return (normalizedTime - FloatMath.Floor(normalizedTime)) * length;
         }
 
         return Math.Clamp(normalizedTime, 0f, 1f) * length;

@@ -94,8 +94,8 @@ internal sealed class PoseBuffer
             if (m_animatesPosition[slot])
             {
                 var w = m_positionWeight[slot];
-                var rest = MathF.Max(0f, 1f - w);
-                target.localPosition = (m_position[slot] + m_restPosition[slot] * rest) / MathF.Max(1f, w + rest);
+                var rest = FloatMath.Max(0f, 1f - w);
+                target.localPosition = (m_position[slot] + m_restPosition[slot] * rest) / FloatMath.Max(1f, w + rest);
             }
 
             if (m_animatesRotation[slot])
@@ -109,7 +109,7 @@ internal sealed class PoseBuffer
                     restV = -restV;
                 }
 
-                sum += restV * MathF.Max(0f, 1f - w);
+                sum += restV * FloatMath.Max(0f, 1f - w);
                 if (sum.LengthSquared() > 1e-12f)
                 {
                     sum = Vector4.Normalize(sum);

@@ -58,7 +58,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
     public void RunFor(float seconds)
     {
-        var frames = (int)MathF.Ceiling(seconds / frameStep - 1e-4f);
+        var frames = (int)FloatMath.Ceiling(seconds / frameStep - 1e-4f);
         Step(frames);
     }
 

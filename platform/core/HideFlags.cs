@@ -15,5 +15,5 @@ public enum HideFlags
     /// <summary>Not removed by the clean-up of unreferenced objects.</summary>
     DontUnload = 4,
 
-    HideAndDontSave = HideInHierarchy | DontSave | DontUnload,
+    HiddenAndUnsaved = HideInHierarchy | DontSave | DontUnload,
 }

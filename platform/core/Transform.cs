@@ -139,7 +139,7 @@ public sealed class Transform : Component
 
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
-    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+    public Vector3 up => Vector3.Transform(Axes.up, rotation);
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
@@ -183,7 +183,7 @@ public sealed class Transform : Component
             return;
         }
 
-        rotation = Rotations.LookRotation(dir, worldUp ?? Vector3.UnitY);
+        rotation = Rotations.LookRotation(dir, worldUp ?? Axes.up);
     }
 
     public Vector3 TransformPoint(Vector3 local)
@@ -434,7 +434,7 @@ public sealed class Transform : Component
     }
 
     private static Vector3 SafeScale(Vector3 s) => new(
-        MathF.Abs(s.X) < 1e-12f ? 1f : s.X,
-        MathF.Abs(s.Y) < 1e-12f ? 1f : s.Y,
-        MathF.Abs(s.Z) < 1e-12f ? 1f : s.Z);
+        FloatMath.Abs(s.X) < 1e-12f ? 1f : s.X,
+        FloatMath.Abs(s.Y) < 1e-12f ? 1f : s.Y,
+        FloatMath.Abs(s.Z) < 1e-12f ? 1f : s.Z);
 }

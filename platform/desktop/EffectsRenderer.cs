@@ -155,7 +155,7 @@ internal sealed class EffectsRenderer : IDisposable
         }
 
         var p = trail.GetPoint(index);
-        age = MathF.Max(0f, now - p.time);
+        age = FloatMath.Max(0f, now - p.time);
         return p.position;
     }
 
@@ -165,7 +165,7 @@ internal sealed class EffectsRenderer : IDisposable
         var along = after - before;
         var across = Vector3.Cross(along, cameraPosition - at);
         var length = across.Length();
-        return length > 1e-6f ? across * (MathF.Max(0f, width) * 0.5f / length) : Vector3.Zero;
+        return length > 1e-6f ? across * (FloatMath.Max(0f, width) * 0.5f / length) : Vector3.Zero;
     }
 
     private static void Corner(Vector3 p, float u, float v)

@@ -65,7 +65,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             }
 
             var p = vertices[v];
-            var n = v < normals.Length ? normals[v] : Vector3.UnitY;
+            var n = v < normals.Length ? normals[v] : Axes.up;
             var c = colors != null && v < colors.Length ? colors[v] : Color.white;
             var o = i * VertexFloats;
             data[o] = p.X;

@@ -112,7 +112,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var t = r.transform;
             var scale = t.lossyScale;
             var model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
-            var maxScale = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            var maxScale = FloatMath.Max(FloatMath.Abs(scale.X), FloatMath.Max(FloatMath.Abs(scale.Y), FloatMath.Abs(scale.Z)));
             if (!frustum.Intersects(Vector3.Transform(gpu.boundsCentre, model), gpu.boundsRadius * maxScale))
             {
                 continue;
@@ -240,7 +240,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetLights(Vector3 cameraPosition)
     {
-        var sunDirection = Vector3.UnitY;
+        var sunDirection = Axes.up;
         var sunColor = Vector3.Zero;
         var pointCount = 0;
         var lights = Drawables.lights;
@@ -271,7 +271,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < pointCount; i++)
         {
             var p = m_points[i]!;
-            positions[i] = new Vector4(p.transform.position, MathF.Max(p.range, 1e-3f));
+            positions[i] = new Vector4(p.transform.position, FloatMath.Max(p.range, 1e-3f));
             colors[i] = Rgb(p.color) * p.intensity;
             m_points[i] = null;
         }

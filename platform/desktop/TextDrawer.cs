@@ -87,7 +87,7 @@ internal sealed unsafe class TextDrawer
                 left = horizontal == 1 ? x + (width - measured.X) * 0.5f : x + width - measured.X;
             }
 
-            Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(left), MathF.Round(y)), size, 0f, tint);
+            Raylib.DrawTextEx(font, text, new Vector2(FloatMath.Round(left), FloatMath.Round(y)), size, 0f, tint);
         }
     }
 

@@ -20,7 +20,7 @@ public static class ViewProjection
     public static Matrix4x4 Projection(float fieldOfViewDegrees, float aspect, float near, float far)
     {
         var fov = Math.Clamp(float.IsFinite(fieldOfViewDegrees) ? fieldOfViewDegrees : 60f, 0.01f, 179f);
-        var tan = MathF.Tan(fov * 0.5f * MathUtil.Deg2Rad);
+        var tan = FloatMath.Tan(fov * 0.5f * MathUtil.Deg2Rad);
         aspect = float.IsFinite(aspect) && aspect > 0f ? aspect : 1f;
         near = float.IsFinite(near) && near > 0f ? near : 0.01f;
         far = float.IsFinite(far) && far > near ? far : near + 1000f;

@@ -107,15 +107,15 @@ public sealed class ParticleSystem : Behaviour
         EnsureBuffer();
         var origin = transform.position;
         var rotation = transform.rotation;
-        var cosSpread = MathF.Cos(Math.Clamp(Finite(spreadAngle), 0f, 180f) * MathUtil.Deg2Rad);
+        var cosSpread = FloatMath.Cos(Math.Clamp(Finite(spreadAngle), 0f, 180f) * MathUtil.Deg2Rad);
         var n = Math.Min(count, m_particles.Length - m_count);
         for (var i = 0; i < n; i++)
         {
             // A direction in the cone about +Y, uniformly spread over the cap of the unit sphere.
             var cosTheta = m_random.Range(cosSpread, 1f);
-            var sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - cosTheta * cosTheta));
-            var phi = m_random.Range(0f, 2f * MathF.PI);
-            var direction = Vector3.Transform(new Vector3(sinTheta * MathF.Cos(phi), cosTheta, sinTheta * MathF.Sin(phi)), rotation);
+            var sinTheta = FloatMath.Sqrt(FloatMath.Max(0f, 1f - cosTheta * cosTheta));
+            var phi = m_random.Range(0f, 2f * FloatMath.PI);
+            var direction = Vector3.Transform(new Vector3(sinTheta * FloatMath.Cos(phi), cosTheta, sinTheta * FloatMath.Sin(phi)), rotation);
             var lifetime = m_random.Range(startLifetime.X, startLifetime.Y);
             m_particles[m_count++] = new Particle
             {
@@ -150,7 +150,7 @@ public sealed class ParticleSystem : Behaviour
 
         while (seconds > 0f)
         {
-            var step = MathF.Min(seconds, MaxSimulationStep);
+            var step = FloatMath.Min(seconds, MaxSimulationStep);
             Step(step);
             seconds -= step;
         }
@@ -207,17 +207,17 @@ public sealed class ParticleSystem : Behaviour
 
     private void Emission(float dt)
     {
-        var cycle = MathF.Max(duration, 1e-3f);
+        var cycle = FloatMath.Max(duration, 1e-3f);
         var emitFor = dt;
         m_time += dt;
         if (m_time >= cycle && !loop)
         {
-            emitFor = MathF.Max(0f, dt - (m_time - cycle));
+            emitFor = FloatMath.Max(0f, dt - (m_time - cycle));
             m_time = cycle;
             m_emitting = false;
         }
 
-        m_emitDebt += Finite(MathF.Max(0f, emissionRate)) * emitFor;
+        m_emitDebt += Finite(FloatMath.Max(0f, emissionRate)) * emitFor;
         var whole = (int)m_emitDebt;
         m_emitDebt -= whole;
         Emit(whole);

@@ -5,8 +5,8 @@ namespace Engine;
 /// <summary>Small numeric helpers shared by the engine.</summary>
 public static class MathUtil
 {
-    public const float Deg2Rad = MathF.PI / 180f;
-    public const float Rad2Deg = 180f / MathF.PI;
+    public const float Deg2Rad = FloatMath.PI / 180f;
+    public const float Rad2Deg = 180f / FloatMath.PI;
 
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
@@ -20,7 +20,7 @@ public static class MathUtil
     public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Math.Clamp((value - a) / (b - a), 0f, 1f);
 
     public static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+        FloatMath.Abs(target - current) <= maxDelta ? target : current + FloatMath.Sign(target - current) * maxDelta;
 
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {
@@ -36,7 +36,7 @@ public static class MathUtil
         return delta > 180f ? delta - 360f : delta;
     }
 
-    public static float Repeat(float t, float length) => Math.Clamp(t - MathF.Floor(t / length) * length, 0f, length);
+    public static float Repeat(float t, float length) => Math.Clamp(t - FloatMath.Floor(t / length) * length, 0f, length);
 
     public static float SmoothStep(float from, float to, float t)
     {

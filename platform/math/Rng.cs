@@ -75,7 +75,7 @@ public static class Rng
                 var l = p.LengthSquared();
                 if (l > 1e-6f)
                 {
-                    return p / MathF.Sqrt(l);
+                    return p / FloatMath.Sqrt(l);
                 }
             }
         }
@@ -102,11 +102,11 @@ public static class Rng
         get
         {
             var u1 = value;
-            var u2 = value * 2f * MathF.PI;
-            var u3 = value * 2f * MathF.PI;
-            var a = MathF.Sqrt(1f - u1);
-            var b = MathF.Sqrt(u1);
-            return new Quaternion(a * MathF.Sin(u2), a * MathF.Cos(u2), b * MathF.Sin(u3), b * MathF.Cos(u3));
+            var u2 = value * 2f * FloatMath.PI;
+            var u3 = value * 2f * FloatMath.PI;
+            var a = FloatMath.Sqrt(1f - u1);
+            var b = FloatMath.Sqrt(u1);
+            return new Quaternion(a * FloatMath.Sin(u2), a * FloatMath.Cos(u2), b * FloatMath.Sin(u3), b * FloatMath.Cos(u3));
         }
     }
 

@@ -4,22 +4,22 @@ namespace Engine;
 
 /// <summary>
 /// Where the game reaches the outside packages: tweening, haptics, analytics and the social service.
-/// Each starts as the engine's local implementation (<see cref="Tweener"/>, <see cref="DesktopHaptics"/>,
+/// Each starts as the engine's local implementation (<see cref="TweenPlayer"/>, <see cref="DesktopHaptics"/>,
 /// <see cref="LocalAnalyticsSdk"/>, <see cref="DesktopSocialSdk"/>); a backend or a test may replace it,
 /// and setting null restores the local one. An engine shutdown restores all four.
 /// </summary>
 public static class OutsideServices
 {
-    private static ITweener s_tweener = new Tweener();
+    private static ITweener s_tweener = new TweenPlayer();
     private static IHaptics s_haptics = new DesktopHaptics();
     private static IAnalyticsSdk s_analytics = new LocalAnalyticsSdk();
     private static ISocialSdk s_social = new DesktopSocialSdk();
 
     [AllowNull]
-    public static ITweener tweener
+    public static ITweener tweenPlayer
     {
         get => s_tweener;
-        set => s_tweener = value ?? new Tweener();
+        set => s_tweener = value ?? new TweenPlayer();
     }
 
     [AllowNull]
@@ -46,7 +46,7 @@ public static class OutsideServices
     /// <summary>Back to the local implementations, in their starting state.</summary>
     public static void Reset()
     {
-        s_tweener = new Tweener();
+        s_tweener = new TweenPlayer();
         s_haptics = new DesktopHaptics();
         s_analytics = new LocalAnalyticsSdk();
         s_social = new DesktopSocialSdk();

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>A tweener for tests: records each request and moves nothing. A tween runs until it is stopped.</summary>
+/// <summary>A tween player for tests: records each request and moves nothing. A tween runs until it is stopped.</summary>
 public sealed class RecordingTweener : ITweener
 {
     private readonly List<TweenRecord> m_started = new();

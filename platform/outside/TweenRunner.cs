@@ -1,10 +1,10 @@
 namespace Engine;
 
-/// <summary>The hidden service component that ticks a <see cref="Tweener"/> once per frame.</summary>
+/// <summary>The hidden service component that ticks a <see cref="TweenPlayer"/> once per frame.</summary>
 internal sealed class TweenRunner : Component
 {
     [NonSerialized]
-    internal Tweener? owner;
+    internal TweenPlayer? owner;
 
     protected override void OnFrame() => owner?.Tick(GameTime.deltaTime);
 }

@@ -42,8 +42,8 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape? CreateShape(Vector3 scale)
     {
-        var r = m_radius * MathF.Max(scale.X, scale.Z);
+        var r = m_radius * FloatMath.Max(scale.X, scale.Z);
         var h = m_height * scale.Y;
-        return IsUsable(r) && IsUsable(h) ? PhysicsWorld.instance.shapes.Capsule(r, MathF.Max(0f, h - 2f * r)) : RejectScale(scale);
+        return IsUsable(r) && IsUsable(h) ? PhysicsWorld.instance.shapes.Capsule(r, FloatMath.Max(0f, h - 2f * r)) : RejectScale(scale);
     }
 }

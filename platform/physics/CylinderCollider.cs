@@ -39,7 +39,7 @@ public sealed class CylinderCollider : Collider
 
     internal override RigidBodyShape? CreateShape(Vector3 scale)
     {
-        var r = m_radius * MathF.Max(scale.X, scale.Z);
+        var r = m_radius * FloatMath.Max(scale.X, scale.Z);
         var h = m_height * scale.Y;
         return IsUsable(r) && IsUsable(h) ? PhysicsWorld.instance.shapes.Cylinder(h, r) : RejectScale(scale);
     }

@@ -98,8 +98,8 @@ internal sealed partial class PhysicsWorld
         }
 
         var falloff = radius > 0f ? 1f - distance / radius : 1f;
-        var away = bodyPosition - (centre - Vector3.UnitY * upwardsModifier);
-        var direction = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.UnitY;
+        var away = bodyPosition - (centre - Axes.up * upwardsModifier);
+        var direction = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Axes.up;
         ApplyForce(body, direction * (strength * falloff), nearest, kind);
     }
 

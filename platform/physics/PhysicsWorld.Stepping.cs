@@ -178,7 +178,7 @@ internal sealed partial class PhysicsWorld
                 // A child collider may move against its body (a turning model); its shape follows.
                 Relative(body.transform, t.TransformPoint(c.center), t.rotation, out var position, out var rotation);
                 if (Vector3.DistanceSquared(position, c.m_placedPosition) > PoseTolerance * PoseTolerance
-                    || MathF.Abs(Quaternion.Dot(rotation, c.m_placedRotation)) < 1f - PoseTolerance)
+                    || FloatMath.Abs(Quaternion.Dot(rotation, c.m_placedRotation)) < 1f - PoseTolerance)
                 {
                     shape.Translation = position;
                     shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
@@ -254,13 +254,13 @@ internal sealed partial class PhysicsWorld
             delta = -delta;
         }
 
-        var sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - delta.W * delta.W));
+        var sinHalf = FloatMath.Sqrt(FloatMath.Max(0f, 1f - delta.W * delta.W));
         if (sinHalf < 1e-6f)
         {
             return JVector.Zero;
         }
 
-        var angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+        var angle = 2f * FloatMath.Acos(Math.Clamp(delta.W, -1f, 1f));
         var axis = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf;
         return axis * (angle / step);
     }

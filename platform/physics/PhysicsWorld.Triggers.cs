@@ -129,7 +129,7 @@ internal sealed partial class PhysicsWorld
             var wayB = db.Position - startB;
             if (NarrowPhase.Sweep(sa, sb, turnA, turnB, startA, startB, wayA, wayB, out _, out _, out _, out var lambda) && lambda <= 1f)
             {
-                time = MathF.Max(0f, lambda);
+                time = FloatMath.Max(0f, lambda);
                 return true;
             }
         }

@@ -24,7 +24,7 @@ public sealed class SphereCollider : Collider
 
     internal override RigidBodyShape? CreateShape(Vector3 scale)
     {
-        var r = m_radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        var r = m_radius * FloatMath.Max(scale.X, FloatMath.Max(scale.Y, scale.Z));
         return IsUsable(r) ? PhysicsWorld.instance.shapes.Sphere(r) : RejectScale(scale);
     }
 }

@@ -23,8 +23,8 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var d = Vector3.Transform(world - transform.position, Quaternion.Inverse(transform.rotation));
-        var t = MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
-        if (MathF.Abs(d.Z) < 1e-6f || t <= 0f)
+        var t = FloatMath.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        if (FloatMath.Abs(d.Z) < 1e-6f || t <= 0f)
         {
             return new Vector3(0.5f, 0.5f, d.Z);
         }
@@ -43,7 +43,7 @@ public sealed class Camera : Behaviour
     /// <summary>The world point at viewport (x, y) and distance z in front of the camera.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
-        var t = MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var t = FloatMath.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
         var local = new Vector3((viewport.X * 2f - 1f) * t * aspect * viewport.Z, (viewport.Y * 2f - 1f) * t * viewport.Z, viewport.Z);
         return transform.position + Vector3.Transform(local, transform.rotation);
     }

@@ -49,12 +49,12 @@ public static class Meshes
             t.AddRange([a, a + 2, a + 1, a, a + 3, a + 2]);
         }
 
-        Face(Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
-        Face(-Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
-        Face(Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
-        Face(-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
-        Face(Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
-        Face(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        Face(Vector3.UnitX, Vector3.UnitZ, Axes.up);
+        Face(-Vector3.UnitX, -Vector3.UnitZ, Axes.up);
+        Face(Axes.up, Vector3.UnitX, Vector3.UnitZ);
+        Face(-Axes.up, Vector3.UnitX, -Vector3.UnitZ);
+        Face(Vector3.UnitZ, -Vector3.UnitX, Axes.up);
+        Face(-Vector3.UnitZ, Vector3.UnitX, Axes.up);
         return new Mesh(name, MeshShape.Box, v.ToArray(), n.ToArray(), t.ToArray());
     }
 
@@ -65,11 +65,11 @@ public static class Meshes
         var t = new List<int>();
         for (var r = 0; r <= rings; r++)
         {
-            var phi = MathF.PI * r / rings;
+            var phi = FloatMath.PI * r / rings;
             for (var s = 0; s <= segments; s++)
             {
-                var theta = 2f * MathF.PI * s / segments;
-                var dir = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                var theta = 2f * FloatMath.PI * s / segments;
+                var dir = new Vector3(FloatMath.Sin(phi) * FloatMath.Cos(theta), FloatMath.Cos(phi), FloatMath.Sin(phi) * FloatMath.Sin(theta));
                 v.Add(dir * radius);
                 n.Add(dir);
             }
@@ -99,7 +99,7 @@ public static class Meshes
         for (var s = 0; s <= segments; s++)
         {
             var a = arc * s / segments;
-            var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+            var dir = new Vector3(FloatMath.Sin(a), 0f, FloatMath.Cos(a));
             v.Add(dir * radius + new Vector3(0f, -half, 0f));
             v.Add(dir * radius + new Vector3(0f, half, 0f));
             n.Add(dir);
@@ -112,7 +112,7 @@ public static class Meshes
             t.AddRange([a, a + 2, a + 1, a + 1, a + 2, a + 3]);
         }
 
-        foreach (var (y, normal) in new[] { (half, Vector3.UnitY), (-half, -Vector3.UnitY) })
+        foreach (var (y, normal) in new[] { (half, Axes.up), (-half, -Axes.up) })
         {
             var centre = v.Count;
             v.Add(new Vector3(0f, y, 0f));
@@ -120,7 +120,7 @@ public static class Meshes
             for (var s = 0; s <= segments; s++)
             {
                 var a = arc * s / segments;
-                v.Add(new Vector3(MathF.Sin(a) * radius, y, MathF.Cos(a) * radius));
+                v.Add(new Vector3(FloatMath.Sin(a) * radius, y, FloatMath.Cos(a) * radius));
                 n.Add(normal);
             }
 
@@ -141,9 +141,9 @@ public static class Meshes
         {
             // A sector is closed at both cut ends, or it would look hollow from the side.
             var startDir = new Vector3(0f, 0f, 1f);
-            var endDir = new Vector3(MathF.Sin(arc), 0f, MathF.Cos(arc));
+            var endDir = new Vector3(FloatMath.Sin(arc), 0f, FloatMath.Cos(arc));
             EndFace(v, n, t, startDir * radius, -new Vector3(1f, 0f, 0f), half);
-            EndFace(v, n, t, endDir * radius, new Vector3(MathF.Cos(arc), 0f, -MathF.Sin(arc)), half);
+            EndFace(v, n, t, endDir * radius, new Vector3(FloatMath.Cos(arc), 0f, -FloatMath.Sin(arc)), half);
         }
 
         return new Mesh(name, MeshShape.Cylinder, v.ToArray(), n.ToArray(), t.ToArray());
@@ -171,7 +171,7 @@ public static class Meshes
         var v = new List<Vector3>();
         var n = new List<Vector3>();
         var t = new List<int>();
-        var cylinderHalf = MathF.Max(0f, height / 2f - radius);
+        var cylinderHalf = FloatMath.Max(0f, height / 2f - radius);
         var rings = capRings * 2 + 1;
         for (var r = 0; r <= rings; r++)
         {
@@ -179,19 +179,19 @@ public static class Meshes
             float yOffset;
             if (r <= capRings)
             {
-                phi = MathF.PI / 2f * r / capRings;
+                phi = FloatMath.PI / 2f * r / capRings;
                 yOffset = cylinderHalf;
             }
             else
             {
-                phi = MathF.PI / 2f + MathF.PI / 2f * (r - capRings - 1) / capRings;
+                phi = FloatMath.PI / 2f + FloatMath.PI / 2f * (r - capRings - 1) / capRings;
                 yOffset = -cylinderHalf;
             }
 
             for (var s = 0; s <= segments; s++)
             {
-                var theta = 2f * MathF.PI * s / segments;
-                var dir = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                var theta = 2f * FloatMath.PI * s / segments;
+                var dir = new Vector3(FloatMath.Sin(phi) * FloatMath.Cos(theta), FloatMath.Cos(phi), FloatMath.Sin(phi) * FloatMath.Sin(theta));
                 v.Add(dir * radius + new Vector3(0f, yOffset, 0f));
                 n.Add(dir);
             }

@@ -45,7 +45,7 @@ public static class GameTime
 
     internal static void BeginFrame(float unscaledStep)
     {
-        var step = float.IsFinite(unscaledStep) && unscaledStep > 0f ? MathF.Min(unscaledStep, maximumDeltaTime) : 0f;
+        var step = float.IsFinite(unscaledStep) && unscaledStep > 0f ? FloatMath.Min(unscaledStep, maximumDeltaTime) : 0f;
         unscaledDeltaTime = step;
         unscaledTime += step;
         s_frameDelta = step * s_timeScale;

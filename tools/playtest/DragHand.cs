@@ -41,7 +41,7 @@ internal sealed class DragHand
     /// <summary>Moves the pointer for this frame towards <paramref name="turn"/> degrees; holds still for none.</summary>
     public void Drive(float? turn)
     {
-        if (turn is not { } degrees || MathF.Abs(degrees) < DEADBAND)
+        if (turn is not { } degrees || FloatMath.Abs(degrees) < DEADBAND)
         {
             return;
         }
@@ -94,7 +94,7 @@ internal sealed class DragHand
             if (Math.Abs(m_sumSwipe) >= 0.05 && Math.Abs(m_sumTurn) >= 1.0)
             {
                 var estimate = (float)(m_sumTurn / m_sumSwipe);
-                if (MathF.Abs(estimate) >= 1f)
+                if (FloatMath.Abs(estimate) >= 1f)
                 {
                     m_degreesPerSwipe = estimate;
                 }

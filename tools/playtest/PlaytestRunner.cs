@@ -81,7 +81,7 @@ public sealed class PlaytestRunner
     private void Play(HeadlessHost host, Action<LevelEnd>? afterLevel)
     {
         var hand = new DragHand(host.pointer);
-        var panelFrames = Math.Max(1, (int)MathF.Round(m_options.panelSeconds / FRAME_STEP));
+        var panelFrames = Math.Max(1, (int)FloatMath.Round(m_options.panelSeconds / FRAME_STEP));
         PlaytestContent.Boot();
 
         var attempts = 0;

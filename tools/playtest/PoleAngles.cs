@@ -9,10 +9,10 @@ namespace Playtest;
 /// </summary>
 internal static class PoleAngles
 {
-    private const float RAD_TO_DEG = 180f / MathF.PI;
-    private const float DEG_TO_RAD = MathF.PI / 180f;
+    private const float RAD_TO_DEG = 180f / FloatMath.PI;
+    private const float DEG_TO_RAD = FloatMath.PI / 180f;
 
-    public static float Of(Vector3 p) => MathF.Atan2(p.X, p.Z) * RAD_TO_DEG;
+    public static float Of(Vector3 p) => FloatMath.Atan2(p.X, p.Z) * RAD_TO_DEG;
 
     /// <summary>The same angle in (-180, 180].</summary>
     public static float Wrap(float degrees)
@@ -30,7 +30,7 @@ internal static class PoleAngles
         return a;
     }
 
-    public static float Radius(Vector3 p) => MathF.Sqrt(p.X * p.X + p.Z * p.Z);
+    public static float Radius(Vector3 p) => FloatMath.Sqrt(p.X * p.X + p.Z * p.Z);
 
     /// <summary>
     /// The arc <paramref name="collider"/> covers on the circle of <paramref name="radius"/> around the pole at
@@ -67,7 +67,7 @@ internal static class PoleAngles
     private static Vector3 At(float degrees, float radius, float y)
     {
         var a = degrees * DEG_TO_RAD;
-        return new Vector3(MathF.Sin(a) * radius, y, MathF.Cos(a) * radius);
+        return new Vector3(FloatMath.Sin(a) * radius, y, FloatMath.Cos(a) * radius);
     }
 
     /// <summary>Whether the vertical line through <paramref name="p"/> passes through the collider.</summary>
@@ -77,7 +77,7 @@ internal static class PoleAngles
         {
             case BoxCollider box:
                 var local = box.transform.InverseTransformPoint(p) - box.center;
-                return MathF.Abs(local.X) <= box.size.X / 2f && MathF.Abs(local.Z) <= box.size.Z / 2f;
+                return FloatMath.Abs(local.X) <= box.size.X / 2f && FloatMath.Abs(local.Z) <= box.size.Z / 2f;
             case SphereCollider sphere:
                 return Near(sphere.transform, centre, p, sphere.radius);
             case CylinderCollider cylinder:
@@ -93,7 +93,7 @@ internal static class PoleAngles
     private static bool Near(Transform t, Vector3 centre, Vector3 p, float radius)
     {
         var scale = t.lossyScale;
-        var r = radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
+        var r = radius * FloatMath.Max(FloatMath.Abs(scale.X), FloatMath.Abs(scale.Z));
         var dx = p.X - centre.X;
         var dz = p.Z - centre.Z;
         return dx * dx + dz * dz <= r * r;

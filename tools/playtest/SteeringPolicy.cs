@@ -87,8 +87,8 @@ internal sealed class SteeringPolicy
             {
                 m_hands.Add(arc);
                 var bounds = c.bounds;
-                low = MathF.Min(low, bounds.min.Y);
-                high = MathF.Max(high, bounds.max.Y);
+                low = FloatMath.Min(low, bounds.min.Y);
+                high = FloatMath.Max(high, bounds.max.Y);
             }
         }
 
@@ -125,7 +125,7 @@ internal sealed class SteeringPolicy
         for (var i = 0; i < count; i++)
         {
             m_safe[i] = IsSafe(TurnAt(i));
-            if (m_safe[i] && (best < 0 || MathF.Abs(TurnAt(i)) < MathF.Abs(TurnAt(best))))
+            if (m_safe[i] && (best < 0 || FloatMath.Abs(TurnAt(i)) < FloatMath.Abs(TurnAt(best))))
             {
                 best = i;
             }
@@ -157,7 +157,7 @@ internal sealed class SteeringPolicy
 
         var lo = TurnAt(best) + (from - best) * STEP;
         var hi = TurnAt(best) + (to - best) * STEP;
-        var inset = MathF.Min(AIM_INSET, (hi - lo) / 2f);
+        var inset = FloatMath.Min(AIM_INSET, (hi - lo) / 2f);
         return Math.Clamp(0f, lo + inset, hi - inset);
     }
 

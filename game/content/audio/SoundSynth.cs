@@ -1,3 +1,4 @@
+using Engine;
 namespace Game.Content;
 
 /// <summary>
@@ -53,7 +54,7 @@ internal static class SoundSynth
         var max = 0f;
         foreach (var s in buffer)
         {
-            max = MathF.Max(max, MathF.Abs(s));
+            max = FloatMath.Max(max, FloatMath.Abs(s));
         }
 
         if (max > 0f)
@@ -73,8 +74,8 @@ internal static class SoundSynth
     {
         const float attack = 0.005f;
         var rise = t < attack ? t / attack : 1f;
-        var fall = MathF.Exp(-decay * t);
-        var tail = MathF.Min(1f, (length - t) / 0.01f);
-        return rise * fall * MathF.Max(0f, tail);
+        var fall = FloatMath.Exp(-decay * t);
+        var tail = FloatMath.Min(1f, (length - t) / 0.01f);
+        return rise * fall * FloatMath.Max(0f, tail);
     }
 }

@@ -46,7 +46,7 @@ internal static class LevelPieceBuilder
             if (i % 2 == 0)
             {
                 var hit = TemplateParts.Child(model, $"hit_{hits.Count}", Polar.Point(angle + arc / 2f, radius, 0f), Rotations.Euler(0f, angle + arc / 2f, 0f));
-                var chord = 2f * radius * MathF.Sin(arc * MathF.PI / 180f);
+                var chord = 2f * radius * FloatMath.Sin(arc * FloatMath.PI / 180f);
                 hits.Add(TemplateParts.Box(hit, new Vector3(chord, FINISH_THICKNESS, FINISH_OUTER_RADIUS - PLATFORM_INNER_RADIUS), Vector3.Zero, trigger: true));
             }
         }

@@ -127,7 +127,7 @@ internal sealed class PlatformBuilder
     /// <summary>Glowing cracks across a destructible shard: two thin unlit bars in a zigzag on its top.</summary>
     private void Crack(SceneObject shard, float halfArc)
     {
-        var width = (PLATFORM_INNER_RADIUS + PLATFORM_OUTER_RADIUS) / 2f * halfArc * MathF.PI / 180f;
+        var width = (PLATFORM_INNER_RADIUS + PLATFORM_OUTER_RADIUS) / 2f * halfArc * FloatMath.PI / 180f;
         var bar = Mesh("crack", () => Meshes.Box("crack", new Vector3(0.06f, 0.02f, 0.8f)));
         var top = PLATFORM_THICKNESS / 2f + 0.01f;
         var a = TemplateParts.Child(shard, "crack_a", new Vector3(-width * 0.3f, top, 0.25f), Rotations.Euler(0f, 35f, 0f));
@@ -139,7 +139,7 @@ internal sealed class PlatformBuilder
     /// <summary>Splits an arc into near-equal pieces of at most one shard arc.</summary>
     private static IEnumerable<(float, float)> Split(float from, float to)
     {
-        var count = Math.Max(1, (int)MathF.Ceiling((to - from) / SHARD_ARC - 0.01f));
+        var count = Math.Max(1, (int)FloatMath.Ceiling((to - from) / SHARD_ARC - 0.01f));
         var step = (to - from) / count;
         for (var i = 0; i < count; i++)
         {
@@ -151,7 +151,7 @@ internal sealed class PlatformBuilder
     private static Vector3 SectorBoxSize(float arc, float height)
     {
         var radius = (PLATFORM_INNER_RADIUS + PLATFORM_OUTER_RADIUS) / 2f;
-        var chord = 2f * radius * MathF.Sin(arc / 2f * MathF.PI / 180f);
+        var chord = 2f * radius * FloatMath.Sin(arc / 2f * FloatMath.PI / 180f);
         return new Vector3(chord, height, PLATFORM_OUTER_RADIUS - PLATFORM_INNER_RADIUS);
     }
 

@@ -13,7 +13,7 @@ internal static class HintSprite
         {
             for (var x = 0; x < size; x++)
             {
-                var d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
+                var d = FloatMath.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
                 var alpha = Math.Clamp((1f - d) * 12f, 0f, 1f);
                 var shade = d > 0.8f ? 0.75f : 1f;
                 pixels[y * size + x] = new Color(shade, shade, shade, alpha);

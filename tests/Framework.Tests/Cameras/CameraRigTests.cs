@@ -213,7 +213,7 @@ public class CameraRigTests
         {
             var away = (r.camera.transform.localPosition - offset).Length();
             Assert.True(away <= 0.2f + Eps, $"frame {frames}: {away}");
-            largest = MathF.Max(largest, away);
+            largest = FloatMath.Max(largest, away);
             host.Step();
             frames++;
         }

@@ -142,7 +142,7 @@ public class InputSamplerTests
         var samplers = Scenes.loadedScenes.SelectMany(s => s.rootObjects).Where(o => o.GetComponent<Input.Engine>() != null).ToList();
         var sampler = Assert.Single(samplers);
         Assert.Equal("input", sampler.name);
-        Assert.Equal(HideFlags.HideAndDontSave, sampler.hideFlags);
+        Assert.Equal(HideFlags.HiddenAndUnsaved, sampler.hideFlags);
 
         Scenes.Load("level");
         host.Step(2);

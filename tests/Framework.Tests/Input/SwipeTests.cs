@@ -86,7 +86,7 @@ public class SwipeTests
     {
         using var host = HeldMove(0f, 1.2f);
 
-        Assert.True(Input.Swipe(Vector3.UnitY, 5f));
+        Assert.True(Input.Swipe(Axes.up, 5f));
         Assert.True(Input.VerticalSwipe(5f));
         Assert.False(Input.UpSwipe(5f));
         Assert.True(Input.UpSwipe(1f));

@@ -185,7 +185,7 @@ public sealed class TimedEventTests : IDisposable
         var host = TimedEvent.instance.sceneObject;
 
         Assert.Equal("timed_events", host.name);
-        Assert.Equal(HideFlags.HideAndDontSave, host.hideFlags & HideFlags.HideAndDontSave);
+        Assert.Equal(HideFlags.HiddenAndUnsaved, host.hideFlags & HideFlags.HiddenAndUnsaved);
         Assert.True(host.survivesSceneLoads);
         Assert.Equal(1, CountHosts(host.scene!));
         Assert.True(first.IsRunning);

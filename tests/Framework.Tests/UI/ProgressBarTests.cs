@@ -264,7 +264,7 @@ public class ProgressBarTests
 
     private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>
     {
-        public bool Equals(float x, float y) => MathF.Abs(x - y) <= tolerance;
+        public bool Equals(float x, float y) => FloatMath.Abs(x - y) <= tolerance;
 
         public int GetHashCode(float obj) => 0;
     }

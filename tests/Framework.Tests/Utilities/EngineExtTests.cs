@@ -84,7 +84,7 @@ public sealed class EngineExtTests : IDisposable
         var right = new Vector3(1, 0, 0).LookRotation();
         var forward = Vector3.Transform(Vector3.UnitZ, right);
         Assert.True(forward.Approximately(Vector3.UnitX, 1e-5f));
-        Assert.True(Vector3.Transform(Vector3.UnitY, right).Approximately(Vector3.UnitY, 1e-5f));
+        Assert.True(Vector3.Transform(Axes.up, right).Approximately(Axes.up, 1e-5f));
     }
 
     [Fact]

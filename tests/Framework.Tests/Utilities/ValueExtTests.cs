@@ -117,7 +117,7 @@ public class ValueExtTests
         Assert.Equal(new Quaternion(0.1f, 5f, 0.3f, 0.9f), q);
 
         var from = Quaternion.Identity;
-        var to = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        var to = Quaternion.CreateFromAxisAngle(Axes.up, FloatMath.PI / 2);
         var clamped = from.LerpNoRef(to, 4f);
         Assert.Equal(to.Y, clamped.Y, 5);
         Assert.Equal(to.W, clamped.W, 5);

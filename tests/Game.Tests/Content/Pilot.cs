@@ -142,5 +142,5 @@ internal sealed class Pilot
         m_host.pointer.MoveTo(to);
     }
 
-    private static float AngleOf(Vector3 p) => MathF.Atan2(p.X, p.Z) * 180f / MathF.PI;
+    private static float AngleOf(Vector3 p) => FloatMath.Atan2(p.X, p.Z) * 180f / FloatMath.PI;
 }

@@ -152,12 +152,12 @@ public class TemplateTests
         {
             var samples = clip.samples!;
             Assert.InRange(clip.length, 0.2f, 1.5f);
-            Assert.InRange(samples.Max(MathF.Abs), 0.5f, 1f);
-            Assert.True(MathF.Abs(samples[^1]) < 0.01f, $"{clip.name} fades out without a click");
+            Assert.InRange(samples.Max(FloatMath.Abs), 0.5f, 1f);
+            Assert.True(FloatMath.Abs(samples[^1]) < 0.01f, $"{clip.name} fades out without a click");
         }
     }
 
-    private static float AngleOf(Vector3 p) => MathF.Atan2(p.X, p.Z) * 180f / MathF.PI;
+    private static float AngleOf(Vector3 p) => FloatMath.Atan2(p.X, p.Z) * 180f / FloatMath.PI;
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
 }

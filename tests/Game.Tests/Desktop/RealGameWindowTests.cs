@@ -34,7 +34,7 @@ public sealed class RealGameWindowTests
         var poleAt = camera.WorldToScreenPoint(new Vector3(0f, player.Y + 1.6f, 0f));
         var pole = first.GetPixel((int)poleAt.X, (int)poleAt.Y);
         Assert.False(Near(pole, sky), $"pole drawn as {pole}");
-        Assert.True(MathF.Max(pole.r, MathF.Max(pole.g, pole.b)) - MathF.Min(pole.r, MathF.Min(pole.g, pole.b)) < 0.15f, $"pole drawn as {pole}");
+        Assert.True(FloatMath.Max(pole.r, FloatMath.Max(pole.g, pole.b)) - FloatMath.Min(pole.r, FloatMath.Min(pole.g, pole.b)) < 0.15f, $"pole drawn as {pole}");
 
         // The next whole platform: a band across the screen much wider than the pole.
         var next = level.levelParent!.sceneObject.GetComponentsInChildren<Platform>()

@@ -111,7 +111,7 @@ public sealed class SteeringTests : IDisposable
         return Normalize(Yaw(model.rotation) - before);
     }
 
-    private static float Yaw(Quaternion q) => Normalize(2f * MathF.Atan2(q.Y, q.W) * 180f / MathF.PI);
+    private static float Yaw(Quaternion q) => Normalize(2f * FloatMath.Atan2(q.Y, q.W) * 180f / FloatMath.PI);
 
     private static float Normalize(float degrees)
     {

@@ -69,7 +69,7 @@ public class BonusLevelGenerationTests
             var step = Rng.Range(20f, 30f);
             for (var k = 0; k < lengths[i]; k++, index++)
             {
-                var (sin, cos) = MathF.SinCos((a + k * step) * MathF.PI / 180f);
+                var (sin, cos) = FloatMath.SinCos((a + k * step) * FloatMath.PI / 180f);
                 LevelGenerationTests.AssertNear(new Vector3(2f * cos, baseY + k + 1, -2f * sin), coins[index].transform.position);
                 Assert.Same(record.pole.transform, coins[index].transform.parent);
             }

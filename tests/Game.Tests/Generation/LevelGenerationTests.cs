@@ -59,7 +59,7 @@ public class LevelGenerationTests
             Assert.Equal(oneSided ? PlatformType.OneSided : PlatformType.TwoSided, platform.Type);
             Assert.Same(pole.transform, platform.transform.parent);
             AssertNear(new Vector3(0f, -i * 2.5f, 0f), platform.transform.position);
-            Assert.True(MathF.Abs(Quaternion.Dot(Rotations.AngleAxis(angle, Vector3.UnitY), platform.transform.rotation)) > 0.9999f, $"platform {i} angle");
+            Assert.True(FloatMath.Abs(Quaternion.Dot(Rotations.AngleAxis(angle, Axes.up), platform.transform.rotation)) > 0.9999f, $"platform {i} angle");
 
             var length = (int)Rng.Range(2f, 4f);
             float a = Rng.Range(0, 360);
@@ -68,7 +68,7 @@ public class LevelGenerationTests
             {
                 var coin = coins[coinIndex];
                 Assert.Same(pole.transform, coin.transform.parent);
-                var (sin, cos) = MathF.SinCos((a + k * step) * MathF.PI / 180f);
+                var (sin, cos) = FloatMath.SinCos((a + k * step) * FloatMath.PI / 180f);
                 AssertNear(new Vector3(1.5f * cos, -i * 2.5f + (k + 2) * 0.5f, -1.5f * sin), coin.transform.position);
             }
         }

@@ -96,10 +96,10 @@ public class BonusLevelTests
     {
         var start = GameTime.fixedTime;
         host.Step(frames);
-        return (int)MathF.Round((GameTime.fixedTime - start) / GameTime.fixedDeltaTime);
+        return (int)FloatMath.Round((GameTime.fixedTime - start) / GameTime.fixedDeltaTime);
     }
 
-    private static float Yaw(Quaternion q) => Normalize(2f * MathF.Atan2(q.Y, q.W) * 180f / MathF.PI);
+    private static float Yaw(Quaternion q) => Normalize(2f * FloatMath.Atan2(q.Y, q.W) * 180f / FloatMath.PI);
 
     private static float Normalize(float degrees)
     {

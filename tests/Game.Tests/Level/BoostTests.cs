@@ -46,7 +46,7 @@ public class BoostTests
 
         // The animator hears of the boosted speed at the next alignment, that is from the first smash on.
         Assert.All(during, f => Assert.Equal(f.smashed == 0 ? baseAnimationSpeed : 2f * baseAnimationSpeed, f.animationSpeed, 3));
-        Assert.All(after, f => Assert.True(!f.allDestructible && MathF.Abs(f.animationSpeed - baseAnimationSpeed) < 1e-3f));
+        Assert.All(after, f => Assert.True(!f.allDestructible && FloatMath.Abs(f.animationSpeed - baseAnimationSpeed) < 1e-3f));
 
         // Descent per physics tick: speed × 0.02, doubled while boosted.
         var regularStep = after.Where(f => f.step > 0f && !float.IsNaN(f.step)).Min(f => f.step);

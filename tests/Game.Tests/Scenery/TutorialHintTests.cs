@@ -37,14 +37,14 @@ public class TutorialHintTests
     public void InTheFirstLevelTheFingerMovesUntilTheFirstTouchFadesItAndTheBarIsHidden()
     {
         using var host = new HeadlessHost();
-        var tweener = new RecordingTweener();
-        OutsideServices.tweener = tweener;
+        var tweenPlayer = new RecordingTweener();
+        OutsideServices.tweenPlayer = tweenPlayer;
         _ = new LevelScene();
         var (_, finger, bar) = Hint();
         host.Step(2);
 
         Assert.False(bar.sceneObject.activeSelf);
-        var move = Assert.Single(tweener.started);
+        var move = Assert.Single(tweenPlayer.started);
         Assert.Same(finger.rect, move.target);
         Assert.Equal(new Vector2(110f, -30f), move.to);
         Assert.Equal(0.8f, move.duration);
@@ -58,12 +58,12 @@ public class TutorialHintTests
             host.Step(2);
         }
 
-        Assert.Equal(2, tweener.started.Count);
-        var fade = tweener.started[1];
+        Assert.Equal(2, tweenPlayer.started.Count);
+        var fade = tweenPlayer.started[1];
         Assert.True(fade.isFade);
         Assert.Same(finger, fade.target);
         Assert.Equal(0.4f, fade.duration);
-        Assert.Empty(tweener.stopped);
+        Assert.Empty(tweenPlayer.stopped);
         Assert.False(bar.sceneObject.activeSelf);
     }
 
@@ -71,8 +71,8 @@ public class TutorialHintTests
     public void InOtherLevelsTheFingerIsHiddenAtOnceAndTheBarStays()
     {
         using var host = new HeadlessHost();
-        var tweener = new RecordingTweener();
-        OutsideServices.tweener = tweener;
+        var tweenPlayer = new RecordingTweener();
+        OutsideServices.tweenPlayer = tweenPlayer;
         _ = new LevelScene(startFromLevelId: 3);
         var (_, finger, bar) = Hint();
         host.Step();
@@ -81,6 +81,6 @@ public class TutorialHintTests
         Assert.True(bar.sceneObject.activeSelf);
         host.pointer.Press(new Vector2(300f, 300f));
         host.Step(2);
-        Assert.Empty(tweener.started);
+        Assert.Empty(tweenPlayer.started);
     }
 }

@@ -59,7 +59,7 @@ public class SoakTests
 
         // Hidden services ("input", "timed_events", "autosaver") are made on first use and then live on; a first
         // shatter may come only in a later level, so they are checked apart: one of each, never a second.
-        var services = EngineDiagnostics.survivingRoots.Where(o => (o.hideFlags & HideFlags.HideAndDontSave) == HideFlags.HideAndDontSave).ToList();
+        var services = EngineDiagnostics.survivingRoots.Where(o => (o.hideFlags & HideFlags.HiddenAndUnsaved) == HideFlags.HiddenAndUnsaved).ToList();
         Assert.Equal(services.Count, services.Select(o => o.name).Distinct().Count());
         var serviceObjects = services.Sum(EngineDiagnostics.CountHierarchy);
 

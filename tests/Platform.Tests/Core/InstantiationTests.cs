@@ -135,7 +135,7 @@ public class InstantiationTests
         holder.first = shared;
         holder.second = shared;
         holder.callback = () => { };
-        holder.points = [Vector3.UnitX, Vector3.UnitY];
+        holder.points = [Vector3.UnitX, Axes.up];
 
         var copyRoot = EngineObject.Instantiate(root);
         var copy = copyRoot.GetComponent<Holder>()!;

@@ -71,10 +71,10 @@ public class MathTests
         Assert.Equal(2f, p.Y, 4);
         Assert.Equal(-1f, p.Z, 4);
 
-        var look = Rotations.LookRotation(new Vector3(1f, 0f, 1f), Vector3.UnitY);
+        var look = Rotations.LookRotation(new Vector3(1f, 0f, 1f), Axes.up);
         var f = Vector3.Transform(Vector3.UnitZ, look);
-        Assert.Equal(MathF.Sqrt(0.5f), f.X, 4);
-        Assert.Equal(MathF.Sqrt(0.5f), f.Z, 4);
+        Assert.Equal(FloatMath.Sqrt(0.5f), f.X, 4);
+        Assert.Equal(FloatMath.Sqrt(0.5f), f.Z, 4);
     }
 
     [Fact]

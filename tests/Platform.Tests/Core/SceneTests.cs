@@ -13,7 +13,7 @@ public class SceneTests
         Scenes.Register("ui", () => new SceneObject("ui-thing"));
         var keeper = new SceneObject("keeper");
         keeper.MarkSurviveSceneLoads();
-        var service = new SceneObject("service") { hideFlags = HideFlags.HideAndDontSave };
+        var service = new SceneObject("service") { hideFlags = HideFlags.HiddenAndUnsaved };
         var plain = new SceneObject("plain");
         var loaded = new List<string>();
         Scenes.sceneLoaded += (scene, _) => loaded.Add(scene.name);

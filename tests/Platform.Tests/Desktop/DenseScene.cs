@@ -22,7 +22,7 @@ public static class DenseScene
         {
             var lamp = new SceneObject($"lamp {i}").AddComponent<Light>();
             lamp.color = new Color(1f, 0.3f + 0.2f * i, 0.5f);
-            lamp.transform.position = new Vector3(3f * MathF.Sin(i), -i * 4f, 3f * MathF.Cos(i));
+            lamp.transform.position = new Vector3(3f * FloatMath.Sin(i), -i * 4f, 3f * FloatMath.Cos(i));
         }
 
         var pole = new SceneObject("pole").AddComponent<Renderer>();
@@ -78,7 +78,7 @@ public static class DenseScene
         protected override void OnFrame()
         {
             var a = GameTime.time * 3f;
-            transform.position = new Vector3(MathF.Sin(a) * 3f, -2f, MathF.Cos(a) * 3f);
+            transform.position = new Vector3(FloatMath.Sin(a) * 3f, -2f, FloatMath.Cos(a) * 3f);
         }
     }
 }

@@ -62,5 +62,5 @@ public sealed class MeshWindingTests
         Assert.All(edges, kv => Assert.Equal(2, kv.Value));
     }
 
-    private static Vector3 Round(Vector3 p) => new(MathF.Round(p.X, 4), MathF.Round(p.Y, 4), MathF.Round(p.Z, 4));
+    private static Vector3 Round(Vector3 p) => new(FloatMath.Round(p.X, 4), FloatMath.Round(p.Y, 4), FloatMath.Round(p.Z, 4));
 }

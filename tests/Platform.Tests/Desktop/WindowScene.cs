@@ -84,5 +84,5 @@ internal static class WindowScene
     };
 
     public static bool Near(Color a, Color b, float tolerance = 0.03f) =>
-        MathF.Abs(a.r - b.r) <= tolerance && MathF.Abs(a.g - b.g) <= tolerance && MathF.Abs(a.b - b.b) <= tolerance;
+        FloatMath.Abs(a.r - b.r) <= tolerance && FloatMath.Abs(a.g - b.g) <= tolerance && FloatMath.Abs(a.b - b.b) <= tolerance;
 }

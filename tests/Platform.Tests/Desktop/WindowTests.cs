@@ -112,7 +112,7 @@ public sealed class WindowTests : IDisposable
 
         Assert.True(IsMostly(lit, 'r'), $"lit by red {lit}");
         Assert.True(lit.r > dark.r + 0.3f, $"lit {lit}, unlit {dark}");
-        Assert.True(MathF.Abs(dark.r - dark.b) < 0.05f, $"without the lamp only the grey ambient remains: {dark}");
+        Assert.True(FloatMath.Abs(dark.r - dark.b) < 0.05f, $"without the lamp only the grey ambient remains: {dark}");
     }
 
     [SkippableFact]

@@ -106,10 +106,10 @@ public sealed class BadInputTests
                 Assert.False(Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), Vector3.Zero, out _));
                 break;
             case "NaN ray origin":
-                Assert.Equal(0, Engine.Physics.RaycastAll(new Vector3(float.NaN, 0f, 0f), Vector3.UnitY, new RayHit[2]));
+                Assert.Equal(0, Engine.Physics.RaycastAll(new Vector3(float.NaN, 0f, 0f), Axes.up, new RayHit[2]));
                 break;
             case "negative ray range":
-                Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitY, -1f));
+                Assert.False(Engine.Physics.Raycast(Vector3.Zero, Axes.up, -1f));
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(input), input, null);

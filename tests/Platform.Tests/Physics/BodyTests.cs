@@ -14,8 +14,8 @@ public sealed class BodyTests
         var shards = new List<RigidBody>();
         for (var i = 0; i < 8; i++)
         {
-            var angle = i * MathF.PI / 4f;
-            var at = centre + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 1.5f;
+            var angle = i * FloatMath.PI / 4f;
+            var at = centre + new Vector3(FloatMath.Cos(angle), 0f, FloatMath.Sin(angle)) * 1.5f;
             shards.Add(PhysicsScene.AddBody(PhysicsScene.AddBox($"shard{i}", at, new Vector3(0.5f, 0.2f, 0.5f)), isKinematic: true));
         }
 
@@ -70,7 +70,7 @@ public sealed class BodyTests
 
         // The flat shard lies on the pole's top (y = 5) and has come to rest.
         Assert.InRange(flat.transform.position.Y, 5.03f, 5.07f);
-        Assert.InRange(MathF.Abs(flat.transform.position.X), 0f, 0.3f);
+        Assert.InRange(FloatMath.Abs(flat.transform.position.X), 0f, 0.3f);
         Assert.True(flat.velocity.Length() < 0.05f, $"still moving at {flat.velocity}");
 
         // The ball hit the pole's rim, was pushed outward and fell past it.

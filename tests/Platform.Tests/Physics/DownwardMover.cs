@@ -10,7 +10,7 @@ public sealed class DownwardMover : Component
 
     protected override void OnPhysicsTick()
     {
-        var p = transform.position - Vector3.UnitY * (speed * GameTime.deltaTime);
+        var p = transform.position - Axes.up * (speed * GameTime.deltaTime);
         transform.position = p;
         GetComponent<RigidBody>()!.MovePosition(p);
     }

@@ -42,7 +42,7 @@ public sealed class JoiningTests
 
         Assert.Same(copy, collider.attachedRigidBody);
         Assert.Equal(5.5f, collider.bounds.max.Y, 2);
-        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Axes.up, out var hit));
         Assert.Same(collider, hit.collider);
         host.Step(10);
         Assert.Equal(5f, copy.position.Y, 4);

@@ -82,7 +82,7 @@ public sealed class RaycastTests
         Assert.NotSame(a.m_shape.OriginalShape, c.m_shape!.OriginalShape);
         foreach (var (x, expected, top) in new[] { (0f, a, 0.5f), (5f, b, 0.5f), (10f, c, 1f) })
         {
-            Assert.True(Engine.Physics.Raycast(new Vector3(x, 10f, 0f), -Vector3.UnitY, out var hit));
+            Assert.True(Engine.Physics.Raycast(new Vector3(x, 10f, 0f), -Axes.up, out var hit));
             Assert.Same(expected, hit.collider);
             Assert.Equal(10f - top, hit.distance, 3);
         }

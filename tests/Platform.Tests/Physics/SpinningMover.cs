@@ -8,8 +8,8 @@ public sealed class SpinningMover : Component
 {
     protected override void OnPhysicsTick()
     {
-        transform.rotation *= Rotations.AngleAxis(10f, Vector3.UnitY);
-        var p = transform.position - Vector3.UnitY * 0.1f;
+        transform.rotation *= Rotations.AngleAxis(10f, Axes.up);
+        var p = transform.position - Axes.up * 0.1f;
         transform.position = p;
         GetComponent<RigidBody>()!.MovePosition(p);
     }

@@ -14,9 +14,9 @@ public class OutsideServicesTests
         var finger = NewImage("finger");
         var rect = finger.rect!;
         rect.anchoredPosition = new Vector2(10f, 20f);
-        var tweener = OutsideServices.tweener;
+        var tweenPlayer = OutsideServices.tweenPlayer;
 
-        var handle = tweener.MoveAnchoredPosition(rect, new Vector2(110f, 20f), 1f, TweenLoop.YoyoForever);
+        var handle = tweenPlayer.MoveAnchoredPosition(rect, new Vector2(110f, 20f), 1f, TweenLoop.YoyoForever);
         host.Step();
         // Quadratic in-out: a quarter of the time covers an eighth of the way.
         Assert.Equal(22.5f, rect.anchoredPosition.X, 3);
@@ -30,14 +30,14 @@ public class OutsideServicesTests
         Assert.Equal(10f, rect.anchoredPosition.X, 3);
         host.Step(4);
         Assert.Equal(110f, rect.anchoredPosition.X, 3);
-        Assert.True(tweener.IsRunning(handle));
+        Assert.True(tweenPlayer.IsRunning(handle));
 
         host.Step();
-        tweener.Stop(handle);
+        tweenPlayer.Stop(handle);
         var stoppedAt = rect.anchoredPosition;
         host.Step(3);
         Assert.Equal(stoppedAt, rect.anchoredPosition);
-        Assert.False(tweener.IsRunning(handle));
+        Assert.False(tweenPlayer.IsRunning(handle));
         Assert.Equal(20f, rect.anchoredPosition.Y);
     }
 
@@ -48,22 +48,22 @@ public class OutsideServicesTests
         Scenes.Register("next", () => { });
         var finger = NewImage("finger");
         finger.sceneObject.MarkSurviveSceneLoads();
-        var tweener = OutsideServices.tweener;
-        var move = tweener.MoveAnchoredPosition(finger.rect!, new Vector2(50f, 0f), 0.5f, TweenLoop.YoyoForever);
+        var tweenPlayer = OutsideServices.tweenPlayer;
+        var move = tweenPlayer.MoveAnchoredPosition(finger.rect!, new Vector2(50f, 0f), 0.5f, TweenLoop.YoyoForever);
 
-        var fade = tweener.Fade(finger, 0f, 0.4f, TweenEase.Linear);
+        var fade = tweenPlayer.Fade(finger, 0f, 0.4f, TweenEase.Linear);
         Scenes.Load("next");
         host.Step(2);
         Assert.Equal(0.5f, finger.alpha, 3);
         host.Step(2);
         Assert.Equal(0f, finger.alpha, 4);
-        Assert.False(tweener.IsRunning(fade));
-        Assert.True(tweener.IsRunning(move));
+        Assert.False(tweenPlayer.IsRunning(fade));
+        Assert.True(tweenPlayer.IsRunning(move));
 
         // A tween whose target is gone ends quietly.
         EngineObject.Destroy(finger.sceneObject);
         host.Step(2);
-        Assert.False(tweener.IsRunning(move));
+        Assert.False(tweenPlayer.IsRunning(move));
     }
 
     [Fact]

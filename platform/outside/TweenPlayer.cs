@@ -3,11 +3,11 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// The engine's own tweener. Its tweens advance in the frame tick of a hidden service object ("tweens",
+/// The engine's own tween player. Its tweens advance in the frame tick of a hidden service object ("tweens",
 /// created on first use, kept across scene loads). Running tweens sit in one array that only grows, so
 /// ticking allocates nothing. The default easing is quadratic ease-in-out (<see cref="TweenEase.InOutQuad"/>).
 /// </summary>
-public sealed class Tweener : ITweener
+public sealed class TweenPlayer : ITweener
 {
     private Tween[] m_tweens = new Tween[8];
     private int m_count;
@@ -131,7 +131,7 @@ public sealed class Tweener : ITweener
             }
         }
 
-        var host = new SceneObject("tweens") { hideFlags = HideFlags.HideAndDontSave };
+        var host = new SceneObject("tweens") { hideFlags = HideFlags.HiddenAndUnsaved };
         host.MarkSurviveSceneLoads();
         m_runner = host.AddComponent<TweenRunner>();
         m_runner.owner = this;
