@@ -29,12 +29,25 @@ public sealed class PlaytestOptions
         error = null;
         for (var i = 0; i < args.Length; i++)
         {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
             switch (args[i])
             {
-                case "--levels" when i + 1 < args.Length && TryPositive(args[i + 1], out levels):
+                case "--levels":
+                    if (value is null || !int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out levels) || levels < 1)
+                    {
+                        error = "--levels needs a whole number of 1 or more.";
+                        return null;
+                    }
+
                     i++;
                     break;
-                case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out seed):
+                case "--seed":
+                    if (value is null || !int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed))
+                    {
+                        error = "--seed needs a whole number.";
+                        return null;
+                    }
+
                     i++;
                     break;
                 case "--idle":
@@ -51,7 +64,4 @@ public sealed class PlaytestOptions
 
         return new PlaytestOptions { levels = levels, seed = seed, idle = idle, verbose = verbose };
     }
-
-    private static bool TryPositive(string text, out int value) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value > 0;
 }

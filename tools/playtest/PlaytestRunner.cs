@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using quorvane.Extensions;
 
 namespace Playtest;
 
@@ -40,6 +41,9 @@ public sealed class PlaytestRunner
     public PlaytestResult Run(Action<LevelEnd>? afterLevel = null)
     {
         using var host = new HeadlessHost(FRAME_STEP, m_options.seed);
+
+        // List picks (the bonus level's pose changes) draw from a clock-seeded generator; seeding it too makes a run repeatable.
+        CollectionExt.random = new Random(m_options.seed);
         EngineLog.onLine += OnLine;
         try
         {

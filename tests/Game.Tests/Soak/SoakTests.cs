@@ -26,6 +26,9 @@ public class SoakTests
         Assert.Null(result.failure);
         Assert.Equal(30, figures.Count);
         Assert.Equal(30, result.levelsCompleted + result.levelsFailed);
+
+        // The steering is what gets the character through: steered it clears nearly every level, idle few.
+        Assert.True(idle ? result.levelsFailed >= 20 : result.levelsCompleted >= 27, $"{result.levelsCompleted} completed, {result.levelsFailed} failed");
         foreach (var scene in figures.GroupBy(f => f.Scene))
         {
             var first = scene.First().Counts;
