@@ -41,6 +41,9 @@ public class ProgressBar : Behaviour
 
     private FrameRoutine? m_interpolation;
     private Action<float>? m_sourceChanged;
+    private float m_glideTarget;
+    private float m_glideTime;
+    private int m_glideRestartFrame = -1;
 
     /// <summary>Raised whenever a shown value is (nearly) 1, not once per fill.</summary>
     public event Action? onFill;
@@ -65,21 +68,26 @@ public class ProgressBar : Behaviour
     /// <summary>Shows <paramref name="normalizedValue"/>, gliding to it when the interpolation time is above 0.</summary>
     public void UpdateValue(float normalizedValue)
     {
-        StopRoutine(m_interpolation);
-        if (m_interpolationTime > 0f)
+        if (!(m_interpolationTime > 0f))
         {
-            m_interpolation = StartRoutine(Glide(normalizedValue));
-        }
-        else
-        {
+            StopRoutine(m_interpolation);
             UpdateValueNonInterpolate(normalizedValue);
+            return;
         }
+
+        m_glideTarget = normalizedValue;
+        m_glideTime = 0f;
+        if (m_interpolation is { isRunning: true })
+        {
+            // The running glide starts over towards the new target, as a fresh one would, without a new routine each frame.
+            m_glideRestartFrame = GameTime.frameCount;
+            GlideStep();
+            return;
+        }
+
+        m_interpolation = StartRoutine(Glide());
     }
 
-    /// <summary>
-    /// Shows <paramref name="value"/> clamped to 0 … 1 at once. A value that is not a number (a source with equal
-    /// bounds can produce one) is ignored, so the bar keeps what it shows.
-    /// </summary>
     public void UpdateValueNonInterpolate(float value)
     {
         if (float.IsNaN(value))
@@ -169,15 +177,24 @@ public class ProgressBar : Behaviour
         UpdateValue(m_useSourceRawValue ? m_source.Value : m_source.NormalizedValue);
     }
 
-    private IEnumerator Glide(float target)
+    private IEnumerator Glide()
     {
-        var t = 0f;
-        while (t < m_interpolationTime)
+        while (m_glideTime < m_interpolationTime)
         {
-            var f = Math.Clamp(t / m_interpolationTime, 0f, 1f);
-            UpdateValueNonInterpolate(progress + (target - progress) * f);
-            yield return null;
-            t += GameTime.deltaTime;
+            GlideStep();
+            do
+            {
+                yield return null;
+            }
+            while (m_glideRestartFrame == GameTime.frameCount);
+
+            m_glideTime += GameTime.deltaTime;
         }
+    }
+
+    private void GlideStep()
+    {
+        var f = Math.Clamp(m_glideTime / m_interpolationTime, 0f, 1f);
+        UpdateValueNonInterpolate(progress + (m_glideTarget - progress) * f);
     }
 }

@@ -58,12 +58,19 @@ public class LightFlasher : Component
         light.enabled = false;
     }
 
+    // The flash is written out here rather than nested, so a running cycle allocates nothing per flash.
     private IEnumerator FlashCycle()
     {
+        var flash = new SecondsWait(m_flashDur);
         var pause = new SecondsWait(m_flashEvery);
         while (true)
         {
-            yield return Flash(GetNextColor(), m_flashDur);
+            var light = m_light!;
+            light.color = GetNextColor();
+            light.enabled = true;
+            flash.seconds = m_flashDur;
+            yield return flash;
+            light.enabled = false;
             yield return pause;
         }
     }

@@ -77,6 +77,32 @@ public class ProgressBarTests
     }
 
     [Fact]
+    public void A_new_value_every_frame_restarts_the_glide_each_time_without_allocating()
+    {
+        using var host = new HeadlessHost(frameStep: 0.1f);
+        var b = MakeBar(0.25f);
+        float[] targets = [1f, 0f, 1f, 1f, 0.5f, 0f];
+        var shown = new List<float>();
+        var bytes = 0L;
+        for (var i = 0; i < targets.Length; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            b.bar.UpdateValue(targets[i]);
+            if (i > 0)
+            {
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            host.Step();
+            shown.Add(b.bar.progress);
+        }
+
+        // Each frame moves 0.4 of the way from the shown value to the newest target.
+        Assert.Equal([0.4f, 0.24f, 0.544f, 0.7264f, 0.63584f, 0.381504f], shown, new ToleranceComparer(Eps));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Without_interpolation_values_show_at_once_clamped_and_every_full_value_fills()
     {
         using var host = new HeadlessHost();

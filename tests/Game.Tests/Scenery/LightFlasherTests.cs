@@ -52,6 +52,30 @@ public class LightFlasherTests
     }
 
     [Fact]
+    public void ARunningCycleAllocatesNothingPerFlash()
+    {
+        using var host = new HeadlessHost(frameStep: 0.1f);
+        var template = SceneObject.CreateTemplate("lamp");
+        template.AddComponent<Light>();
+        template.AddComponent<LightFlasher>().m_colors = [Color.red, Color.green];
+        var light = EngineObject.Instantiate(template).GetComponent<Light>()!;
+        host.Step(20);
+
+        var litFrames = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            host.Step();
+            litFrames += light.enabled ? 1 : 0;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(litFrames, 15, 25);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void WithoutColoursOrWithoutALightNothingFlashesAndNothingFails()
     {
         using var host = new HeadlessHost();
