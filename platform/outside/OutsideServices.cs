@@ -10,7 +10,7 @@ namespace Engine;
 /// </summary>
 public static class OutsideServices
 {
-    private static ITweener s_tweener = new TweenPlayer();
+    private static ITweener s_tweenPlayer = new TweenPlayer();
     private static IHaptics s_haptics = new DesktopHaptics();
     private static IAnalyticsSdk s_analytics = new LocalAnalyticsSdk();
     private static ISocialSdk s_social = new DesktopSocialSdk();
@@ -18,8 +18,8 @@ public static class OutsideServices
     [AllowNull]
     public static ITweener tweenPlayer
     {
-        get => s_tweener;
-        set => s_tweener = value ?? new TweenPlayer();
+        get => s_tweenPlayer;
+        set => s_tweenPlayer = value ?? new TweenPlayer();
     }
 
     [AllowNull]
@@ -46,7 +46,7 @@ public static class OutsideServices
     /// <summary>Back to the local implementations, in their starting state.</summary>
     public static void Reset()
     {
-        s_tweener = new TweenPlayer();
+        s_tweenPlayer = new TweenPlayer();
         s_haptics = new DesktopHaptics();
         s_analytics = new LocalAnalyticsSdk();
         s_social = new DesktopSocialSdk();
