@@ -30,7 +30,7 @@ public abstract class Component : EngineObject
     [NonSerialized]
     internal bool m_started;
     [NonSerialized]
-    internal bool m_startQueued;
+    internal int m_startSlot = -1;
     [NonSerialized]
     internal int m_frameSlot = -1;
     [NonSerialized]

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Engine;
 
 /// <summary>
@@ -55,8 +53,9 @@ internal sealed class CopyContext
 
     /// <summary>
     /// Copies a value held by a reference-typed (or boxed) field after its runtime type: engine objects are
-    /// remapped, editor events copied with remapped targets, arrays and lists copied element by element,
-    /// [Serializable] plain classes copied once per copy; delegates are dropped, anything else is shared.
+    /// remapped, editor events copied with remapped targets, single-dimensional arrays and lists copied element
+    /// by element, [Serializable] plain classes copied once per copy; delegates are dropped, anything else
+    /// (multi-dimensional arrays included, as fields of such types are not copied either) is shared.
     /// </summary>
     public object? CopyReference(object? value)
     {
@@ -85,11 +84,6 @@ internal sealed class CopyContext
             return CopyPlan.For(type).CopyObject(value, this);
         }
 
-        if (value is Array array)
-        {
-            return CopyOtherArray(array, type.GetElementType()!);
-        }
-
         if (CopyPlan.IsPlainSerializable(type))
         {
             if (m_plainCopies.TryGetValue(value, out var already))
@@ -106,19 +100,6 @@ internal sealed class CopyContext
 
         // Not authored data (a runtime cache or service): shared as it is.
         return value;
-    }
-
-    /// <summary>Arrays that are not single-dimensional and zero-based: rare, copied the slow way.</summary>
-    private Array CopyOtherArray(Array array, Type element)
-    {
-        var copy = Array.CreateInstance(element, array.Length);
-        var i = 0;
-        foreach (var item in (IEnumerable)array)
-        {
-            copy.SetValue(CopyReference(item), i++);
-        }
-
-        return copy;
     }
 
     private sealed class IdentityComparer : IEqualityComparer<EngineObject>

@@ -11,10 +11,9 @@ internal static class Lifecycle
     public static readonly TickList physicsTick = new(c => c.m_physicsSlot, (c, i) => c.m_physicsSlot = i);
     public static readonly TickList application = new(c => c.m_appSlot, (c, i) => c.m_appSlot = i);
 
-    private static readonly List<Component> s_startQueue = new();
-
-    /// <summary>Components waiting for their first-frame hook.</summary>
-    public static int pendingFirstFrames => s_startQueue.Count;
+    /// <summary>Components waiting for their first-frame hook; a destroyed one leaves the queue at once.</summary>
+    private static readonly TickList s_startQueue = new(c => c.m_startSlot, (c, i) => c.m_startSlot = i);
+    private static bool s_runningFirstFrames;
 
     public static void OnComponentAdded(Component c)
     {
@@ -123,9 +122,8 @@ internal static class Lifecycle
         {
             JoinTicks(c);
         }
-        else if (!c.m_startQueued)
+        else
         {
-            c.m_startQueued = true;
             s_startQueue.Add(c);
         }
     }
@@ -160,25 +158,38 @@ internal static class Lifecycle
     /// <summary>Runs first-frame hooks in the order the components woke, including ones woken meanwhile.</summary>
     public static void RunFirstFrames()
     {
-        for (var i = 0; i < s_startQueue.Count; i++)
+        s_runningFirstFrames = true;
+        try
         {
-            var c = s_startQueue[i];
-            c.m_startQueued = false;
-            if (!c.isActiveAndEnabled || c.m_started)
+            for (var i = 0; i < s_startQueue.Count; i++)
             {
-                continue;
-            }
+                var c = s_startQueue[i];
+                if (c == null)
+                {
+                    continue;
+                }
 
-            c.m_started = true;
-            if ((c.hooks & HookMask.FirstFrame) != 0)
-            {
-                c.InvokeFirstFrame();
-            }
+                s_startQueue.Remove(c);
+                if (!c.isActiveAndEnabled || c.m_started)
+                {
+                    continue;
+                }
 
-            if (c.isActiveAndEnabled)
-            {
-                JoinTicks(c);
+                c.m_started = true;
+                if ((c.hooks & HookMask.FirstFrame) != 0)
+                {
+                    c.InvokeFirstFrame();
+                }
+
+                if (c.isActiveAndEnabled)
+                {
+                    JoinTicks(c);
+                }
             }
+        }
+        finally
+        {
+            s_runningFirstFrames = false;
         }
 
         s_startQueue.Clear();
@@ -195,6 +206,13 @@ internal static class Lifecycle
         }
 
         LeaveLists(c);
+        s_startQueue.Remove(c);
+        if (!s_runningFirstFrames && s_startQueue.Count > 64 && s_startQueue.LiveCount * 2 < s_startQueue.Count)
+        {
+            // Copies made and destroyed between frames must not pile up in the queue.
+            s_startQueue.Flush();
+        }
+
         c.MarkDestroyed();
     }
 

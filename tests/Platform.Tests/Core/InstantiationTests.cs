@@ -55,6 +55,7 @@ public class InstantiationTests
         public Fixed fixedLink;
         public object? boxed;
         public object? anything;
+        public object? grid;
         public Settings? first;
         public Settings? second;
         public Action? callback;
@@ -129,6 +130,8 @@ public class InstantiationTests
         holder.fixedLink = new Fixed(childPart, 6);
         holder.boxed = new Link { part = rootPart };
         holder.anything = new List<Part> { childPart };
+        var grid = new int[2, 2];
+        holder.grid = grid;
         holder.first = shared;
         holder.second = shared;
         holder.callback = () => { };
@@ -151,6 +154,7 @@ public class InstantiationTests
         Assert.Equal(6, copy.fixedLink.weight);
         Assert.Same(copyPart, Assert.IsType<Link>(copy.boxed).part);
         Assert.Same(copyChild, Assert.Single(Assert.IsType<List<Part>>(copy.anything)));
+        Assert.Same(grid, copy.grid);
         Assert.NotSame(shared, copy.first);
         Assert.Same(copy.first, copy.second);
         Assert.Same(copyChild, copy.first!.target);

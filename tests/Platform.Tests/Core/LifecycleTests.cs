@@ -50,6 +50,32 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void CopiesDestroyedBeforeTheirFirstFrameLeaveTheQueueAndTheRestKeepTheirOrder()
+    {
+        using var host = new HeadlessHost();
+        var made = new List<HookRecorder>();
+        for (var i = 0; i < 200; i++)
+        {
+            made.Add(HookRecorder.Add(new SceneObject("r" + i), "r" + i));
+        }
+
+        // Most go before any frame runs, so the queue has to close its holes on the way.
+        var kept = made.Where((_, i) => i % 4 == 1).ToList();
+        foreach (var r in made.Except(kept))
+        {
+            EngineObject.DestroyImmediate(r.sceneObject);
+        }
+
+        var late = HookRecorder.Add(new SceneObject("late"), "late");
+        HookRecorder.journal.Clear();
+        host.Step();
+
+        var firsts = HookRecorder.journal.Where(e => e.EndsWith(".first", StringComparison.Ordinal)).ToList();
+        Assert.Equal(kept.Select(r => r.label + ".first").Append("late.first"), firsts);
+        Assert.True(late.isActiveAndEnabled);
+    }
+
+    [Fact]
     public void DestroyWaitsForTheEndOfTheFrameAndTakesChildren()
     {
         using var host = new HeadlessHost();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Desktop;
+using TestSupport;
 using Xunit;
 
 namespace Platform.Tests.Desktop;

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Engine.Desktop;
 
-namespace Game.Tests.Desktop;
+namespace TestSupport;
 
 /// <summary>
 /// Makes sure window tests have a display: the one the tests run under, or a private Xvfb started once for
