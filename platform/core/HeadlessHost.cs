@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// Runs the real frame loop without a window: a fixed frame step, a scripted pointer, a seeded random
-/// generator and a private data folder. Dispose it to shut the engine down; one host at a time.
+/// generator, English as the system language and a private data folder. Dispose it to shut the engine down; one host at a time.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -26,6 +26,9 @@ public sealed class HeadlessHost : IDisposable
         StoredPreferences.Unload();
         EngineLog.echoToConsole = false;
         Rng.InitState(seed);
+
+        // Runs must not depend on the machine's locale or on a language an earlier host chose.
+        ApplicationState.systemLanguage = "en";
         ScreenInfo.width = screenWidth;
         ScreenInfo.height = screenHeight;
         pointer = new ScriptedPointer { position = new Vector2(screenWidth / 2f, screenHeight / 2f) };

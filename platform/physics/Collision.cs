@@ -11,11 +11,12 @@ public sealed class Collision
 {
     private readonly ContactPoint[] m_contacts;
 
-    internal Collision(Collider collider, Collider otherCollider, ContactPoint[] contacts, Vector3 impulse, Vector3 relativeVelocity)
+    /// <summary>Builds a record; the engine makes the ones it delivers, tests and tools may make their own.</summary>
+    public Collision(Collider collider, Collider otherCollider, ContactPoint[] contacts, Vector3 impulse, Vector3 relativeVelocity)
     {
         this.collider = collider;
         this.otherCollider = otherCollider;
-        m_contacts = contacts;
+        m_contacts = contacts ?? [];
         this.impulse = impulse;
         this.relativeVelocity = relativeVelocity;
     }

@@ -85,11 +85,12 @@ internal sealed partial class PhysicsWorld
             if (b.isKinematic && moving)
             {
                 // The body travels to the target during the step so that it pushes what it meets; the
-                // trigger pass sweeps the same way, so nothing thin is skipped at speed.
+                // trigger pass sweeps the same way, so nothing thin is skipped at speed. What is not moved
+                // explicitly follows the transform (a character turned by code while it slides).
                 Vector3 start = jb.Position;
                 Quaternion startRotation = jb.Orientation;
-                var target = b.m_hasMovePosition ? b.m_movePosition : start;
-                var targetRotation = b.m_hasMoveRotation ? b.m_moveRotation : startRotation;
+                var target = b.m_hasMovePosition ? b.m_movePosition : position;
+                var targetRotation = b.m_hasMoveRotation ? b.m_moveRotation : rotation;
                 b.m_sweepStartPosition = start;
                 b.m_sweepStartRotation = startRotation;
                 b.m_movePosition = target;
@@ -102,8 +103,8 @@ internal sealed partial class PhysicsWorld
             }
             else if (moving)
             {
-                jb.Position = b.m_hasMovePosition ? b.m_movePosition : jb.Position;
-                jb.Orientation = b.m_hasMoveRotation ? b.m_moveRotation : jb.Orientation;
+                jb.Position = b.m_hasMovePosition ? b.m_movePosition : position;
+                jb.Orientation = b.m_hasMoveRotation ? b.m_moveRotation : rotation;
                 b.m_movedStamp = next;
             }
             else if (jumped)

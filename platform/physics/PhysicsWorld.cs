@@ -163,7 +163,6 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     {
         var t = body.transform;
         var jb = m_world.CreateRigidBody();
-        jb.Tag = body;
         jb.MotionType = body.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jb.AffectedByGravity = body.useGravity;
         jb.Position = t.position;
@@ -310,7 +309,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     private World CreateWorld() => new()
     {
         BroadPhaseFilter = m_filter,
-        SubstepCount = 2,
+        SubstepCount = 1,
     };
 
     /// <summary>The nearest enabled body on the collider's scene object or above it.</summary>
@@ -361,7 +360,6 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
 
         var jb = m_world.CreateRigidBody();
         jb.MotionType = MotionType.Static;
-        jb.Tag = c;
         jb.Position = worldPosition;
         jb.Orientation = worldRotation;
         var own = new ColliderShape(c, inner, JVector.Zero, JMatrix.Identity);

@@ -115,4 +115,20 @@ public sealed class BodyTests
         Assert.InRange(body.position.X, 4.99f, 5.01f);
         Assert.True(body.position.Y is > 3.9f and < 4f, $"at {body.position}");
     }
+
+    [Fact]
+    public void AKinematicBodyMovedByPositionKeepsTheTurnItsTransformWasGiven()
+    {
+        using var host = new HeadlessHost(frameStep: 0.02f);
+        var body = PhysicsScene.AddBody(PhysicsScene.AddCollider<SphereCollider>("spinner", Vector3.Zero), isKinematic: true);
+        body.sceneObject.AddComponent<SpinningMover>();
+
+        host.Step(10);
+
+        // Nine ticks ran (the mover starts after its first frame): 90 degrees and 0.9 units down.
+        Assert.Equal(90f, body.transform.eulerAngles.Y, 2);
+        Assert.Equal(-0.9f, body.transform.position.Y, 4);
+        Assert.Equal(body.transform.rotation, body.rotation);
+        Assert.Equal(-5f, body.velocity.Y, 3);
+    }
 }
