@@ -27,7 +27,6 @@ internal sealed class DragHand
     private double m_sumSwipe;
     private float m_lastAngle;
     private float m_lastSwipe;
-    private Quaternion m_lastBodyRotation;
     private Transform? m_reference;
 
     public DragHand(ScriptedPointer pointer)
@@ -79,22 +78,24 @@ internal sealed class DragHand
             return;
         }
 
-        var angle = PoleAngles.Of(reference.position);
-        var bodyRotation = player.transform.rotation;
+        // Measured in the character's own frame, so the spin of a boost does not count as a turn.
+        var angle = PoleAngles.Of(player.transform.InverseTransformPoint(reference.position));
         var swipe = PointerInput.pointerSwipeDelta.X;
 
         // Only frames with a swipe now or just before (the game may read it a frame late) tell anything, and
-        // only in regular levels: in bonus levels the swipe turns the pole while the character turns by itself.
-        var telling = swipe != 0f || m_lastSwipe != 0f;
-        if (telling && watch.platforms.Count > 0 && ReferenceEquals(reference, m_reference) && bodyRotation == m_lastBodyRotation
-            && watch.outcome == LevelOutcome.None)
+        // only in regular levels without a boost: a boost ignores swipes, and in bonus levels the swipe turns
+        // the pole while the character turns by itself.
+        var next = watch.NextPlatform(out _);
+        var telling = (swipe != 0f || m_lastSwipe != 0f) && next is not null && !next.platform.Destructable;
+        if (telling && ReferenceEquals(reference, m_reference) && watch.outcome == LevelOutcome.None)
         {
             m_sumTurn += PoleAngles.Wrap(angle - m_lastAngle);
             m_sumSwipe += swipe;
             if (Math.Abs(m_sumSwipe) >= 0.05 && Math.Abs(m_sumTurn) >= 1.0)
             {
-                var estimate = (float)(m_sumTurn / m_sumSwipe);
-                if (FloatMath.Abs(estimate) >= 1f)
+                // A drag to the right turns the character the other way (the pointer input's rule); only the size is learned.
+                var estimate = -FloatMath.Abs((float)(m_sumTurn / m_sumSwipe));
+                if (estimate <= -1f)
                 {
                     m_degreesPerSwipe = estimate;
                 }
@@ -104,6 +105,5 @@ internal sealed class DragHand
         m_reference = reference;
         m_lastSwipe = swipe;
         m_lastAngle = angle;
-        m_lastBodyRotation = bodyRotation;
     }
 }
