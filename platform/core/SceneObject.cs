@@ -269,7 +269,7 @@ public sealed class SceneObject : EngineObject
         for (var i = 0; i < m_components.Count; i++)
         {
             var c = m_components[i];
-            if (c.isActiveAndEnabled && c.hooks.HasFlag(HookMask.TriggerEnter))
+            if (c.isActiveAndEnabled && (c.hooks & HookMask.TriggerEnter) != 0)
             {
                 c.InvokeTriggerEnter(other);
             }
@@ -282,7 +282,7 @@ public sealed class SceneObject : EngineObject
         for (var i = 0; i < m_components.Count; i++)
         {
             var c = m_components[i];
-            if (c.isActiveAndEnabled && c.hooks.HasFlag(HookMask.CollisionEnter))
+            if (c.isActiveAndEnabled && (c.hooks & HookMask.CollisionEnter) != 0)
             {
                 c.InvokeCollisionEnter(collision);
             }

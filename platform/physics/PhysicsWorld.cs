@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -25,6 +26,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     private readonly JoinQueue<RigidBody> m_joiningBodies = new(b => b.m_joinSlot, (b, i) => b.m_joinSlot = i);
     private readonly JoinQueue<Collider> m_joiningColliders = new(c => c.m_joinSlot, (c, i) => c.m_joinSlot = i);
     private readonly List<RigidBody> m_massDue = new();
+    private readonly Stack<JBody> m_spareBodies = new();
     private bool m_batching;
     private readonly TriggerPairFilter m_filter = new();
     private readonly Action<Arbiter> m_onBeginCollide;
@@ -143,6 +145,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
 
         m_bodies.Clear();
         m_colliders.Clear();
+        m_spareBodies.Clear();
         ResetTriggers();
         ResetContacts();
         m_world.Dispose();
@@ -162,12 +165,8 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     private void AddBody(RigidBody body)
     {
         var t = body.transform;
-        var jb = m_world.CreateRigidBody();
-        jb.MotionType = body.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        var jb = TakeBody(body.isKinematic ? MotionType.Kinematic : MotionType.Dynamic, t.position, t.rotation);
         jb.AffectedByGravity = body.useGravity;
-        jb.Position = t.position;
-        jb.Orientation = t.rotation;
-        jb.BeginCollide += m_onBeginCollide;
         body.m_body = jb;
         body.m_syncedPosition = t.position;
         body.m_syncedRotation = t.rotation;
@@ -211,7 +210,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         }
 
         body.m_body = null;
-        m_world.Remove(jb);
+        Park(jb);
         RemoveAt(m_bodies, body.m_slot, (b, i) => b.m_slot = i);
         body.m_slot = -1;
 
@@ -347,7 +346,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         if (owner != null)
         {
             Relative(owner.transform, worldPosition, worldRotation, out var relPosition, out var relRotation);
-            var shape = new ColliderShape(c, inner, relPosition, JMatrix.CreateFromQuaternion(relRotation));
+            var shape = TakeShape(c, inner, relPosition, JMatrix.CreateFromQuaternion(relRotation));
             owner.m_body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owner.m_colliders.Add(c);
             c.m_body = owner;
@@ -358,14 +357,10 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
             return;
         }
 
-        var jb = m_world.CreateRigidBody();
-        jb.MotionType = MotionType.Static;
-        jb.Position = worldPosition;
-        jb.Orientation = worldRotation;
-        var own = new ColliderShape(c, inner, JVector.Zero, JMatrix.Identity);
+        var jb = TakeBody(MotionType.Static, worldPosition, worldRotation);
+        var own = TakeShape(c, inner, JVector.Zero, JMatrix.Identity);
         // A static body has no mass to keep up to date.
         jb.AddShape(own, MassInertiaUpdateMode.Preserve);
-        jb.BeginCollide += m_onBeginCollide;
         c.m_staticBody = jb;
         c.m_shape = own;
         c.m_placedPosition = worldPosition;
@@ -391,9 +386,75 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
 
         if (c.m_staticBody != null)
         {
-            m_world.Remove(c.m_staticBody);
+            if (shape != null)
+            {
+                c.m_staticBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+
+            Park(c.m_staticBody);
             c.m_staticBody = null;
         }
+
+        // A shape taken off its body is kept for the collider's next attach.
+        if (shape?.RigidBody == null)
+        {
+            c.m_spareShape = shape;
+        }
+    }
+
+    /// <summary>
+    /// An engine body placed and set in motion as a fresh one, taken from the parked ones when there are any: the
+    /// engine cannot take a removed body back, and bodies that come and go in play (shards) would otherwise cost
+    /// new engine objects each time.
+    /// </summary>
+    private JBody TakeBody(MotionType motion, Vector3 position, Quaternion rotation)
+    {
+        if (!m_spareBodies.TryPop(out var jb))
+        {
+            jb = m_world.CreateRigidBody();
+            jb.BeginCollide += m_onBeginCollide;
+        }
+
+        jb.MotionType = motion;
+        jb.Position = position;
+        jb.Orientation = rotation;
+        jb.AffectedByGravity = true;
+        if (motion != MotionType.Static)
+        {
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            jb.SetActivationState(true);
+        }
+
+        return jb;
+    }
+
+    /// <summary>Keeps a body without shapes in the world as a static one, out of the simulation, for reuse.</summary>
+    private void Park(JBody jb)
+    {
+        if (jb.MotionType != MotionType.Static)
+        {
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            jb.MotionType = MotionType.Static;
+        }
+
+        m_spareBodies.Push(jb);
+    }
+
+    /// <summary>The collider's engine shape around <paramref name="inner"/>, reusing its last one when that wraps the same primitive.</summary>
+    private static ColliderShape TakeShape(Collider c, RigidBodyShape inner, in JVector translation, in JMatrix rotation)
+    {
+        var spare = c.m_spareShape;
+        c.m_spareShape = null;
+        if (spare != null && ReferenceEquals(spare.OriginalShape, inner))
+        {
+            spare.Translation = translation;
+            spare.Transformation = rotation;
+            return spare;
+        }
+
+        return new ColliderShape(c, inner, translation, rotation);
     }
 
     private static void Relative(Transform body, Vector3 worldPosition, Quaternion worldRotation, out Vector3 position, out Quaternion rotation)
