@@ -26,7 +26,8 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     private readonly JoinQueue<RigidBody> m_joiningBodies = new(b => b.m_joinSlot, (b, i) => b.m_joinSlot = i);
     private readonly JoinQueue<Collider> m_joiningColliders = new(c => c.m_joinSlot, (c, i) => c.m_joinSlot = i);
     private readonly List<RigidBody> m_massDue = new();
-    private readonly Stack<JBody> m_spareBodies = new();
+    private readonly Stack<JBody> m_spareStatic = new();
+    private readonly Stack<JBody> m_spareMoving = new();
     private bool m_batching;
     private readonly TriggerPairFilter m_filter = new();
     private readonly Action<Arbiter> m_onBeginCollide;
@@ -145,7 +146,8 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
 
         m_bodies.Clear();
         m_colliders.Clear();
-        m_spareBodies.Clear();
+        m_spareStatic.Clear();
+        m_spareMoving.Clear();
         ResetTriggers();
         ResetContacts();
         m_world.Dispose();
@@ -172,6 +174,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         body.m_syncedRotation = t.rotation;
         body.m_kinematicVelocity = Vector3.Zero;
         body.m_movedStamp = m_stamp + 1;
+        body.m_joinedStamp = m_stamp + 1;
         body.m_slot = m_bodies.Count;
         m_bodies.Add(body);
         UpdateMass(body);
@@ -290,6 +293,12 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         }
     }
 
+    /// <summary>
+    /// A body that joined since the last step is awake, even when it took a parked engine body whose wake-up
+    /// only happens at the step.
+    /// </summary>
+    public bool IsSleeping(RigidBody body, JBody jb) => !jb.IsActive && body.m_joinedStamp != m_stamp + 1;
+
     public void ApplyMotionType(RigidBody body)
     {
         var jb = body.m_body!;
@@ -405,11 +414,13 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     /// <summary>
     /// An engine body placed and set in motion as a fresh one, taken from the parked ones when there are any: the
     /// engine cannot take a removed body back, and bodies that come and go in play (shards) would otherwise cost
-    /// new engine objects each time.
+    /// new engine objects each time. Static and moving bodies are parked apart, since a static body made to move
+    /// again stays asleep.
     /// </summary>
     private JBody TakeBody(MotionType motion, Vector3 position, Quaternion rotation)
     {
-        if (!m_spareBodies.TryPop(out var jb))
+        var moving = motion != MotionType.Static;
+        if (!(moving ? m_spareMoving : m_spareStatic).TryPop(out var jb))
         {
             jb = m_world.CreateRigidBody();
             jb.BeginCollide += m_onBeginCollide;
@@ -419,7 +430,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         jb.Position = position;
         jb.Orientation = rotation;
         jb.AffectedByGravity = true;
-        if (motion != MotionType.Static)
+        if (moving)
         {
             jb.Velocity = JVector.Zero;
             jb.AngularVelocity = JVector.Zero;
@@ -429,17 +440,19 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         return jb;
     }
 
-    /// <summary>Keeps a body without shapes in the world as a static one, out of the simulation, for reuse.</summary>
+    /// <summary>Keeps a body without shapes in the world, asleep and out of the simulation, for reuse.</summary>
     private void Park(JBody jb)
     {
-        if (jb.MotionType != MotionType.Static)
+        if (jb.MotionType == MotionType.Static)
         {
-            jb.Velocity = JVector.Zero;
-            jb.AngularVelocity = JVector.Zero;
-            jb.MotionType = MotionType.Static;
+            m_spareStatic.Push(jb);
+            return;
         }
 
-        m_spareBodies.Push(jb);
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        jb.AffectedByGravity = false;
+        m_spareMoving.Push(jb);
     }
 
     /// <summary>The collider's engine shape around <paramref name="inner"/>, reusing its last one when that wraps the same primitive.</summary>

@@ -49,6 +49,8 @@ public sealed class RigidBody : Component
     internal int m_movedStamp;
     [NonSerialized]
     internal Vector3 m_kinematicVelocity;
+    [NonSerialized]
+    internal int m_joinedStamp;
 
     /// <summary>Mass in kilograms (default 1); must be positive (a bad value is ignored with an error line).</summary>
     public float mass
@@ -144,7 +146,7 @@ public sealed class RigidBody : Component
     public Quaternion rotation => engineBody is { } jb ? jb.Orientation : transform.rotation;
 
     /// <summary>True while the engine has put the resting body to sleep; forces and contacts wake it.</summary>
-    public bool isSleeping => engineBody is { } jb && !jb.IsActive;
+    public bool isSleeping => engineBody is { } jb && PhysicsWorld.instance.IsSleeping(this, jb);
 
     /// <summary>Wakes a sleeping body.</summary>
     public void WakeUp() => engineBody?.SetActivationState(true);
