@@ -21,8 +21,6 @@ public abstract class Collider : Behaviour
     [NonSerialized]
     internal ColliderShape? m_shape;
     [NonSerialized]
-    internal ColliderShape? m_spareShape;
-    [NonSerialized]
     internal RigidBody? m_body;
     [NonSerialized]
     internal JBody? m_staticBody;

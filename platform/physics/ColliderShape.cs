@@ -12,5 +12,5 @@ internal sealed class ColliderShape : TransformedShape
         this.collider = collider;
     }
 
-    public Collider collider { get; }
+    public Collider collider { get; set; }
 }

@@ -404,10 +404,10 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
             c.m_staticBody = null;
         }
 
-        // A shape taken off its body is kept for the collider's next attach.
-        if (shape?.RigidBody == null)
+        // A shape taken off its body serves the next collider of its kind and size.
+        if (shape != null && shape.RigidBody == null)
         {
-            c.m_spareShape = shape;
+            shapes.Release(shape);
         }
     }
 
@@ -440,7 +440,10 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         return jb;
     }
 
-    /// <summary>Keeps a body without shapes in the world, asleep and out of the simulation, for reuse.</summary>
+    /// <summary>
+    /// Keeps a body without shapes in the world for reuse. A moving one is left to fall asleep by itself: a body
+    /// sent to sleep on purpose does not wake again when it is reused.
+    /// </summary>
     private void Park(JBody jb)
     {
         if (jb.MotionType == MotionType.Static)
@@ -455,19 +458,18 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         m_spareMoving.Push(jb);
     }
 
-    /// <summary>The collider's engine shape around <paramref name="inner"/>, reusing its last one when that wraps the same primitive.</summary>
-    private static ColliderShape TakeShape(Collider c, RigidBodyShape inner, in JVector translation, in JMatrix rotation)
+    /// <summary>An engine shape for the collider around <paramref name="inner"/>, a kept one when there is one.</summary>
+    private ColliderShape TakeShape(Collider c, RigidBodyShape inner, in JVector translation, in JMatrix rotation)
     {
-        var spare = c.m_spareShape;
-        c.m_spareShape = null;
-        if (spare != null && ReferenceEquals(spare.OriginalShape, inner))
+        if (shapes.TakeSpare(inner) is not { } spare)
         {
-            spare.Translation = translation;
-            spare.Transformation = rotation;
-            return spare;
+            return new ColliderShape(c, inner, translation, rotation);
         }
 
-        return new ColliderShape(c, inner, translation, rotation);
+        spare.collider = c;
+        spare.Translation = translation;
+        spare.Transformation = rotation;
+        return spare;
     }
 
     private static void Relative(Transform body, Vector3 worldPosition, Quaternion worldRotation, out Vector3 position, out Quaternion rotation)

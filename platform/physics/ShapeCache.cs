@@ -7,12 +7,14 @@ namespace Engine;
 /// The engine's primitive shapes, one per kind and size. A collider's shape only wraps its primitive (placing it
 /// on the body), and the primitive itself is never attached or changed, so colliders of the same size share one.
 /// The cache is emptied when it grows large (sizes that keep changing), so it cannot grow without bound.
+/// Collider shapes taken out of the engine are kept by their primitive and serve the next collider of that size.
 /// </summary>
 internal sealed class ShapeCache
 {
     private const int Limit = 4096;
 
     private readonly Dictionary<(int Kind, Vector3 Size), RigidBodyShape> m_shapes = new();
+    private readonly Dictionary<RigidBodyShape, Stack<ColliderShape>> m_spares = new(ReferenceEqualityComparer.Instance);
 
     public RigidBodyShape Box(Vector3 size) => Get(0, size);
 
@@ -22,7 +24,28 @@ internal sealed class ShapeCache
 
     public RigidBodyShape Capsule(float radius, float length) => Get(3, new Vector3(radius, length, 0f));
 
-    public void Clear() => m_shapes.Clear();
+    public void Clear()
+    {
+        m_shapes.Clear();
+        m_spares.Clear();
+    }
+
+    /// <summary>Keeps a collider shape that no body holds any more.</summary>
+    public void Release(ColliderShape shape)
+    {
+        var inner = shape.OriginalShape;
+        if (!m_spares.TryGetValue(inner, out var stack))
+        {
+            stack = new Stack<ColliderShape>();
+            m_spares.Add(inner, stack);
+        }
+
+        stack.Push(shape);
+    }
+
+    /// <summary>A kept collider shape around <paramref name="inner"/>, or null.</summary>
+    public ColliderShape? TakeSpare(RigidBodyShape inner) =>
+        m_spares.TryGetValue(inner, out var stack) && stack.TryPop(out var shape) ? shape : null;
 
     private RigidBodyShape Get(int kind, Vector3 size)
     {
@@ -33,7 +56,7 @@ internal sealed class ShapeCache
 
         if (m_shapes.Count >= Limit)
         {
-            m_shapes.Clear();
+            Clear();
         }
 
         shape = kind switch
