@@ -1,46 +1,10 @@
-using System.Numerics;
 using Jitter2.Collision.Shapes;
 
 namespace Engine;
 
-/// <summary>A cylinder collider along the local Y axis; <see cref="height"/> is its full length.</summary>
-public sealed class CylinderCollider : Collider
+/// <summary>A cylinder collider along the local Y axis; <see cref="AxialCollider.height"/> is its full length.</summary>
+public sealed class CylinderCollider : AxialCollider
 {
-    private float m_radius = 0.5f;
-    private float m_height = 2f;
-
-    /// <summary>Radius in local units; must be positive (a bad value is ignored with an error line).</summary>
-    public float radius
-    {
-        get => m_radius;
-        set
-        {
-            if (CheckPositive(value, "radius"))
-            {
-                m_radius = value;
-                MarkShapeDirty();
-            }
-        }
-    }
-
-    /// <summary>Full length in local units; must be positive (a bad value is ignored with an error line).</summary>
-    public float height
-    {
-        get => m_height;
-        set
-        {
-            if (CheckPositive(value, "height"))
-            {
-                m_height = value;
-                MarkShapeDirty();
-            }
-        }
-    }
-
-    internal override RigidBodyShape? CreateShape(Vector3 scale)
-    {
-        var r = m_radius * FloatMath.Max(scale.X, scale.Z);
-        var h = m_height * scale.Y;
-        return IsUsable(r) && IsUsable(h) ? PhysicsWorld.instance.shapes.Cylinder(h, r) : RejectScale(scale);
-    }
+    private protected override RigidBodyShape CreateShape(float worldRadius, float worldHeight) =>
+        PhysicsWorld.instance.shapes.Cylinder(worldHeight, worldRadius);
 }
