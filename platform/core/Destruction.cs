@@ -38,9 +38,6 @@ internal static class Destruction
         s_delayed.Add((obj, GameTime.time + delay));
     }
 
-    /// <summary>True when <paramref name="obj"/> waits for the end of the frame.</summary>
-    public static bool IsScheduled(EngineObject obj) => s_pendingSet.Contains(obj);
-
     /// <summary>Destroys everything scheduled, including objects scheduled by destroy hooks meanwhile.</summary>
     public static void RunEndOfFrame()
     {

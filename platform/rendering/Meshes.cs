@@ -75,15 +75,7 @@ public static class Meshes
             }
         }
 
-        var stride = segments + 1;
-        for (var r = 0; r < rings; r++)
-        {
-            for (var s = 0; s < segments; s++)
-            {
-                var a = r * stride + s;
-                t.AddRange([a, a + 1, a + stride, a + 1, a + stride + 1, a + stride]);
-            }
-        }
+        AddRingGrid(t, rings, segments);
 
         return new Mesh(name, MeshShape.Sphere, v.ToArray(), n.ToArray(), t.ToArray());
     }
@@ -197,16 +189,22 @@ public static class Meshes
             }
         }
 
+        AddRingGrid(t, rings, segments);
+
+        return new Mesh(name, MeshShape.Capsule, v.ToArray(), n.ToArray(), t.ToArray());
+    }
+
+    /// <summary>Triangles between consecutive rings of (segments + 1) vertices each, wound outward.</summary>
+    private static void AddRingGrid(List<int> triangles, int rings, int segments)
+    {
         var stride = segments + 1;
         for (var r = 0; r < rings; r++)
         {
             for (var s = 0; s < segments; s++)
             {
                 var a = r * stride + s;
-                t.AddRange([a, a + 1, a + stride, a + 1, a + stride + 1, a + stride]);
+                triangles.AddRange([a, a + 1, a + stride, a + 1, a + stride + 1, a + stride]);
             }
         }
-
-        return new Mesh(name, MeshShape.Capsule, v.ToArray(), n.ToArray(), t.ToArray());
     }
 }

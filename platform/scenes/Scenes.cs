@@ -175,7 +175,4 @@ public static class Scenes
         s_survivors = null;
         sceneLoaded = null;
     }
-
-    /// <summary>Forgets every registered builder (tests).</summary>
-    internal static void ClearBuilders() => s_builders.Clear();
 }
