@@ -28,7 +28,7 @@ public class TypedStateMachine<T> : StateMachineBase
     public TypedStateMachine(Transform parent, bool updateEnabled, bool fixedUpdateEnabled, Action<T>? onInitialization, params T[]? states)
         : base(parent)
     {
-        m_engine.onStateTransition += SwitchState;
+        m_engine.onStateTransition += SwitchByType;
         this.updateEnabled = updateEnabled;
         this.fixedUpdateEnabled = fixedUpdateEnabled;
         if (states == null)
@@ -139,6 +139,12 @@ public class TypedStateMachine<T> : StateMachineBase
 
     /// <summary>Switches to the state stored under <paramref name="type"/>; an absent value logs two errors.</summary>
     public override void SwitchState(Enum type) => SwitchState(GetState(type));
+
+    /// <summary>As <see cref="SwitchState(Enum)"/>, without boxing <paramref name="type"/> anew on each call.</summary>
+    public void SwitchState<TType>(TType type) where TType : struct, Enum => SwitchByType(EnumKey<TType>.Of(type));
+
+    // Through the base type, so that an Enum argument never binds to the generic overload.
+    private void SwitchByType(Enum type) => ((StateMachineBase)this).SwitchState(type);
 
     /// <summary>Switches to <see cref="GetNextState"/>.</summary>
     public void SwitchToNextState() => SwitchState(GetNextState());

@@ -20,7 +20,34 @@ public abstract class LevelGeneratorBase : Component
     /// <summary>Builds a complete level for <paramref name="levelId"/>, replacing the previous one.</summary>
     public abstract void Generate(int levelId);
 
-    protected void InvokeGenerationComplete(PostGenerationData data) => afterGeneration?.Invoke(data);
+    private readonly List<RigidBody> m_movableBodies = new();
+    private readonly List<ParticleSystem> m_movableEffects = new();
+
+    protected void InvokeGenerationComplete(PostGenerationData data)
+    {
+        PrepareForPlay();
+        afterGeneration?.Invoke(data);
+    }
+
+    /// <summary>
+    /// Makes now what the level would otherwise allocate while it is played: effect buffers, physics bodies, and
+    /// room under the level parent for the shards and coin effects that move there when they are set free.
+    /// </summary>
+    private void PrepareForPlay()
+    {
+        if (levelParent == null)
+        {
+            return;
+        }
+
+        var root = levelParent.sceneObject;
+        Warmup.Prepare(root);
+        root.GetComponentsInChildren(m_movableBodies, includeInactive: true);
+        root.GetComponentsInChildren(m_movableEffects, includeInactive: true);
+        levelParent.EnsureChildCapacity(levelParent.childCount + m_movableBodies.Count + m_movableEffects.Count);
+        m_movableBodies.Clear();
+        m_movableEffects.Clear();
+    }
 
     protected void SpawnLevelParent() => levelParent = new SceneObject("level_parent").transform;
 

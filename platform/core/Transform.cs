@@ -41,6 +41,9 @@ public sealed class Transform : Component
 
     public int childCount => m_children.Count;
 
+    /// <summary>Makes room for <paramref name="capacity"/> children, so that parenting up to that many allocates nothing.</summary>
+    public void EnsureChildCapacity(int capacity) => m_children.EnsureCapacity(capacity);
+
     public Transform GetChild(int index) => m_children[index];
 
     public Vector3 localPosition

@@ -83,6 +83,9 @@ public sealed class ParticleSystem : Behaviour
         Emit(burstCount);
     }
 
+    /// <summary>Makes the particle buffer now (for example while a level is built), so that the first play allocates nothing.</summary>
+    public void Prepare() => EnsureBuffer();
+
     /// <summary>Stops emitting; live particles play out unless <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false)
     {

@@ -106,6 +106,9 @@ public sealed class TrailRenderer : Behaviour
         m_count++;
     }
 
+    /// <summary>Makes the point buffer now (for example while a level is built), so that the first point allocates nothing.</summary>
+    public void Prepare() => EnsureBuffer();
+
     private void EnsureBuffer()
     {
         var capacity = Math.Max(0, maxPoints);

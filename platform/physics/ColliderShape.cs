@@ -12,5 +12,12 @@ internal sealed class ColliderShape : TransformedShape
         this.collider = collider;
     }
 
+    /// <summary>A spare shape kept for a collider to come; the collider is set when it is taken.</summary>
+    public ColliderShape(RigidBodyShape inner)
+        : base(inner, Jitter2.LinearMath.JVector.Zero, Jitter2.LinearMath.JMatrix.Identity)
+    {
+        collider = null!;
+    }
+
     public Collider collider { get; set; }
 }

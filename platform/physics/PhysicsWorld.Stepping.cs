@@ -14,6 +14,7 @@ internal sealed partial class PhysicsWorld
             return;
         }
 
+        TakeReservations();
         Flush();
         PrepareBodies(step);
         PrepareColliders();

@@ -148,6 +148,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         m_colliders.Clear();
         m_spareStatic.Clear();
         m_spareMoving.Clear();
+        m_reserveRoots.Clear();
         ResetTriggers();
         ResetContacts();
         m_world.Dispose();
@@ -422,8 +423,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         var moving = motion != MotionType.Static;
         if (!(moving ? m_spareMoving : m_spareStatic).TryPop(out var jb))
         {
-            jb = m_world.CreateRigidBody();
-            jb.BeginCollide += m_onBeginCollide;
+            jb = NewBody(motion);
         }
 
         jb.MotionType = motion;
@@ -437,6 +437,14 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
             jb.SetActivationState(true);
         }
 
+        return jb;
+    }
+
+    private JBody NewBody(MotionType motion)
+    {
+        var jb = m_world.CreateRigidBody();
+        jb.BeginCollide += m_onBeginCollide;
+        jb.MotionType = motion;
         return jb;
     }
 

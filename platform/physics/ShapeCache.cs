@@ -33,6 +33,8 @@ internal sealed class ShapeCache
     /// <summary>Keeps a collider shape that no body holds any more.</summary>
     public void Release(ColliderShape shape)
     {
+        // A kept shape must not hold its old collider (and with it a destroyed level) alive.
+        shape.collider = null!;
         var inner = shape.OriginalShape;
         if (!m_spares.TryGetValue(inner, out var stack))
         {
@@ -41,6 +43,21 @@ internal sealed class ShapeCache
         }
 
         stack.Push(shape);
+    }
+
+    /// <summary>Keeps at least <paramref name="count"/> collider shapes around <paramref name="inner"/> for later colliders.</summary>
+    public void Reserve(RigidBodyShape inner, int count)
+    {
+        if (!m_spares.TryGetValue(inner, out var stack))
+        {
+            stack = new Stack<ColliderShape>(count);
+            m_spares.Add(inner, stack);
+        }
+
+        while (stack.Count < count)
+        {
+            stack.Push(new ColliderShape(inner));
+        }
     }
 
     /// <summary>A kept collider shape around <paramref name="inner"/>, or null.</summary>

@@ -116,6 +116,9 @@ public sealed class PlaytestRunner
             var ticks = Stopwatch.GetTimestamp() - start;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             Count(attempts > 0, ticks);
+
+            // The frame that ends a level saves progress and shows a panel: a transition, not steady play.
+            steady &= m_watch.outcome == LevelOutcome.None;
             if (steady)
             {
                 m_steadyFrames++;

@@ -67,6 +67,21 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
+    public void Switching_by_value_allocates_nothing_once_each_value_was_used()
+    {
+        var machine = Machine(new State<Move>(Move.Idle), new State<Move>(Move.Left));
+        machine.SwitchState(Move.Left);
+        machine.SwitchState(Move.Idle);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        machine.SwitchState(Move.Left);
+        machine.SwitchState(Move.Idle);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Move.Idle, machine.CurrentState!.explicitType);
+    }
+
+    [Fact]
     public void Switching_runs_exit_then_entry_and_switching_to_the_current_state_does_nothing()
     {
         var machine = Machine(m_rec.State(Move.Idle), m_rec.State(Move.Left));

@@ -1,0 +1,32 @@
+namespace Engine;
+
+/// <summary>
+/// Makes ready, while a level is built, what the components below a root would otherwise allocate the first
+/// time they run in play: particle and trail buffers, engine bodies and shapes. Inactive parts are included, so
+/// parts switched on later in play (a look shown during a boost) cost nothing then either.
+/// </summary>
+public static class Warmup
+{
+    private static readonly List<ParticleSystem> s_particles = new();
+    private static readonly List<TrailRenderer> s_trails = new();
+
+    /// <summary>Prepares every effect, body and collider below <paramref name="root"/>, itself included.</summary>
+    public static void Prepare(SceneObject root)
+    {
+        root.GetComponentsInChildren(s_particles, includeInactive: true);
+        foreach (var particles in s_particles)
+        {
+            particles.Prepare();
+        }
+
+        root.GetComponentsInChildren(s_trails, includeInactive: true);
+        foreach (var trail in s_trails)
+        {
+            trail.Prepare();
+        }
+
+        s_particles.Clear();
+        s_trails.Clear();
+        PhysicsWorld.instance.Reserve(root);
+    }
+}

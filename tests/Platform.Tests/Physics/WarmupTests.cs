@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine;
+using Xunit;
+
+namespace Platform.Tests.Physics;
+
+/// <summary>What a level prepares while it is built costs nothing when it is switched on in play.</summary>
+public sealed class WarmupTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PreparedPiecesSwitchedOnInPlayJoinWithoutAllocating(bool prepared)
+    {
+        using var host = new HeadlessHost(frameStep: 0.02f);
+
+        // A first set switched on and off leaves the engine's own lists at their working size.
+        SwitchOn(BuildLevel("warm", prepare: true, depth: 0f), host);
+        var level = BuildLevel("level", prepared, depth: 10f);
+        host.Step(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        SwitchOn(level, host);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var falling = level.transform.GetChild(0).sceneObject.GetComponent<RigidBody>()!;
+        host.Step(10);
+        Assert.True(falling.position.Y < 4.9f, $"a piece switched on should fall, at {falling.position}");
+        if (prepared)
+        {
+            Assert.Equal(0, allocated);
+        }
+        else
+        {
+            Assert.True(allocated > 0, "without preparing, new engine bodies are made in play");
+        }
+    }
+
+    [Fact]
+    public void PreparedEffectsPlayWithoutAllocating()
+    {
+        using var host = new HeadlessHost(frameStep: 0.02f);
+        var root = new SceneObject("effects");
+        var particles = root.AddComponent<ParticleSystem>();
+        particles.burstCount = 20;
+        particles.maxParticles = 50;
+        var trail = new SceneObject("trail").AddComponent<TrailRenderer>();
+        trail.transform.SetParent(root.transform, false);
+        Warmup.Prepare(root);
+
+        // The first frames settle the engine's own lists.
+        host.Step(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        particles.Play();
+        trail.transform.position = new Vector3(1f, 0f, 0f);
+        host.Step(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(particles.particleCount > 0);
+        Assert.True(trail.positionCount > 0);
+    }
+
+    [Fact]
+    public void AShapeKeptForReuseDoesNotKeepItsDestroyedObjectAlive()
+    {
+        using var host = new HeadlessHost(frameStep: 0.02f);
+        var gone = BuildAndDestroy(host);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive, "a destroyed collider's object should be collectable once its shape is kept");
+    }
+
+    private static WeakReference BuildAndDestroy(HeadlessHost host)
+    {
+        var box = PhysicsScene.AddBody(PhysicsScene.AddBox("box", Vector3.Zero, Vector3.One), isKinematic: true);
+        host.Step(1);
+        EngineObject.Destroy(box.sceneObject);
+        host.Step(1);
+        return new WeakReference(box.sceneObject);
+    }
+
+    /// <summary>A root holding, switched off, bodies with a collider each and colliders of their own (static ones).</summary>
+    private static SceneObject BuildLevel(string name, bool prepare, float depth)
+    {
+        var root = new SceneObject(name);
+        for (var i = 0; i < 12; i++)
+        {
+            var piece = PhysicsScene.AddBody(PhysicsScene.AddBox($"piece_{i}", new Vector3(i * 3f, 5f, depth), Vector3.One), isKinematic: false);
+            piece.transform.SetParent(root.transform, true);
+            piece.sceneObject.SetActive(false);
+            var wall = PhysicsScene.AddBox($"wall_{i}", new Vector3(i * 3f, -5f, depth), new Vector3(2f, 0.5f, 2f));
+            wall.transform.SetParent(root.transform, true);
+            wall.sceneObject.SetActive(false);
+        }
+
+        if (prepare)
+        {
+            Warmup.Prepare(root);
+        }
+
+        return root;
+    }
+
+    private static void SwitchOn(SceneObject root, HeadlessHost host)
+    {
+        for (var i = 0; i < root.transform.childCount; i++)
+        {
+            root.transform.GetChild(i).sceneObject.SetActive(true);
+        }
+
+        host.Step(1);
+    }
+}
