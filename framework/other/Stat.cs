@@ -14,7 +14,8 @@ public class Stat
     protected bool m_isDirty = true;
     protected float m_lastBaseValue;
     protected float m_value;
-    protected readonly List<StatModifier> m_statModifiers = new();
+    // A few modifiers fit from the start, so that the first ones added in play allocate nothing.
+    protected readonly List<StatModifier> m_statModifiers = new(4);
 
     private readonly ReadOnlyCollection<StatModifier> m_statModifiersView;
     private readonly Comparison<StatModifier> m_compareModifierOrder;

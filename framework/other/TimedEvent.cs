@@ -13,6 +13,8 @@ namespace quorvane.Other;
 public partial class TimedEvent
 {
     private static TimedEventInstance? m_instance;
+    private static readonly List<TimedEvent> s_scheduled = new();
+    private RunSteps? m_run;
 
     /// <summary>Duration used when <see cref="Start(float, Action)"/> gets -1.</summary>
     protected readonly float m_time;
@@ -88,7 +90,37 @@ public partial class TimedEvent
         }
 
         var time = t == -1f ? m_time : t;
-        timerTicker = m_owner.StartRoutine(Run(time, onTimesUp ?? m_action));
+        m_run ??= new RunSteps(this);
+        timerTicker = m_owner.RestartRoutine(timerTicker, m_run.Begin(time, onTimesUp ?? m_action));
+    }
+
+    /// <summary>
+    /// Calls <paramref name="onTimesOut"/> once <paramref name="t"/> seconds of frame time have passed, on the
+    /// shared <see cref="instance"/>, as the static <see cref="Start(float, Action, Component)"/> does without an
+    /// owner. The timer is not handed out, so finished ones are reused: once enough have run, scheduling
+    /// allocates nothing.
+    /// </summary>
+    public static void Schedule(float t, Action onTimesOut)
+    {
+        var host = instance;
+        for (var i = s_scheduled.Count - 1; i >= 0; i--)
+        {
+            var timer = s_scheduled[i];
+            if (!ReferenceEquals(timer.m_owner, host))
+            {
+                // The shared host was destroyed and made again; timers of the old one never run again.
+                s_scheduled.RemoveAt(i);
+            }
+            else if (!timer.IsRunning)
+            {
+                timer.Start(t, onTimesOut);
+                return;
+            }
+        }
+
+        var fresh = new TimedEvent(host, t);
+        s_scheduled.Add(fresh);
+        fresh.Start(t, onTimesOut);
     }
 
     /// <summary>Ends the run without calling the action, reports 1 and goes idle. Works in every state.</summary>
@@ -105,23 +137,65 @@ public partial class TimedEvent
         Progress = 1f;
     }
 
-    private IEnumerator Run(float t, Action? action)
+    /// <summary>
+    /// The run routine: progress 0, then each frame p += step / t, reported, until a step finds p above 1; then
+    /// idle, the action, progress 1. One instance per timer serves all its runs.
+    /// </summary>
+    private sealed class RunSteps : IEnumerator
     {
-        Progress = 0f;
-        IsRunning = true;
-        var p = 0f;
-        var r = 1f / t;
-        do
-        {
-            p += GameTime.deltaTime * r;
-            onTimerTick?.Invoke(p);
-            Progress = p;
-            yield return null;
-        }
-        while (p <= 1f);
+        private readonly TimedEvent m_timer;
+        private Action? m_action;
+        private float m_progress;
+        private float m_rate;
+        private bool m_begun;
+        private bool m_done;
 
-        IsRunning = false;
-        action?.Invoke();
-        Progress = 1f;
+        public RunSteps(TimedEvent timer) => m_timer = timer;
+
+        public object? Current => null;
+
+        public IEnumerator Begin(float t, Action? action)
+        {
+            m_rate = 1f / t;
+            m_action = action;
+            m_begun = false;
+            m_done = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var timer = m_timer;
+            if (m_done)
+            {
+                return false;
+            }
+
+            if (!m_begun)
+            {
+                m_begun = true;
+                m_progress = 0f;
+                timer.Progress = 0f;
+                timer.IsRunning = true;
+            }
+            else if (m_progress > 1f)
+            {
+                // Dropped before the call, so a kept timer holds nothing of what it served (an old level).
+                var action = m_action;
+                m_action = null;
+                m_done = true;
+                timer.IsRunning = false;
+                action?.Invoke();
+                timer.Progress = 1f;
+                return false;
+            }
+
+            m_progress += GameTime.deltaTime * m_rate;
+            timer.onTimerTick?.Invoke(m_progress);
+            timer.Progress = m_progress;
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

@@ -51,11 +51,16 @@ public sealed partial class SaveSystem
             onBeforeSave_internal?.Invoke();
         }
 
+        /// <summary>One routine for all cycles, with one wait, so that autosaving allocates nothing in play.</summary>
         private IEnumerator SaveCycle()
         {
-            yield return new SecondsWait(autosaveInterval);
-            onBeforeSave_internal?.Invoke();
-            saveCycle = StartRoutine(SaveCycle());
+            var wait = new SecondsWait(autosaveInterval);
+            while (true)
+            {
+                yield return wait;
+                onBeforeSave_internal?.Invoke();
+                wait.seconds = autosaveInterval;
+            }
         }
     }
 }

@@ -12,10 +12,11 @@ public abstract partial class StateMachineBase
     /// </summary>
     public sealed class StateMachineEngine : Behaviour
     {
-        internal readonly List<Func<bool>> m_updateList = new();
-        internal readonly List<Func<bool>> m_fixedUpdateList = new();
-        internal readonly List<Transition> m_updateTransitions = new();
-        internal readonly List<Transition> m_fixedUpdateTransitions = new();
+        // Room for a main and a current state from the start, so that the first switches in play allocate nothing.
+        internal readonly List<Func<bool>> m_updateList = new(4);
+        internal readonly List<Func<bool>> m_fixedUpdateList = new(4);
+        internal readonly List<Transition> m_updateTransitions = new(4);
+        internal readonly List<Transition> m_fixedUpdateTransitions = new(4);
 
         /// <summary>Raised with the target value of every transition that fires.</summary>
         public event Action<Enum>? onStateTransition;

@@ -13,6 +13,10 @@ public class Coin : Component, IPickupable
     /// <summary>Amount added to the booster meter.</summary>
     internal float m_boosterAmmount;
 
+    /// <summary>Made with the coin, so that a pickup in play allocates nothing.</summary>
+    [NonSerialized]
+    private Action? m_hideParticles;
+
     /// <summary>
     /// Plays the particles, moves them under the level parent so that they outlive the coin, hides the coin and
     /// switches the particles off 2 seconds later (unless they went with an old level parent).
@@ -31,13 +35,17 @@ public class Coin : Component, IPickupable
         }
 
         sceneObject.SetActive(false);
-        TimedEvent.Start(ParticlesLifetime, () =>
-        {
-            if (particles != null)
-            {
-                particles.sceneObject.SetActive(false);
-            }
-        });
+        TimedEvent.Schedule(ParticlesLifetime, m_hideParticles ??= HideParticles);
         return m_boosterAmmount;
+    }
+
+    protected override void OnCreate() => m_hideParticles = HideParticles;
+
+    private void HideParticles()
+    {
+        if (m_pickupParticles != null)
+        {
+            m_pickupParticles.sceneObject.SetActive(false);
+        }
     }
 }

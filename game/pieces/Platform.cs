@@ -29,6 +29,10 @@ public class Platform : Component
 
     internal PlatformSettings m_settings = null!;
 
+    /// <summary>Made while the level is built, so that a shatter in play allocates nothing.</summary>
+    [NonSerialized]
+    private Action? m_hideShards;
+
     /// <summary>False until the platform shatters; it then stays shattered.</summary>
     public bool Shattered { get; private set; }
 
@@ -40,6 +44,7 @@ public class Platform : Component
     /// <summary>Makes the shards kinematic (here and in the destructible version) and shows the regular look.</summary>
     public Platform Init()
     {
+        m_hideShards ??= HideShards;
         if (m_parts != null)
         {
             m_parts.ForEachRigidbody(static body => body.isKinematic = true);
@@ -80,8 +85,7 @@ public class Platform : Component
             body.AddExplosionForce(force, centre, force, upMod);
         }
 
-        var shards = m_parts;
-        TimedEvent.Start(m_settings.shardsFadeDelay, () => HideShards(shards));
+        TimedEvent.Schedule(m_settings.shardsFadeDelay, m_hideShards ??= HideShards);
         PlayParticles();
     }
 
@@ -136,9 +140,14 @@ public class Platform : Component
     }
 
     /// <summary>Switches the shards off; shards destroyed with an old level parent are skipped.</summary>
-    private static void HideShards(Ragdoll shards)
+    private void HideShards()
     {
-        foreach (var body in shards.m_rigidbodies)
+        if (m_parts == null)
+        {
+            return;
+        }
+
+        foreach (var body in m_parts.m_rigidbodies)
         {
             if (body != null)
             {

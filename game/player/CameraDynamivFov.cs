@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.CompilerServices;
 using Engine;
 using quorvane.Cameras.TriDimensional;
 
@@ -26,6 +25,8 @@ public class CameraDynamivFov : Component
 
     private float m_defaultFov;
 
+    private readonly List<PulseChain> m_chains = new();
+
     /// <summary>For players who asked for reduced motion: no pulses and no wider boost view; the view stays at its default.</summary>
     public static bool reducedMotion { get; set; }
 
@@ -51,24 +52,29 @@ public class CameraDynamivFov : Component
     /// <summary>Starts one pulse chain and returns at once; chains are independent and the last write wins.</summary>
     public void Pulsate()
     {
-        if (!reducedMotion)
+        if (reducedMotion)
         {
-            StartRoutine(Pulse(new StrongBox<int>(0)));
+            return;
         }
+
+        var chain = IdleChain();
+        chain.routine = RestartRoutine(chain.routine, chain.Begin());
     }
 
-    private IEnumerator Pulse(StrongBox<int> pulsesPlayed)
+    /// <summary>A chain that is not playing; chains are kept, so a smash in play allocates nothing.</summary>
+    private PulseChain IdleChain()
     {
-        var third = m_onePulseDuration / 3f;
-        SetFov(m_pulseFov);
-        yield return new SecondsWait(third);
-        SetFov(m_defaultFov);
-        yield return new SecondsWait(third * 2f);
-        pulsesPlayed.Value++;
-        if (m_pulseCount > pulsesPlayed.Value)
+        foreach (var chain in m_chains)
         {
-            StartRoutine(Pulse(pulsesPlayed));
+            if (chain.routine is not { isRunning: true })
+            {
+                return chain;
+            }
         }
+
+        var fresh = new PulseChain(this);
+        m_chains.Add(fresh);
+        return fresh;
     }
 
     private static void SetFov(float fov)
@@ -78,5 +84,57 @@ public class CameraDynamivFov : Component
         {
             rig.fov = fov;
         }
+    }
+
+    /// <summary>
+    /// One chain: pulse view for a third of a pulse, default view for two thirds, counted; more pulses while
+    /// <see cref="m_pulseCount"/> is above the count. Reused for later chains once it has ended.
+    /// </summary>
+    private sealed class PulseChain(CameraDynamivFov owner) : IEnumerator
+    {
+        private readonly SecondsWait m_wait = new(0f);
+        private int m_pulsesPlayed;
+        private int m_step;
+        private float m_third;
+
+        public FrameRoutine? routine { get; set; }
+
+        public object Current => m_wait;
+
+        public IEnumerator Begin()
+        {
+            m_pulsesPlayed = 0;
+            m_step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (m_step)
+            {
+                case 0:
+                    m_third = owner.m_onePulseDuration / 3f;
+                    SetFov(owner.m_pulseFov);
+                    m_wait.seconds = m_third;
+                    m_step = 1;
+                    return true;
+                case 1:
+                    SetFov(owner.m_defaultFov);
+                    m_wait.seconds = m_third * 2f;
+                    m_step = 2;
+                    return true;
+                default:
+                    m_pulsesPlayed++;
+                    if (owner.m_pulseCount > m_pulsesPlayed)
+                    {
+                        m_step = 0;
+                        return MoveNext();
+                    }
+
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

@@ -61,6 +61,7 @@ public class Player : Component
     private PostGenerationData? m_levelData;
     private Stat m_speed = new();
     private Stat m_animationSpeed = new();
+    private readonly List<StatModifier> m_boostModifiers = new();
     private TypedStateMachine<PlayerState>? m_state;
     private PlayerState? m_slideState;
     private FrameRoutine? m_poseCycle;
@@ -314,11 +315,30 @@ public class Player : Component
     {
         SetTrailsActive(true);
         m_boosterCharge = charges;
-        var modifier = new StatModifier(speedMult, StatModifier.Type.PercentAdd, 200, null);
+        var modifier = BoostModifier(speedMult);
         m_speed.AddModifier(modifier);
         m_animationSpeed.AddModifier(modifier);
         onBoosterPickup?.Invoke();
         m_cameraFovController.ApplyBoosterFov();
+    }
+
+    /// <summary>
+    /// The modifier of a boost by <paramref name="speedMult"/>. Modifiers are kept by value and shared by repeated
+    /// boosts (a modifier added twice counts twice), so a boost in play allocates nothing.
+    /// </summary>
+    private StatModifier BoostModifier(float speedMult)
+    {
+        foreach (var kept in m_boostModifiers)
+        {
+            if (kept.value.Equals(speedMult))
+            {
+                return kept;
+            }
+        }
+
+        var modifier = new StatModifier(speedMult, StatModifier.Type.PercentAdd, 200, null);
+        m_boostModifiers.Add(modifier);
+        return modifier;
     }
 
     private void RemoveBooster()

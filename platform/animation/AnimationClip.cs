@@ -58,6 +58,8 @@ public sealed class AnimationClip : Motion
     internal override void Sample(Animator animator, float normalizedTime, float weight) =>
         animator.pose.Add(animator, this, LocalTime(normalizedTime), weight);
 
+    internal override void Prepare(Animator animator) => animator.pose.Prepare(animator, this);
+
     internal override void FireEvents(Animator animator, float from, float to, bool includeFrom)
     {
         if (m_events.Count == 0 || to < from)

@@ -168,6 +168,24 @@ public sealed class Animator : Behaviour
 
     protected override void OnFrame() => Advance(GameTime.deltaTime * speed);
 
+    /// <summary>
+    /// Binds the controller and finds the parts every clip of it moves, now (for example while a level is built)
+    /// rather than at each clip's first play. The parts' current pose becomes their rest pose.
+    /// </summary>
+    public void Prepare()
+    {
+        EnsureBound();
+        if (m_bound == null)
+        {
+            return;
+        }
+
+        foreach (var state in m_bound.states)
+        {
+            state.motion?.Prepare(this);
+        }
+    }
+
     /// <summary>One animator update of <paramref name="deltaSeconds"/> of animation time.</summary>
     internal void Advance(float deltaSeconds)
     {

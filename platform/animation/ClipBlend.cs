@@ -47,6 +47,14 @@ public sealed class ClipBlend : Motion
         return m_children[a].Clip.length * (1f - t) + m_children[b].Clip.length * t;
     }
 
+    internal override void Prepare(Animator animator)
+    {
+        foreach (var (clip, _) in m_children)
+        {
+            clip.Prepare(animator);
+        }
+    }
+
     internal override void Sample(Animator animator, float normalizedTime, float weight)
     {
         if (m_children.Count == 0)

@@ -19,4 +19,7 @@ public abstract class Motion : EngineObject
 
     /// <summary>Delivers the clip events passed between two normalized times.</summary>
     internal abstract void FireEvents(Animator animator, float from, float to, bool includeFrom);
+
+    /// <summary>Finds, ahead of play, the parts of <paramref name="animator"/> this motion moves.</summary>
+    internal abstract void Prepare(Animator animator);
 }

@@ -119,6 +119,9 @@ internal sealed class PoseBuffer
         }
     }
 
+    /// <summary>Finds the parts <paramref name="clip"/> keys now, so that its first sample in play allocates nothing.</summary>
+    public void Prepare(Animator animator, AnimationClip clip) => SlotsOf(animator, clip);
+
     private int[] SlotsOf(Animator animator, AnimationClip clip)
     {
         if (m_clipSlots.TryGetValue(clip, out var slots) && slots.Length == clip.tracks.Count)

@@ -92,6 +92,13 @@ public abstract class Component : EngineObject
     /// </summary>
     public FrameRoutine? StartRoutine(IEnumerator routine) => Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts <paramref name="routine"/> like <see cref="StartRoutine"/>, on <paramref name="handle"/> when that is a
+    /// handle of this component that has ended (and is no longer queued): a caller that keeps its handle runs
+    /// again without allocating one. Any other handle, or none, gets a new one. Returns the handle used.
+    /// </summary>
+    public FrameRoutine? RestartRoutine(FrameRoutine? handle, IEnumerator routine) => Routines.Restart(this, handle, routine);
+
     /// <summary>Stops a routine started by this component; a finished or null handle is ignored.</summary>
     public void StopRoutine(FrameRoutine? routine)
     {

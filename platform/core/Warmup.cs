@@ -2,13 +2,15 @@ namespace Engine;
 
 /// <summary>
 /// Makes ready, while a level is built, what the components below a root would otherwise allocate the first
-/// time they run in play: particle and trail buffers, engine bodies and shapes. Inactive parts are included, so
-/// parts switched on later in play (a look shown during a boost) cost nothing then either.
+/// time they run in play: particle and trail buffers, the parts animators move, engine bodies and shapes.
+/// Inactive parts are included, so parts switched on later in play (a look shown during a boost) cost nothing
+/// then either.
 /// </summary>
 public static class Warmup
 {
     private static readonly List<ParticleSystem> s_particles = new();
     private static readonly List<TrailRenderer> s_trails = new();
+    private static readonly List<Animator> s_animators = new();
 
     /// <summary>Prepares every effect, body and collider below <paramref name="root"/>, itself included.</summary>
     public static void Prepare(SceneObject root)
@@ -25,8 +27,15 @@ public static class Warmup
             trail.Prepare();
         }
 
+        root.GetComponentsInChildren(s_animators, includeInactive: true);
+        foreach (var animator in s_animators)
+        {
+            animator.Prepare();
+        }
+
         s_particles.Clear();
         s_trails.Clear();
+        s_animators.Clear();
         PhysicsWorld.instance.Reserve(root);
     }
 }

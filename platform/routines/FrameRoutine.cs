@@ -10,11 +10,14 @@ namespace Engine;
 /// </summary>
 public sealed class FrameRoutine
 {
-    internal readonly IEnumerator m_steps;
+    internal IEnumerator m_steps;
     internal float m_wakeTime;
     internal int m_queuedFrame;
     internal FrameRoutine? m_waitingFor;
     internal RoutineWait m_wait;
+
+    /// <summary>In one of the loop's queues; a stopped routine stays there until the loop's next pass drops it.</summary>
+    internal bool m_queued;
 
     internal FrameRoutine(Component owner, IEnumerator steps)
     {
@@ -40,6 +43,16 @@ public sealed class FrameRoutine
     }
 
     internal void Finish() => Stop();
+
+    /// <summary>Whether this handle can run new steps: it has ended and no queue still holds it.</summary>
+    internal bool isReusable => !isRunning && !m_queued;
+
+    internal void Rearm(IEnumerator steps)
+    {
+        m_steps = steps;
+        m_waitingFor = null;
+        isRunning = true;
+    }
 }
 
 internal enum RoutineWait

@@ -52,6 +52,20 @@ internal static class Routines
         return routine;
     }
 
+    /// <summary>Runs <paramref name="steps"/> on <paramref name="handle"/> when it is reusable, else on a new handle.</summary>
+    public static FrameRoutine? Restart(Component owner, FrameRoutine? handle, IEnumerator? steps)
+    {
+        if (handle == null || steps == null || !ReferenceEquals(handle.owner, owner) || !handle.isReusable || owner.isDestroyed || owner.m_sceneObject == null || !owner.sceneObject.activeInHierarchy)
+        {
+            return Start(owner, steps);
+        }
+
+        handle.Rearm(steps);
+        (owner.m_routines ??= new List<FrameRoutine>(2)).Add(handle);
+        Advance(handle);
+        return handle;
+    }
+
     public static void StopAll(Component owner)
     {
         var list = owner.m_routines;
@@ -77,6 +91,7 @@ internal static class Routines
         for (var i = 0; i < s_frameBack.Count; i++)
         {
             var r = s_frameBack[i];
+            r.m_queued = false;
             if (!r.isRunning)
             {
                 continue;
@@ -96,7 +111,7 @@ internal static class Routines
             }
             else
             {
-                s_frameQueue.Add(r);
+                Enqueue(s_frameQueue, r);
             }
         }
 
@@ -110,6 +125,7 @@ internal static class Routines
         for (var i = 0; i < s_physicsBack.Count; i++)
         {
             var r = s_physicsBack[i];
+            r.m_queued = false;
             if (r.isRunning)
             {
                 Advance(r);
@@ -143,28 +159,34 @@ internal static class Routines
             case SecondsWait wait:
                 r.m_wait = RoutineWait.Seconds;
                 r.m_wakeTime = GameTime.time + wait.seconds;
-                s_frameQueue.Add(r);
+                Enqueue(s_frameQueue, r);
                 break;
             case PhysicsTickWait:
                 r.m_wait = RoutineWait.PhysicsTick;
-                s_physicsQueue.Add(r);
+                Enqueue(s_physicsQueue, r);
                 break;
             case FrameRoutine other:
                 r.m_wait = RoutineWait.Routine;
                 r.m_waitingFor = other;
-                s_frameQueue.Add(r);
+                Enqueue(s_frameQueue, r);
                 break;
             case IEnumerator nested:
                 r.m_wait = RoutineWait.Routine;
                 r.m_waitingFor = Start(r.owner, nested);
-                s_frameQueue.Add(r);
+                Enqueue(s_frameQueue, r);
                 break;
             default:
                 r.m_wait = RoutineWait.NextFrame;
                 r.m_queuedFrame = GameTime.frameCount;
-                s_frameQueue.Add(r);
+                Enqueue(s_frameQueue, r);
                 break;
         }
+    }
+
+    private static void Enqueue(List<FrameRoutine> queue, FrameRoutine routine)
+    {
+        routine.m_queued = true;
+        queue.Add(routine);
     }
 
     public static void Reset()

@@ -231,6 +231,62 @@ public sealed class TimedEventTests : IDisposable
         Assert.Equal(0.5f, timer.Progress);
     }
 
+    [Fact]
+    public void A_timer_run_again_keeps_its_steps_and_its_routine_handle()
+    {
+        var done = 0;
+        var timer = new TimedEvent(m_owner, 0.5f, () => done++);
+        RunToEnd(timer, () => done, () => timer.Start());
+        var handle = timer.timerTicker;
+
+        var (second, steps) = RunToEnd(timer, () => done - 1, () => timer.Start());
+
+        Assert.Equal(new[] { 0.5f, 1f, 1.5f }, second);
+        Assert.Equal(4, steps);
+        Assert.Same(handle, timer.timerTicker);
+        Assert.Equal(2, done);
+    }
+
+    [Fact]
+    public void Scheduled_actions_run_on_the_shared_host_and_finished_timers_serve_later_ones_without_allocating()
+    {
+        var done = new List<string>();
+        Action first = () => done.Add("first");
+        Action second = () => done.Add("second");
+        TimedEvent.Schedule(0.5f, first);
+        TimedEvent.Schedule(1f, second);
+        m_host.Step(3);
+        Assert.Equal(new[] { "first" }, done);
+        m_host.Step(2);
+        Assert.Equal(new[] { "first", "second" }, done);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        TimedEvent.Schedule(0.5f, first);
+        TimedEvent.Schedule(0.5f, second);
+        m_host.Step(3);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { "first", "second", "first", "second" }, done);
+    }
+
+    [Fact]
+    public void A_finished_scheduled_timer_no_longer_holds_its_action()
+    {
+        var gone = ScheduleForgotten();
+        m_host.Step(4);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.False(gone.IsAlive);
+    }
+
+    private static WeakReference ScheduleForgotten()
+    {
+        var target = new List<int>();
+        TimedEvent.Schedule(0.5f, () => target.Add(1));
+        return new WeakReference(target);
+    }
+
     private static int CountHosts(Scene survivors) =>
         Scenes.loadedScenes.Append(survivors).Distinct().Sum(scene => scene.rootObjects.Count(o => o.name == "timed_events"));
 }

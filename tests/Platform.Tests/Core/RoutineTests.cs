@@ -46,6 +46,31 @@ public class RoutineTests
         Assert.Equal(new[] { "step0@1", "step1@2" }, log);
     }
 
+    [Fact]
+    public void ARestartedRoutineReusesItsEndedHandleAndOnlyThat()
+    {
+        using var host = new HeadlessHost();
+        var owner = new SceneObject("o").AddComponent<Host>();
+        var other = new SceneObject("p").AddComponent<Host>();
+        var log = new List<string>();
+        var handle = owner.StartRoutine(Record(log, new object?[] { null }))!;
+        host.Step();
+
+        Assert.Same(handle, owner.RestartRoutine(handle, Record(log, new object?[] { null })));
+        Assert.True(handle.isRunning);
+        Assert.NotSame(handle, owner.RestartRoutine(handle, Record(log)));
+        host.Step();
+        Assert.NotSame(handle, other.RestartRoutine(handle, Record(log)));
+        Assert.Equal(new[] { "step0@0", "step1@1", "step0@1", "step0@1", "step1@2", "step0@2" }, log);
+
+        // A stopped routine is still queued until the next pass drops it, so it is not taken yet.
+        var waiting = owner.StartRoutine(Record(log, new object?[] { null }))!;
+        waiting.Stop();
+        Assert.NotSame(waiting, owner.RestartRoutine(waiting, Record(log)));
+        host.Step();
+        Assert.Same(waiting, owner.RestartRoutine(waiting, Record(log)));
+    }
+
     private sealed class StartsInFrameTick : Behaviour
     {
         public List<string>? log;
