@@ -57,6 +57,13 @@ public abstract partial class StateBase
     /// <summary>The physics-tick operation as one cached callback.</summary>
     internal Func<bool> fixedUpdateCall => m_fixedUpdateCall ??= OnFixedUpdate;
 
+    /// <summary>Makes both cached callbacks now (a machine takes its states while a level is built), not at the first switch in play.</summary>
+    internal void PrepareCalls()
+    {
+        m_updateCall ??= OnUpdate;
+        m_fixedUpdateCall ??= OnFixedUpdate;
+    }
+
     /// <summary>Runs the entry callback; false without one. Machines ignore the result.</summary>
     public virtual bool OnStateStart() => ExecuteAction(m_onStateStart);
 

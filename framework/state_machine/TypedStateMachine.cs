@@ -20,6 +20,9 @@ public class TypedStateMachine<T> : StateMachineBase
     /// <summary>The state table.</summary>
     protected readonly Dictionary<Enum, T> m_states = new();
 
+    // Taken once: the dictionary makes its view on first use, which would otherwise be the first switch in play.
+    private readonly Dictionary<Enum, T>.ValueCollection m_storedStates;
+
     /// <summary>
     /// Adds its own engine component to <paramref name="parent"/>'s scene object, sets the tick flags, then takes
     /// each state in order: <paramref name="onInitialization"/> first, then <see cref="AddState"/>. The first
@@ -28,6 +31,7 @@ public class TypedStateMachine<T> : StateMachineBase
     public TypedStateMachine(Transform parent, bool updateEnabled, bool fixedUpdateEnabled, Action<T>? onInitialization, params T[]? states)
         : base(parent)
     {
+        m_storedStates = m_states.Values;
         m_engine.onStateTransition += SwitchByType;
         this.updateEnabled = updateEnabled;
         this.fixedUpdateEnabled = fixedUpdateEnabled;
@@ -76,6 +80,7 @@ public class TypedStateMachine<T> : StateMachineBase
 
         m_states.Add(key, newState);
         m_statesOrder.Add(key);
+        newState.PrepareCalls();
         if (m_currentState == null)
         {
             SwitchState(newState);
@@ -248,7 +253,7 @@ public class TypedStateMachine<T> : StateMachineBase
 
     private bool InTable(T state)
     {
-        foreach (var stored in m_states.Values)
+        foreach (var stored in m_storedStates)
         {
             if (ReferenceEquals(stored, state))
             {

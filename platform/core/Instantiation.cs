@@ -106,6 +106,7 @@ internal static class Instantiation
             var made = (Component)CopyPlan.For(component.GetType()).Create();
             made.Attach(copy);
             copy.m_components.Add(made);
+            copy.m_componentHooks |= made.hooks;
             context.AddComponent(component, made);
         }
 

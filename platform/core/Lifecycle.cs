@@ -15,6 +15,15 @@ internal static class Lifecycle
     private static readonly TickList s_startQueue = new(c => c.m_startSlot, (c, i) => c.m_startSlot = i);
     private static bool s_runningFirstFrames;
 
+    /// <summary>Makes room in every tick list for <paramref name="count"/> more components than each holds now.</summary>
+    public static void Reserve(int count)
+    {
+        frame.EnsureCapacity(frame.Count + count);
+        lateFrame.EnsureCapacity(lateFrame.Count + count);
+        physicsTick.EnsureCapacity(physicsTick.Count + count);
+        s_startQueue.EnsureCapacity(s_startQueue.Count + count);
+    }
+
     public static void OnComponentAdded(Component c)
     {
         var owner = c.sceneObject;

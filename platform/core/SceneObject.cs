@@ -10,6 +10,9 @@ namespace Engine;
 public sealed class SceneObject : EngineObject
 {
     internal readonly List<Component> m_components;
+
+    /// <summary>Every hook some component of this object has ever had (removed ones included): a quick "nobody listens" test.</summary>
+    internal HookMask m_componentHooks;
     private bool m_activeSelf = true;
 
     /// <summary>Creates an active, empty scene object at the world origin in the active scene.</summary>
@@ -98,6 +101,7 @@ public sealed class SceneObject : EngineObject
 
         component.Attach(this);
         m_components.Add(component);
+        m_componentHooks |= component.hooks;
         Lifecycle.OnComponentAdded(component);
         return component;
     }

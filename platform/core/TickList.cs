@@ -25,6 +25,15 @@ internal sealed class TickList
 
     public Component? this[int index] => m_items[index];
 
+    /// <summary>Makes room for <paramref name="capacity"/> entries, so that adding up to that many allocates nothing.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (capacity > m_items.Length)
+        {
+            Array.Resize(ref m_items, Math.Max(capacity, m_items.Length * 2));
+        }
+    }
+
     public void Add(Component c)
     {
         if (m_getSlot(c) >= 0)

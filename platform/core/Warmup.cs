@@ -11,6 +11,8 @@ public static class Warmup
     private static readonly List<ParticleSystem> s_particles = new();
     private static readonly List<TrailRenderer> s_trails = new();
     private static readonly List<Animator> s_animators = new();
+    private static readonly List<Component> s_components = new();
+    private static readonly List<Renderer> s_renderers = new();
 
     /// <summary>Prepares every effect, body and collider below <paramref name="root"/>, itself included.</summary>
     public static void Prepare(SceneObject root)
@@ -33,9 +35,19 @@ public static class Warmup
             animator.Prepare();
         }
 
+        // Room in the engine's own lists for everything below the root, switched on now or later.
+        root.GetComponentsInChildren(s_components, includeInactive: true);
+        Lifecycle.Reserve(s_components.Count);
+        root.GetComponentsInChildren(s_renderers, includeInactive: true);
+        Drawables.renderers.EnsureCapacity(Drawables.renderers.Count + s_renderers.Count);
+        Drawables.particleSystems.EnsureCapacity(Drawables.particleSystems.Count + s_particles.Count);
+        Drawables.trails.EnsureCapacity(Drawables.trails.Count + s_trails.Count);
+
         s_particles.Clear();
         s_trails.Clear();
         s_animators.Clear();
+        s_components.Clear();
+        s_renderers.Clear();
         PhysicsWorld.instance.Reserve(root);
     }
 }

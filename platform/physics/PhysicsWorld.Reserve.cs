@@ -62,6 +62,12 @@ internal sealed partial class PhysicsWorld
 
         m_bodies.EnsureCapacity(m_bodies.Count + moving);
         m_colliders.EnsureCapacity(m_colliders.Count + m_reserveColliders.Count);
+
+        // Overlaps and contacts of a step are bounded by the colliders that take part in them.
+        m_pairs.EnsureCapacity(m_pairs.Count + m_reserveColliders.Count);
+        m_pendingTriggers.EnsureCapacity(m_reserveColliders.Count);
+        m_pendingCollisions.EnsureCapacity(m_reserveColliders.Count);
+        m_collisionKeys.EnsureCapacity(m_reserveColliders.Count);
         while (m_spareMoving.Count < moving)
         {
             Park(NewBody(MotionType.Dynamic));
@@ -76,6 +82,8 @@ internal sealed partial class PhysicsWorld
         {
             shapes.Reserve(inner, count);
         }
+
+        ContactRoom.Make(m_world);
 
         m_reserveBodies.Clear();
         m_reserveColliders.Clear();

@@ -92,6 +92,12 @@ internal sealed partial class PhysicsWorld
             return;
         }
 
+        // An overlap nobody could hear (a platform's own hit volume around its shards) is not worth keeping.
+        if (!HearsTriggers(a) && !HearsTriggers(b))
+        {
+            return;
+        }
+
         var key = PairKey(a, b);
         ref var known = ref CollectionsMarshal.GetValueRefOrNullRef(m_pairs, key);
         var isKnown = !Unsafe.IsNullRef(ref known);
@@ -109,6 +115,10 @@ internal sealed partial class PhysicsWorld
         m_pairs.Add(key, new TriggerPair(a, b, m_stamp));
         m_pendingTriggers.Add(new PendingTrigger(a, b, time));
     }
+
+    private static bool HearsTriggers(Collider c) =>
+        (c.sceneObject.m_componentHooks & HookMask.TriggerEnter) != 0 ||
+        (c.m_body != null && (c.m_body.sceneObject.m_componentHooks & HookMask.TriggerEnter) != 0);
 
     /// <summary>Whether two shapes meet during the step: along the way of a swept body, or at the end.</summary>
     private static bool Touches(Collider a, Collider b, out float time)

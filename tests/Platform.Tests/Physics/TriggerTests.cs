@@ -6,6 +6,27 @@ namespace Platform.Tests.Physics;
 
 public sealed class TriggerTests
 {
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void AnOverlapIsKeptOnlyWhenOneSideCanHearIt(bool listening, int overlaps)
+    {
+        using var host = new HeadlessHost(frameStep: 0.02f);
+        var volume = PhysicsScene.AddBox("volume", Vector3.Zero, new Vector3(2f, 2f, 2f), isTrigger: true);
+        var piece = PhysicsScene.AddBody(PhysicsScene.AddBox("piece", new Vector3(0f, 5f, 0f), Vector3.One), isKinematic: true);
+        var seen = listening ? piece.sceneObject.AddComponent<ContactRecorder>() : null;
+        host.Step(1);
+
+        piece.MovePosition(Vector3.Zero);
+        host.Step(2);
+
+        Assert.Equal(overlaps, PhysicsWorld.current!.overlapCount);
+        if (seen != null)
+        {
+            Assert.Same(volume, Assert.Single(seen.triggers));
+        }
+    }
+
     /// <summary>
     /// A kinematic character slides down through five thin platforms spaced two units apart. At 60 units/s it
     /// moves 1.2 per step, more than the 0.7 over which its small capsule overlaps a platform.
