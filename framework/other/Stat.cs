@@ -15,7 +15,7 @@ public class Stat
     protected float m_lastBaseValue;
     protected float m_value;
     // A few modifiers fit from the start, so that the first ones added in play allocate nothing.
-    protected readonly List<StatModifier> m_statModifiers = new(4);
+    protected readonly List<StatModifier> m_statModifiers = new(8);
 
     private readonly ReadOnlyCollection<StatModifier> m_statModifiersView;
     private readonly Comparison<StatModifier> m_compareModifierOrder;

@@ -16,6 +16,9 @@ public partial class TimedEvent
     private static readonly List<TimedEvent> s_scheduled = new();
     private RunSteps? m_run;
 
+    /// <summary>A handle made ahead for the first run of a reserved timer.</summary>
+    private FrameRoutine? m_spareTicker;
+
     /// <summary>Duration used when <see cref="Start(float, Action)"/> gets -1.</summary>
     protected readonly float m_time;
 
@@ -91,7 +94,27 @@ public partial class TimedEvent
 
         var time = t == -1f ? m_time : t;
         m_run ??= new RunSteps(this);
-        timerTicker = m_owner.RestartRoutine(timerTicker, m_run.Begin(time, onTimesUp ?? m_action));
+        var reuse = timerTicker ?? m_spareTicker;
+        m_spareTicker = null;
+        timerTicker = m_owner.RestartRoutine(reuse, m_run.Begin(time, onTimesUp ?? m_action));
+    }
+
+    /// <summary>
+    /// Makes sure <paramref name="count"/> timers for <see cref="Schedule"/> are ready on the shared host, each with
+    /// its routine, so that up to that many scheduled at once allocate nothing, even the first time.
+    /// </summary>
+    public static void ReserveScheduled(int count)
+    {
+        var host = instance;
+        s_scheduled.RemoveAll(timer => !ReferenceEquals(timer.m_owner, host));
+        s_scheduled.EnsureCapacity(count);
+        while (s_scheduled.Count < count)
+        {
+            var timer = new TimedEvent(host, 0f);
+            timer.m_run = new RunSteps(timer);
+            timer.m_spareTicker = host.PrepareRoutine();
+            s_scheduled.Add(timer);
+        }
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using quorvane.Other;
 
 namespace Game.Scripts;
 
@@ -22,6 +23,8 @@ public abstract class LevelGeneratorBase : Component
 
     private readonly List<RigidBody> m_movableBodies = new();
     private readonly List<ParticleSystem> m_movableEffects = new();
+    private readonly List<Platform> m_platforms = new();
+    private readonly List<Coin> m_coins = new();
 
     protected void InvokeGenerationComplete(PostGenerationData data)
     {
@@ -30,8 +33,9 @@ public abstract class LevelGeneratorBase : Component
     }
 
     /// <summary>
-    /// Makes now what the level would otherwise allocate while it is played: effect buffers, physics bodies, and
-    /// room under the level parent for the shards and coin effects that move there when they are set free.
+    /// Makes now what the level would otherwise allocate while it is played: effect buffers, physics bodies, the
+    /// delays of shatters and pickups, and room under the level parent for the shards and coin effects that move
+    /// there when they are set free.
     /// </summary>
     private void PrepareForPlay()
     {
@@ -45,8 +49,15 @@ public abstract class LevelGeneratorBase : Component
         root.GetComponentsInChildren(m_movableBodies, includeInactive: true);
         root.GetComponentsInChildren(m_movableEffects, includeInactive: true);
         levelParent.EnsureChildCapacity(levelParent.childCount + m_movableBodies.Count + m_movableEffects.Count);
+
+        // Each shatter and each pickup sets off one delay: at most one per platform and coin of the level.
+        root.GetComponentsInChildren(m_platforms, includeInactive: true);
+        root.GetComponentsInChildren(m_coins, includeInactive: true);
+        TimedEvent.ReserveScheduled(m_platforms.Count + m_coins.Count);
         m_movableBodies.Clear();
         m_movableEffects.Clear();
+        m_platforms.Clear();
+        m_coins.Clear();
     }
 
     protected void SpawnLevelParent() => levelParent = new SceneObject("level_parent").transform;

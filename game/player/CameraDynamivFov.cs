@@ -30,12 +30,23 @@ public class CameraDynamivFov : Component
     /// <summary>For players who asked for reduced motion: no pulses and no wider boost view; the view stays at its default.</summary>
     public static bool reducedMotion { get; set; }
 
+    /// <summary>
+    /// Chains made ahead: one lasts about <see cref="m_pulseCount"/> pulses of <see cref="m_onePulseDuration"/>, and
+    /// smashes come a few tenths of a second apart, so this many cover the ones that overlap.
+    /// </summary>
+    private const int ChainsMadeAhead = 8;
+
     protected override void OnFirstFrame()
     {
         var camera = CameraRig.camera;
         if (camera != null)
         {
             m_defaultFov = camera.fieldOfView;
+        }
+
+        while (m_chains.Count < ChainsMadeAhead)
+        {
+            m_chains.Add(new PulseChain(this) { routine = PrepareRoutine() });
         }
     }
 

@@ -83,6 +83,7 @@ public class Player : Component
         m_boosterAmount.SetMinMax(0f, m_maxBoosterAmount);
         m_speed = new Stat();
         m_animationSpeed = new Stat();
+        BoostModifier(m_boosterSpeedMult);
         m_state = new TypedStateMachine<PlayerState>(
             transform,
             state => state.Init(m_animator!),

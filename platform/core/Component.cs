@@ -41,6 +41,7 @@ public abstract class Component : EngineObject
     internal int m_appSlot = -1;
     [NonSerialized]
     internal List<FrameRoutine>? m_routines;
+    private int m_preparedRoutines;
     [NonSerialized]
     internal readonly HookMask hooks;
 
@@ -98,6 +99,17 @@ public abstract class Component : EngineObject
     /// again without allocating one. Any other handle, or none, gets a new one. Returns the handle used.
     /// </summary>
     public FrameRoutine? RestartRoutine(FrameRoutine? handle, IEnumerator routine) => Routines.Restart(this, handle, routine);
+
+    /// <summary>
+    /// An ended routine handle of this component, made now (for example while a level is built) to be given to
+    /// <see cref="RestartRoutine"/> later, so that even the first start allocates nothing.
+    /// </summary>
+    public FrameRoutine PrepareRoutine()
+    {
+        // Room for every prepared handle to run at once.
+        (m_routines ??= new List<FrameRoutine>(2)).EnsureCapacity(++m_preparedRoutines);
+        return FrameRoutine.Ended(this);
+    }
 
     /// <summary>Stops a routine started by this component; a finished or null handle is ignored.</summary>
     public void StopRoutine(FrameRoutine? routine)

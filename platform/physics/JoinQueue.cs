@@ -25,6 +25,15 @@ internal sealed class JoinQueue<T>
 
     public bool isEmpty => m_count == m_holes;
 
+    /// <summary>Makes room for <paramref name="capacity"/> entries, so that queueing up to that many allocates nothing.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (capacity > m_items.Length)
+        {
+            Array.Resize(ref m_items, Math.Max(capacity, m_items.Length * 2));
+        }
+    }
+
     public void Add(T item)
     {
         if (m_getSlot(item) >= 0)

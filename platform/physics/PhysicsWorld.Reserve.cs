@@ -8,8 +8,10 @@ internal sealed partial class PhysicsWorld
 {
     private readonly List<RigidBody> m_reserveBodies = new();
     private readonly List<Collider> m_reserveColliders = new();
-    private readonly Dictionary<RigidBodyShape, int> m_reserveShapes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RigidBodyShape, (int Missing, int All)> m_reserveShapes = new(ReferenceEqualityComparer.Instance);
     private readonly List<SceneObject> m_reserveRoots = new();
+    private int m_roomIslands;
+    private int m_roomContacts;
 
     /// <summary>
     /// Asks for spare engine bodies and shapes for every body and collider below <paramref name="root"/> that is
@@ -18,6 +20,19 @@ internal sealed partial class PhysicsWorld
     /// have handed theirs back; spares already kept count towards the need, so level after level they stay bounded.
     /// </summary>
     public void Reserve(SceneObject root) => m_reserveRoots.Add(root);
+
+    /// <summary>Gives the engine room for what the reserved pieces will meet; run after they joined.</summary>
+    private void MakeRoom()
+    {
+        if (m_roomContacts == 0)
+        {
+            return;
+        }
+
+        ContactRoom.Make(m_world, m_roomIslands, m_roomContacts);
+        m_roomIslands = 0;
+        m_roomContacts = 0;
+    }
 
     private void TakeReservations()
     {
@@ -48,19 +63,25 @@ internal sealed partial class PhysicsWorld
         var statics = 0;
         foreach (var collider in m_reserveColliders)
         {
-            if (collider.isRegistered || collider.CreateShape(Vector3.Abs(collider.transform.lossyScale)) is not { } inner)
+            if (collider.CreateShape(Vector3.Abs(collider.transform.lossyScale)) is not { } inner)
             {
                 continue;
             }
 
-            m_reserveShapes[inner] = m_reserveShapes.GetValueOrDefault(inner) + 1;
-            if (!HasBodyAbove(collider))
+            // Colliders in the engine already need no spare, but their shapes come back to the kept ones too.
+            var missing = collider.isRegistered ? 0 : 1;
+            var (needed, all) = m_reserveShapes.GetValueOrDefault(inner);
+            m_reserveShapes[inner] = (needed + missing, all + 1);
+            if (missing == 1 && !HasBodyAbove(collider))
             {
                 statics++;
             }
         }
 
         m_bodies.EnsureCapacity(m_bodies.Count + moving);
+        m_joiningBodies.EnsureCapacity(m_reserveBodies.Count);
+        m_joiningColliders.EnsureCapacity(m_reserveColliders.Count);
+        m_massDue.EnsureCapacity(m_reserveBodies.Count);
         m_colliders.EnsureCapacity(m_colliders.Count + m_reserveColliders.Count);
 
         // Overlaps and contacts of a step are bounded by the colliders that take part in them.
@@ -68,6 +89,9 @@ internal sealed partial class PhysicsWorld
         m_pendingTriggers.EnsureCapacity(m_reserveColliders.Count);
         m_pendingCollisions.EnsureCapacity(m_reserveColliders.Count);
         m_collisionKeys.EnsureCapacity(m_reserveColliders.Count);
+        // Room to park every body and static body at once (a level ending, a boost ending).
+        m_spareMoving.EnsureCapacity(Math.Max(m_spareMoving.Count, moving) + m_bodies.Count);
+        m_spareStatic.EnsureCapacity(Math.Max(m_spareStatic.Count, statics) + m_colliders.Count);
         while (m_spareMoving.Count < moving)
         {
             Park(NewBody(MotionType.Dynamic));
@@ -78,12 +102,14 @@ internal sealed partial class PhysicsWorld
             Park(NewBody(MotionType.Static));
         }
 
-        foreach (var (inner, count) in m_reserveShapes)
+        foreach (var (inner, (missing, all)) in m_reserveShapes)
         {
-            shapes.Reserve(inner, count);
+            shapes.Reserve(inner, missing, all);
         }
 
-        ContactRoom.Make(m_world);
+        // Sized once the pieces have joined (after the flush of this step), so that their bodies count too.
+        m_roomIslands += moving;
+        m_roomContacts += 4 * (m_colliders.Count + m_reserveColliders.Count);
 
         m_reserveBodies.Clear();
         m_reserveColliders.Clear();

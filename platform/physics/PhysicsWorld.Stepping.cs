@@ -16,6 +16,7 @@ internal sealed partial class PhysicsWorld
 
         TakeReservations();
         Flush();
+        MakeRoom();
         PrepareBodies(step);
         PrepareColliders();
         m_world.Gravity = Physics.gravity;

@@ -149,6 +149,8 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         m_spareStatic.Clear();
         m_spareMoving.Clear();
         m_reserveRoots.Clear();
+        m_roomIslands = 0;
+        m_roomContacts = 0;
         ResetTriggers();
         ResetContacts();
         m_world.Dispose();

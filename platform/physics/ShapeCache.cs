@@ -45,8 +45,11 @@ internal sealed class ShapeCache
         stack.Push(shape);
     }
 
-    /// <summary>Keeps at least <paramref name="count"/> collider shapes around <paramref name="inner"/> for later colliders.</summary>
-    public void Reserve(RigidBodyShape inner, int count)
+    /// <summary>
+    /// Keeps at least <paramref name="count"/> collider shapes around <paramref name="inner"/> for later colliders,
+    /// with room for <paramref name="returning"/> more that colliders using one now may hand back.
+    /// </summary>
+    public void Reserve(RigidBodyShape inner, int count, int returning)
     {
         if (!m_spares.TryGetValue(inner, out var stack))
         {
@@ -58,6 +61,8 @@ internal sealed class ShapeCache
         {
             stack.Push(new ColliderShape(inner));
         }
+
+        stack.EnsureCapacity(stack.Count + returning);
     }
 
     /// <summary>A kept collider shape around <paramref name="inner"/>, or null.</summary>

@@ -25,6 +25,11 @@ public sealed class FrameRoutine
         m_steps = steps;
     }
 
+    private static readonly IEnumerator s_noSteps = Array.Empty<object>().GetEnumerator();
+
+    /// <summary>A handle that has ended without running, kept for a later restart.</summary>
+    internal static FrameRoutine Ended(Component owner) => new(owner, s_noSteps) { isRunning = false };
+
     public Component owner { get; }
 
     /// <summary>False once the routine has ended or was stopped.</summary>

@@ -37,6 +37,52 @@ public sealed class WarmupTests
     }
 
     [Fact]
+    public void APreparedPileLikeOneBeforeItAllocatesNothingWhileItsPiecesMeet()
+    {
+        using var host = new HeadlessHost(frameStep: 0.02f);
+        PhysicsScene.AddBox("floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+
+        // The first pile grows what only grows once; the second, prepared the same way, must find room for all.
+        EngineObject.Destroy(DropPile(host));
+        host.Step(1);
+        var pile = BuildPile();
+        host.Step(2);
+        pile.SetActive(true);
+        host.Step(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(150);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var resting = pile.transform.GetChild(0).sceneObject.GetComponent<RigidBody>()!;
+        Assert.True(resting.position.Y < 1f, $"the pile should have fallen, at {resting.position}");
+    }
+
+    private static SceneObject DropPile(HeadlessHost host)
+    {
+        var pile = BuildPile();
+        host.Step(2);
+        pile.SetActive(true);
+        host.Step(150);
+        return pile;
+    }
+
+    /// <summary>Sixteen boxes close enough to touch as they fall and settle: their islands merge and split.</summary>
+    private static SceneObject BuildPile()
+    {
+        var pile = new SceneObject("pile");
+        for (var i = 0; i < 16; i++)
+        {
+            var piece = PhysicsScene.AddBody(PhysicsScene.AddBox($"piece_{i}", new Vector3((i % 4) * 0.9f, 1f + (i / 4) * 1.05f, (i % 3) * 0.3f), Vector3.One), isKinematic: false);
+            piece.transform.SetParent(pile.transform, true);
+        }
+
+        pile.SetActive(false);
+        Warmup.Prepare(pile);
+        return pile;
+    }
+
+    [Fact]
     public void PreparedEffectsPlayWithoutAllocating()
     {
         using var host = new HeadlessHost(frameStep: 0.02f);
