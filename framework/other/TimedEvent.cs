@@ -100,15 +100,22 @@ public partial class TimedEvent
     }
 
     /// <summary>
-    /// Makes sure <paramref name="count"/> timers for <see cref="Schedule"/> are ready on the shared host, each with
-    /// its routine, so that up to that many scheduled at once allocate nothing, even the first time.
+    /// Makes sure <paramref name="count"/> idle timers for <see cref="Schedule"/> are ready on the shared host (beside
+    /// those still running), each with its routine, so that up to that many scheduled from now on allocate nothing,
+    /// even the first time.
     /// </summary>
     public static void ReserveScheduled(int count)
     {
         var host = instance;
         s_scheduled.RemoveAll(timer => !ReferenceEquals(timer.m_owner, host));
-        s_scheduled.EnsureCapacity(count);
-        while (s_scheduled.Count < count)
+        var running = 0;
+        foreach (var timer in s_scheduled)
+        {
+            running += timer.IsRunning ? 1 : 0;
+        }
+
+        s_scheduled.EnsureCapacity(running + count);
+        while (s_scheduled.Count < running + count)
         {
             var timer = new TimedEvent(host, 0f);
             timer.m_run = new RunSteps(timer);
@@ -134,8 +141,9 @@ public partial class TimedEvent
                 // The shared host was destroyed and made again; timers of the old one never run again.
                 s_scheduled.RemoveAt(i);
             }
-            else if (!timer.IsRunning)
+            else if (!timer.IsRunning && timer.timerTicker is not { isRunning: true })
             {
+                // Idle and its routine done too (a timer whose action is running is not yet free).
                 timer.Start(t, onTimesOut);
                 return;
             }

@@ -119,7 +119,8 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
 
         onBeforeSave?.Invoke();
         store.onBeforeSaveEvent?.Invoke();
-        var text = new StringBuilder("Next Saves is saved: ");
+        // The list of saved ids is only built when it is logged: autosaving in play allocates nothing.
+        var text = store.m_logEvents ? new StringBuilder("Next Saves is saved: ") : null;
         foreach (var save in store.m_saves)
         {
             if (save == null || save is RegistryItem)
@@ -128,10 +129,10 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
             }
 
             save.Save();
-            text.Append('\n').Append(save.SaveID);
+            text?.Append('\n').Append(save.SaveID);
         }
 
-        if (store.m_logEvents)
+        if (text != null)
         {
             EngineLog.Info(text.ToString());
         }

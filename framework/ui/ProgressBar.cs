@@ -40,6 +40,7 @@ public class ProgressBar : Behaviour
     internal Slider? m_slider;
 
     private FrameRoutine? m_interpolation;
+    private GlideSteps? m_glide;
     private Action<float>? m_sourceChanged;
     private float m_glideTarget;
     private float m_glideTime;
@@ -85,7 +86,7 @@ public class ProgressBar : Behaviour
             return;
         }
 
-        m_interpolation = StartRoutine(Glide());
+        m_interpolation = RestartRoutine(m_interpolation, (m_glide ??= new GlideSteps(this)).Begin());
     }
 
     public void UpdateValueNonInterpolate(float value)
@@ -177,19 +178,45 @@ public class ProgressBar : Behaviour
         UpdateValue(m_useSourceRawValue ? m_source.Value : m_source.NormalizedValue);
     }
 
-    private IEnumerator Glide()
+    /// <summary>
+    /// The glide: a step now, then one each frame (elapsed time added first) while the time is short of the
+    /// interpolation time; a frame in which the glide was restarted is skipped. One instance serves every glide.
+    /// </summary>
+    private sealed class GlideSteps(ProgressBar bar) : IEnumerator
     {
-        while (m_glideTime < m_interpolationTime)
-        {
-            GlideStep();
-            do
-            {
-                yield return null;
-            }
-            while (m_glideRestartFrame == GameTime.frameCount);
+        private bool m_waiting;
 
-            m_glideTime += GameTime.deltaTime;
+        public object? Current => null;
+
+        public IEnumerator Begin()
+        {
+            m_waiting = false;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            if (m_waiting)
+            {
+                if (bar.m_glideRestartFrame == GameTime.frameCount)
+                {
+                    return true;
+                }
+
+                bar.m_glideTime += GameTime.deltaTime;
+            }
+
+            if (!(bar.m_glideTime < bar.m_interpolationTime))
+            {
+                return false;
+            }
+
+            bar.GlideStep();
+            m_waiting = true;
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     private void GlideStep()

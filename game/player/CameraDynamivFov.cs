@@ -34,7 +34,7 @@ public class CameraDynamivFov : Component
     /// Chains made ahead: one lasts about <see cref="m_pulseCount"/> pulses of <see cref="m_onePulseDuration"/>, and
     /// smashes come a few tenths of a second apart, so this many cover the ones that overlap.
     /// </summary>
-    private const int ChainsMadeAhead = 8;
+    private const int ChainsMadeAhead = 16;
 
     protected override void OnFirstFrame()
     {

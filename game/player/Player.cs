@@ -62,6 +62,7 @@ public class Player : Component
     private Stat m_speed = new();
     private Stat m_animationSpeed = new();
     private readonly List<StatModifier> m_boostModifiers = new();
+    private readonly List<Booster> m_boosters = new();
     private TypedStateMachine<PlayerState>? m_state;
     private PlayerState? m_slideState;
     private FrameRoutine? m_poseCycle;
@@ -108,6 +109,7 @@ public class Player : Component
 
         if (levelData.settings != null)
         {
+            PrepareBoosterModifiers(levelData);
             var spacing = levelData.GetDistanceBetweenPlatforms();
             m_speed.baseValue = m_settings.playerSpeed * spacing;
             m_animationSpeed.baseValue = m_settings.animationsSpeed * spacing;
@@ -321,6 +323,22 @@ public class Player : Component
         m_animationSpeed.AddModifier(modifier);
         onBoosterPickup?.Invoke();
         m_cameraFovController.ApplyBoosterFov();
+    }
+
+    /// <summary>Makes the modifiers of the level's booster pickups now, so that picking one up allocates nothing.</summary>
+    private void PrepareBoosterModifiers(PostGenerationData levelData)
+    {
+        foreach (var platform in levelData.platforms)
+        {
+            platform.sceneObject.GetComponentsInChildren(m_boosters, includeInactive: true);
+        }
+
+        foreach (var booster in m_boosters)
+        {
+            BoostModifier(booster.speedMultiplier);
+        }
+
+        m_boosters.Clear();
     }
 
     /// <summary>

@@ -41,7 +41,7 @@ public abstract class Component : EngineObject
     internal int m_appSlot = -1;
     [NonSerialized]
     internal List<FrameRoutine>? m_routines;
-    private int m_preparedRoutines;
+    internal int m_preparedRoutines;
     [NonSerialized]
     internal readonly HookMask hooks;
 
@@ -106,8 +106,9 @@ public abstract class Component : EngineObject
     /// </summary>
     public FrameRoutine PrepareRoutine()
     {
-        // Room for every prepared handle to run at once.
+        // Room for every prepared handle to run at once, here and in the loop's queues.
         (m_routines ??= new List<FrameRoutine>(2)).EnsureCapacity(++m_preparedRoutines);
+        Routines.CountPrepared(1);
         return FrameRoutine.Ended(this);
     }
 

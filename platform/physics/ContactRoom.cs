@@ -22,6 +22,10 @@ internal static class ContactRoom
 
     private static readonly FieldInfo? s_contacts = typeof(JBody).GetField("InternalContacts", Internal);
     private static readonly FieldInfo? s_connections = typeof(JBody).GetField("InternalConnections", Internal);
+    private static readonly FieldInfo? s_shapes = typeof(JBody).GetField("InternalShapes", Internal);
+
+    /// <summary>Shapes a body holds without growing: a spare body gets its first ones in play.</summary>
+    private const int ShapesPerBody = 4;
     private static readonly FieldInfo? s_islandBodies = typeof(Island).GetField("InternalBodies", Internal);
     private static readonly FieldInfo? s_islandPool = typeof(World).GetField("islandPool", Internal);
     private static readonly FieldInfo? s_sleepingIslands = typeof(World).GetField("inactivateIslands", Internal);
@@ -74,6 +78,10 @@ internal static class ContactRoom
         {
             Grow(s_contacts?.GetValue(body));
             Grow(s_connections?.GetValue(body));
+            if (s_shapes?.GetValue(body) is List<Jitter2.Collision.Shapes.RigidBodyShape> shapes && shapes.Capacity < ShapesPerBody)
+            {
+                shapes.Capacity = ShapesPerBody;
+            }
         }
 
         foreach (var island in world.Islands)

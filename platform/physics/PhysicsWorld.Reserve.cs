@@ -10,6 +10,7 @@ internal sealed partial class PhysicsWorld
     private readonly List<Collider> m_reserveColliders = new();
     private readonly Dictionary<RigidBodyShape, (int Missing, int All)> m_reserveShapes = new(ReferenceEqualityComparer.Instance);
     private readonly List<SceneObject> m_reserveRoots = new();
+    private readonly Dictionary<RigidBody, int> m_collidersOfBody = new(ReferenceEqualityComparer.Instance);
     private int m_roomIslands;
     private int m_roomContacts;
 
@@ -72,9 +73,15 @@ internal sealed partial class PhysicsWorld
             var missing = collider.isRegistered ? 0 : 1;
             var (needed, all) = m_reserveShapes.GetValueOrDefault(inner);
             m_reserveShapes[inner] = (needed + missing, all + 1);
-            if (missing == 1 && !HasBodyAbove(collider))
+            var above = BodyAbove(collider);
+            if (above == null)
             {
-                statics++;
+                statics += missing;
+            }
+            else
+            {
+                // A body holds every collider below it at once (the character's pose parts).
+                m_collidersOfBody[above] = m_collidersOfBody.GetValueOrDefault(above) + 1;
             }
         }
 
@@ -111,21 +118,27 @@ internal sealed partial class PhysicsWorld
         m_roomIslands += moving;
         m_roomContacts += 4 * (m_colliders.Count + m_reserveColliders.Count);
 
+        foreach (var (body, colliders) in m_collidersOfBody)
+        {
+            body.m_colliders.EnsureCapacity(colliders);
+        }
+
         m_reserveBodies.Clear();
         m_reserveColliders.Clear();
+        m_collidersOfBody.Clear();
         m_reserveShapes.Clear();
     }
 
-    private static bool HasBodyAbove(Collider collider)
+    private static RigidBody? BodyAbove(Collider collider)
     {
         for (var t = collider.transform; t != null; t = t.parent)
         {
-            if (t.sceneObject.GetComponent<RigidBody>() != null)
+            if (t.sceneObject.GetComponent<RigidBody>() is { } body)
             {
-                return true;
+                return body;
             }
         }
 
-        return false;
+        return null;
     }
 }

@@ -62,7 +62,8 @@ internal sealed class ShapeCache
             stack.Push(new ColliderShape(inner));
         }
 
-        stack.EnsureCapacity(stack.Count + returning);
+        // Shapes in use elsewhere may come back too (an old level's), so the room is kept generous.
+        stack.EnsureCapacity((stack.Count + returning) * 2);
     }
 
     /// <summary>A kept collider shape around <paramref name="inner"/>, or null.</summary>

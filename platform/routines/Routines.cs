@@ -12,6 +12,18 @@ internal static class Routines
 
     public static int runningCount => s_frameQueue.Count + s_physicsQueue.Count;
 
+    /// <summary>Handles made ahead by live components: each may queue at once, so the queues keep room for them.</summary>
+    private static int s_prepared;
+
+    /// <summary>Counts <paramref name="handles"/> more (or, negative, fewer) prepared handles and keeps the queues' room.</summary>
+    public static void CountPrepared(int handles)
+    {
+        s_prepared = Math.Max(0, s_prepared + handles);
+        var room = s_frameQueue.Count + s_prepared;
+        s_frameQueue.EnsureCapacity(room);
+        s_frameBack.EnsureCapacity(room);
+    }
+
     /// <summary>Adds the owner of every waiting routine to <paramref name="owners"/>.</summary>
     public static void CollectOwners(HashSet<Component> owners)
     {
@@ -191,6 +203,7 @@ internal static class Routines
 
     public static void Reset()
     {
+        s_prepared = 0;
         s_frameQueue.Clear();
         s_frameBack.Clear();
         s_physicsQueue.Clear();

@@ -270,6 +270,27 @@ public sealed class TimedEventTests : IDisposable
     }
 
     [Fact]
+    public void Reserved_timers_serve_the_first_schedules_without_allocating()
+    {
+        var done = 0;
+        Action act = () => done++;
+
+        // A timer of its own first, so that the engine's routine paths have run once.
+        new TimedEvent(m_owner, 0.25f).Start();
+        TimedEvent.ReserveScheduled(3);
+        m_host.Step(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        TimedEvent.Schedule(0.25f, act);
+        TimedEvent.Schedule(0.5f, act);
+        TimedEvent.Schedule(0.5f, act);
+        m_host.Step(4);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, done);
+    }
+
+    [Fact]
     public void A_finished_scheduled_timer_no_longer_holds_its_action()
     {
         var gone = ScheduleForgotten();

@@ -71,6 +71,40 @@ public class RoutineTests
         Assert.Same(waiting, owner.RestartRoutine(waiting, Record(log)));
     }
 
+    [Fact]
+    public void APreparedHandleRunsItsFirstRoutineWithoutAllocating()
+    {
+        using var host = new HeadlessHost();
+        var owner = new SceneObject("o").AddComponent<Host>();
+        var handle = owner.PrepareRoutine();
+        var steps = new TwoFrames();
+
+        // A routine of its own first, so that the loop's routine paths have run once.
+        owner.StartRoutine(new TwoFrames());
+        host.Step(3);
+        Assert.False(handle.isRunning);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Same(handle, owner.RestartRoutine(handle, steps));
+        host.Step(2);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, steps.calls);
+        Assert.False(handle.isRunning);
+    }
+
+    /// <summary>Waits one frame, then ends; allocates nothing while it runs.</summary>
+    private sealed class TwoFrames : IEnumerator
+    {
+        public int calls;
+
+        public object? Current => null;
+
+        public bool MoveNext() => ++calls < 2;
+
+        public void Reset() => calls = 0;
+    }
+
     private sealed class StartsInFrameTick : Behaviour
     {
         public List<string>? log;
