@@ -104,7 +104,7 @@ public class GenerationBenchmark
 
         ragdoll.m_rigidbodies = bodies;
         platform.m_parts = ragdoll;
-        platform.m_onDestructionParticles = Child(root, "particles").AddComponent<ParticleSystem>();
+        platform.m_onDestructionParticles = Burst(root, 48);
         return platform;
     }
 
@@ -114,8 +114,17 @@ public class GenerationBenchmark
         var coin = root.AddComponent<Coin>();
         root.AddComponent<SphereCollider>().isTrigger = true;
         root.AddComponent<Hitbox>().SetOwner(coin);
-        coin.m_pickupParticles = Child(root, "particles").AddComponent<ParticleSystem>();
+        coin.m_pickupParticles = Burst(root, 16);
         return coin;
+    }
+
+    /// <summary>Effects sized like the game's bursts, whose buffers a level makes while it is built.</summary>
+    private static ParticleSystem Burst(SceneObject parent, int count)
+    {
+        var particles = Child(parent, "particles").AddComponent<ParticleSystem>();
+        particles.burstCount = count;
+        particles.maxParticles = count;
+        return particles;
     }
 
     private static SceneObject Child(SceneObject parent, string name)

@@ -14,8 +14,8 @@ public class Stat
     protected bool m_isDirty = true;
     protected float m_lastBaseValue;
     protected float m_value;
-    // A few modifiers fit from the start, so that the first ones added in play allocate nothing.
-    protected readonly List<StatModifier> m_statModifiers = new(8);
+    // Room from the start for the modifiers play piles up (boosts in a row add up), so adding them allocates nothing.
+    protected readonly List<StatModifier> m_statModifiers = new(16);
 
     private readonly ReadOnlyCollection<StatModifier> m_statModifiersView;
     private readonly Comparison<StatModifier> m_compareModifierOrder;

@@ -21,10 +21,7 @@ public abstract class LevelGeneratorBase : Component
     /// <summary>Builds a complete level for <paramref name="levelId"/>, replacing the previous one.</summary>
     public abstract void Generate(int levelId);
 
-    private readonly List<RigidBody> m_movableBodies = new();
-    private readonly List<ParticleSystem> m_movableEffects = new();
-    private readonly List<Platform> m_platforms = new();
-    private readonly List<Coin> m_coins = new();
+    private readonly List<Component> m_pieces = new();
 
     protected void InvokeGenerationComplete(PostGenerationData data)
     {
@@ -46,18 +43,28 @@ public abstract class LevelGeneratorBase : Component
 
         var root = levelParent.sceneObject;
         Warmup.Prepare(root);
-        root.GetComponentsInChildren(m_movableBodies, includeInactive: true);
-        root.GetComponentsInChildren(m_movableEffects, includeInactive: true);
-        levelParent.EnsureChildCapacity(levelParent.childCount + m_movableBodies.Count + m_movableEffects.Count);
+        root.GetComponentsInChildren(m_pieces, includeInactive: true);
+        var movable = 0;
+        var delays = 0;
+        foreach (var piece in m_pieces)
+        {
+            switch (piece)
+            {
+                // Shard bodies and coin effects move under the level parent when they are set free.
+                case RigidBody or ParticleSystem:
+                    movable++;
+                    break;
 
-        // Each shatter and each pickup sets off one delay: at most one per platform and coin of the level.
-        root.GetComponentsInChildren(m_platforms, includeInactive: true);
-        root.GetComponentsInChildren(m_coins, includeInactive: true);
-        TimedEvent.ReserveScheduled(m_platforms.Count + m_coins.Count);
-        m_movableBodies.Clear();
-        m_movableEffects.Clear();
-        m_platforms.Clear();
-        m_coins.Clear();
+                // Each shatter and each pickup sets off one delay: at most one per platform and coin.
+                case Platform or Coin:
+                    delays++;
+                    break;
+            }
+        }
+
+        levelParent.EnsureChildCapacity(levelParent.childCount + movable);
+        TimedEvent.ReserveScheduled(delays);
+        m_pieces.Clear();
     }
 
     protected void SpawnLevelParent() => levelParent = new SceneObject("level_parent").transform;

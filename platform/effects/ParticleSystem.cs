@@ -170,6 +170,14 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void OnDisable() => Drawables.particleSystems.Remove(this);
 
+    /// <summary>The buffer goes back to the pool, so that the next level's effects of this size make none.</summary>
+    protected override void OnDestroy()
+    {
+        ParticleBuffers.Return(m_particles);
+        m_particles = Array.Empty<Particle>();
+        m_count = 0;
+    }
+
     protected override void OnFrame()
     {
         if (isPlaying)
@@ -244,8 +252,9 @@ public sealed class ParticleSystem : Behaviour
         if (m_particles.Length != capacity)
         {
             var kept = Math.Min(m_count, capacity);
-            var grown = new Particle[capacity];
+            var grown = ParticleBuffers.Take(capacity);
             Array.Copy(m_particles, grown, kept);
+            ParticleBuffers.Return(m_particles);
             m_particles = grown;
             m_count = kept;
         }

@@ -52,6 +52,7 @@ internal static class ContactRoom
     private static readonly FieldInfo? s_deferredContacts = typeof(World).GetField("deferredContacts", Internal);
     private static readonly FieldInfo? s_arbiterTable = typeof(World).GetField("arbiters", Internal);
     private static readonly FieldInfo? s_movedProxies = typeof(DynamicTree).GetField("movedProxies", Internal);
+    private static readonly FieldInfo? s_freeNodes = typeof(DynamicTree).GetField("freeNodes", Internal);
 
     private const BindingFlags Shared = BindingFlags.Static | BindingFlags.NonPublic;
     private static readonly Type? s_islandHelper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
@@ -152,6 +153,9 @@ internal static class ContactRoom
         }
 
         GrowBag(s_movedProxies?.GetValue(world.DynamicTree), contacts);
+
+        // A level's pieces leaving the tree at once hand back their nodes here.
+        (s_freeNodes?.GetValue(world.DynamicTree) as Stack<int>)?.EnsureCapacity(contacts);
 
         // The search that splits an island walks its bodies through these.
         var bodies = world.RigidBodies.Count;

@@ -107,6 +107,33 @@ public sealed class WarmupTests
     }
 
     [Fact]
+    public void ADestroyedEffectHandsItsBufferToTheNextOfItsSize()
+    {
+        using var host = new HeadlessHost(frameStep: 0.02f);
+        var first = Effect("first");
+        first.Prepare();
+        host.Step(1);
+        EngineObject.Destroy(first.sceneObject);
+        var second = Effect("second");
+        host.Step(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        second.Prepare();
+        second.Play();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(30, second.particleCount);
+    }
+
+    private static ParticleSystem Effect(string name)
+    {
+        var particles = new SceneObject(name).AddComponent<ParticleSystem>();
+        particles.burstCount = 30;
+        particles.maxParticles = 30;
+        return particles;
+    }
+
+    [Fact]
     public void AShapeKeptForReuseDoesNotKeepItsDestroyedObjectAlive()
     {
         using var host = new HeadlessHost(frameStep: 0.02f);
