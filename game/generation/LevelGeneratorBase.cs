@@ -12,6 +12,8 @@ namespace Game.Scripts;
 /// </summary>
 public abstract class LevelGeneratorBase : Component
 {
+    private readonly List<Component> m_pieces = new();
+
     /// <summary>Raised at the end of every <see cref="Generate"/> with the new layout.</summary>
     public event Action<PostGenerationData>? afterGeneration;
 
@@ -20,8 +22,6 @@ public abstract class LevelGeneratorBase : Component
 
     /// <summary>Builds a complete level for <paramref name="levelId"/>, replacing the previous one.</summary>
     public abstract void Generate(int levelId);
-
-    private readonly List<Component> m_pieces = new();
 
     protected void InvokeGenerationComplete(PostGenerationData data)
     {

@@ -41,6 +41,7 @@ public abstract class Component : EngineObject
     internal int m_appSlot = -1;
     [NonSerialized]
     internal List<FrameRoutine>? m_routines;
+    [NonSerialized]
     internal int m_preparedRoutines;
     [NonSerialized]
     internal readonly HookMask hooks;
