@@ -111,7 +111,7 @@ public partial class TimedEvent
         var running = 0;
         foreach (var timer in s_scheduled)
         {
-            running += timer.IsRunning ? 1 : 0;
+            running += timer.isFree ? 0 : 1;
         }
 
         s_scheduled.EnsureCapacity(running + count);
@@ -123,6 +123,9 @@ public partial class TimedEvent
             s_scheduled.Add(timer);
         }
     }
+
+    /// <summary>Idle and its routine ended too: a timer whose action is running is not yet free for another run.</summary>
+    private bool isFree => !IsRunning && timerTicker is not { isRunning: true };
 
     /// <summary>
     /// Calls <paramref name="onTimesOut"/> once <paramref name="t"/> seconds of frame time have passed, on the
@@ -141,9 +144,8 @@ public partial class TimedEvent
                 // The shared host was destroyed and made again; timers of the old one never run again.
                 s_scheduled.RemoveAt(i);
             }
-            else if (!timer.IsRunning && timer.timerTicker is not { isRunning: true })
+            else if (timer.isFree)
             {
-                // Idle and its routine done too (a timer whose action is running is not yet free).
                 timer.Start(t, onTimesOut);
                 return;
             }

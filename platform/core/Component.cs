@@ -99,7 +99,7 @@ public abstract class Component : EngineObject
     /// handle of this component that has ended (and is no longer queued): a caller that keeps its handle runs
     /// again without allocating one. Any other handle, or none, gets a new one. Returns the handle used.
     /// </summary>
-    public FrameRoutine? RestartRoutine(FrameRoutine? handle, IEnumerator routine) => Routines.Restart(this, handle, routine);
+    public FrameRoutine? RestartRoutine(FrameRoutine? handle, IEnumerator routine) => Routines.Start(this, routine, handle);
 
     /// <summary>
     /// An ended routine handle of this component, made now (for example while a level is built) to be given to

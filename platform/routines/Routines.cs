@@ -38,7 +38,11 @@ internal static class Routines
         }
     }
 
-    public static FrameRoutine? Start(Component owner, IEnumerator? steps)
+    /// <summary>
+    /// Starts <paramref name="steps"/> on <paramref name="owner"/>: on <paramref name="reuse"/> when that is an ended,
+    /// no longer queued handle of the same owner, else on a new handle.
+    /// </summary>
+    public static FrameRoutine? Start(Component owner, IEnumerator? steps, FrameRoutine? reuse = null)
     {
         if (steps == null)
         {
@@ -58,24 +62,20 @@ internal static class Routines
             return null;
         }
 
-        var routine = new FrameRoutine(owner, steps);
+        FrameRoutine routine;
+        if (reuse != null && ReferenceEquals(reuse.owner, owner) && reuse.isReusable)
+        {
+            reuse.Rearm(steps);
+            routine = reuse;
+        }
+        else
+        {
+            routine = new FrameRoutine(owner, steps);
+        }
+
         (owner.m_routines ??= new List<FrameRoutine>(2)).Add(routine);
         Advance(routine);
         return routine;
-    }
-
-    /// <summary>Runs <paramref name="steps"/> on <paramref name="handle"/> when it is reusable, else on a new handle.</summary>
-    public static FrameRoutine? Restart(Component owner, FrameRoutine? handle, IEnumerator? steps)
-    {
-        if (handle == null || steps == null || !ReferenceEquals(handle.owner, owner) || !handle.isReusable || owner.isDestroyed || owner.m_sceneObject == null || !owner.sceneObject.activeInHierarchy)
-        {
-            return Start(owner, steps);
-        }
-
-        handle.Rearm(steps);
-        (owner.m_routines ??= new List<FrameRoutine>(2)).Add(handle);
-        Advance(handle);
-        return handle;
     }
 
     public static void StopAll(Component owner)
