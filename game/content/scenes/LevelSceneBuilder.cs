@@ -47,6 +47,9 @@ internal static class LevelSceneBuilder
             generator = regular;
         }
 
+        // On the generator's object, so it hears each new level before the controller starts the player on it.
+        Pace(generatorObject, generator, content);
+
         var player = EngineObject.Instantiate(content.player, PLAYER_START, Quaternion.Identity);
         player.m_cameraFovController = rig.GetComponent<CameraDynamivFov>()!;
         rig.ChangeTarget(player.sceneObject.GetComponentInChildren<CameraTarget>(includeInactive: true));
@@ -71,6 +74,17 @@ internal static class LevelSceneBuilder
         controllerObject.SetActive(true);
         wiring.SetActive(true);
         hint?.SetActive(true);
+    }
+
+    private static void Pace(SceneObject target, LevelGeneratorBase generator, ContentLibrary content)
+    {
+        var tuning = content.settings.player;
+        var pace = target.AddComponent<LevelPace>();
+        pace.m_generator = generator;
+        pace.m_settings = content.playerSettings;
+        pace.m_playerSpeedByLevel = tuning.playerSpeedByLevel;
+        pace.m_bonusPlayerSpeed = tuning.playerSpeed;
+        pace.m_animationsPerSpeed = tuning.animationsSpeed / tuning.playerSpeed;
     }
 
     /// <summary>

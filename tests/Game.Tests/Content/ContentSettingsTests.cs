@@ -18,11 +18,17 @@ public class ContentSettingsTests
         Assert.Contains(GameSceneNames.BONUS_LEVEL, s.flow.levelScenes);
         Assert.Equal(GameSceneNames.LEVEL, s.flow.levelScenes[0]);
         Assert.True(s.player.booster.maxBoosterAmount > 0f && s.bonus.sequencesCount > 0);
+
+        // Later levels run faster, not only longer: more platform spacings per second.
+        var pace = Enumerable.Range(0, 51).Select(id => s.player.playerSpeedByLevel.Evaluate(id)).ToList();
+        Assert.True(pace[50] > pace[1] * 1.2f, $"pace from {pace[1]} to {pace[50]}");
+        Assert.True(pace.Zip(pace.Skip(1)).All(p => p.Second >= p.First - 1e-4f), "the pace never drops");
     }
 
     [Theory]
     [InlineData("player.json", "\"playerSpeed\": 0.9", "\"playerSpeed\": \"fast\"", "player.json: field 'playerSpeed': expected a number, found \"fast\"")]
     [InlineData("player.json", "\"boosterDecreaseRate\": 0.4", "\"boosterDecreaseRate\": -1", "player.json: field 'booster.boosterDecreaseRate': expected a number from 0 to 10000, found -1")]
+    [InlineData("player.json", "\"playerSpeedByLevel\": [", "\"playerSpeedByLevel\": [[0, 0.9], [60, 0.02]], \"replaced\": [", "player.json: field 'playerSpeedByLevel': expected a speed from 0.05 to 100 spacings per second at every level id, found 0.049 at level id 58")]
     [InlineData("generation.json", "[[0, 6], [5, 9], [15, 14], [30, 20], [50, 26]]", "[[0, 0.5], [10, 5]]", "generation.json: field 'platformCount': expected at least 1 platform at every level id, found 0.5 at level id 0")]
     [InlineData("generation.json", "\"coinsHegihtInterval\": 0.6", "\"coinsHegihtInterval\": 0", "generation.json: field 'coins.coinsHegihtInterval': expected a number from 0.01 to 100, found 0")]
     [InlineData("bonus.json", "\"sequencesCount\": 6,", "", "bonus.json: field 'sequencesCount': is missing")]
