@@ -24,6 +24,12 @@ internal static class ContactRoom
     private static readonly FieldInfo? s_connections = typeof(JBody).GetField("InternalConnections", Internal);
     private static readonly FieldInfo? s_shapes = typeof(JBody).GetField("InternalShapes", Internal);
 
+    /// <summary>
+    /// Bodies an island holds without growing: the shards of a few platforms smashed in quick succession (a boost)
+    /// meet in the air and form one group.
+    /// </summary>
+    public const int BodiesPerIsland = 48;
+
     /// <summary>Shapes a body holds without growing: a spare body gets its first ones in play.</summary>
     private const int ShapesPerBody = 4;
     private static readonly FieldInfo? s_islandBodies = typeof(Island).GetField("InternalBodies", Internal);
@@ -87,20 +93,20 @@ internal static class ContactRoom
 
         foreach (var island in world.Islands)
         {
-            Grow(s_islandBodies?.GetValue(island));
+            GrowIsland(s_islandBodies?.GetValue(island));
         }
 
         if (s_islandPool?.GetValue(world) is Stack<Island> islands)
         {
             foreach (var island in islands)
             {
-                Grow(s_islandBodies?.GetValue(island));
+                GrowIsland(s_islandBodies?.GetValue(island));
             }
 
             while (islands.Count < spareIslands)
             {
                 var island = new Island();
-                Grow(s_islandBodies?.GetValue(island));
+                GrowIsland(s_islandBodies?.GetValue(island));
                 islands.Push(island);
             }
 
@@ -183,6 +189,14 @@ internal static class ContactRoom
             case List<JBody> connected when connected.Capacity < ContactsPerBody:
                 connected.Capacity = ContactsPerBody;
                 break;
+        }
+    }
+
+    private static void GrowIsland(object? set)
+    {
+        if (set is HashSet<JBody> bodies && bodies.Capacity < BodiesPerIsland)
+        {
+            bodies.EnsureCapacity(BodiesPerIsland);
         }
     }
 
