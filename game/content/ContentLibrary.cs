@@ -41,9 +41,7 @@ public sealed class ContentLibrary
         levelFailed = DataAsset.Create<IntEvent>("level failed");
 
         var booster = settings.player.booster;
-        var platforms = new PlatformBuilder(palette);
-        oneSidedPlatform = GameTemplates.Platform(platforms.OneSided("one_sided_platform"), PlatformType.OneSided, platformSettings, booster);
-        twoSidedPlatform = GameTemplates.Platform(platforms.TwoSided("two_sided_platform"), PlatformType.TwoSided, platformSettings, booster);
+        platformLooks = new PlatformLooks(settings.generation.looks, new PlatformBuilder(palette), platformSettings, booster);
         finish = GameTemplates.Finish(LevelPieceBuilder.Finish(palette), platformSettings);
         var (poleRoot, poleModel) = LevelPieceBuilder.Pole(palette);
         pole = GameTemplates.Pole(poleRoot, poleModel, settings.platform.poleYMult);
@@ -87,9 +85,8 @@ public sealed class ContentLibrary
 
     public CoinsGenerationSettings bonusSettings { get; }
 
-    public Platform oneSidedPlatform { get; }
-
-    public Platform twoSidedPlatform { get; }
+    /// <summary>The platform templates of every regular level id.</summary>
+    public PlatformLooks platformLooks { get; }
 
     public Finish finish { get; }
 
@@ -128,8 +125,9 @@ public sealed class ContentLibrary
         var s = DataAsset.Create<GenerationSettings>("generation settings");
         Common(s, t.poleTopOffset, t.poleBottomOffset, t.coins);
         s.spawnCoinsFromLevel = t.spawnCoinsFromLevel;
-        s.oneSidePlatfromPrefab = oneSidedPlatform;
-        s.twoSidePlatformPrefab = twoSidedPlatform;
+        // The first level's templates; each regular level puts its own in before it is generated.
+        s.oneSidePlatfromPrefab = platformLooks.OneSided(0);
+        s.twoSidePlatformPrefab = platformLooks.TwoSided(0);
         s.platformCount = t.platformCount;
         s.distanceBetweenPlatforms = t.distanceBetweenPlatforms;
         return s;

@@ -36,6 +36,10 @@ public static class ContentSettingsLoader
             f.Int("spawnCoinsFromLevel", 0, int.MaxValue),
             count,
             distance,
+            new PlatformLooksTuning(
+                LevelCurve(f, "oneSidedDeadZoneShare", v => v >= 0f && v <= 0.8f, "a share from 0 to 0.8"),
+                LevelCurve(f, "twoSidedDeadZoneShare", v => v >= 0f && v <= 0.7f, "a share from 0 to 0.7"),
+                LevelCurve(f, "boosterLevelInterval", v => v >= 1f && v <= 1000f, "an interval from 1 to 1000 levels")),
             ReadCoins(f.Section("coins")));
     }
 

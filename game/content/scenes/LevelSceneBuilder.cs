@@ -42,8 +42,9 @@ internal static class LevelSceneBuilder
         }
         else
         {
-            var regular = generatorObject.AddComponent<LevelGenerator>();
+            var regular = generatorObject.AddComponent<StagedLevelGenerator>();
             regular.settings = content.generationSettings;
+            regular.m_platforms = content.platformLooks;
             generator = regular;
         }
 

@@ -10,14 +10,16 @@ namespace Game.Tests.Content;
 public class TemplateTests
 {
     [Theory]
-    [InlineData(PlatformType.OneSided)]
-    [InlineData(PlatformType.TwoSided)]
-    public void PlatformsLinkEveryTouchableColliderToItsOwnerWhereTheirShapeSaysAndCarryKinematicShards(PlatformType type)
+    [InlineData(PlatformType.OneSided, 1)]
+    [InlineData(PlatformType.TwoSided, 1)]
+    [InlineData(PlatformType.OneSided, 45)]
+    [InlineData(PlatformType.TwoSided, 45)]
+    public void PlatformsLinkEveryTouchableColliderToItsOwnerWhereTheirShapeSaysAndCarryKinematicShards(PlatformType type, int levelId)
     {
         using var host = new HeadlessHost();
-        var content = new ContentLibrary(ContentSettingsLoader.Load());
-        var template = type == PlatformType.OneSided ? content.oneSidedPlatform : content.twoSidedPlatform;
-        var shape = type == PlatformType.OneSided ? PlatformShape.oneSided : PlatformShape.twoSided;
+        var looks = new ContentLibrary(ContentSettingsLoader.Load()).platformLooks;
+        var template = type == PlatformType.OneSided ? looks.OneSided(levelId) : looks.TwoSided(levelId);
+        var shape = type == PlatformType.OneSided ? looks.OneSidedShape(levelId) : looks.TwoSidedShape(levelId);
 
         var platform = EngineObject.Instantiate(template).Init();
 
@@ -48,13 +50,37 @@ public class TemplateTests
         Assert.All(version.m_colliders, c => Assert.True(Hitbox.TryGetOwner(c.sceneObject, out Platform? owner) && owner == version));
         var regularLook = shards.Select(b => b.sceneObject.GetComponent<Renderer>()!.sharedMaterial).ToHashSet();
         Assert.DoesNotContain(version.m_parts!.m_rigidbodies[0].sceneObject.GetComponent<Renderer>()!.sharedMaterial, regularLook);
+    }
 
-        var booster = platform.sceneObject.GetComponentInChildren<Booster>();
-        Assert.Equal(type == PlatformType.TwoSided, booster != null);
-        if (booster != null)
+    [Fact]
+    public void TwoSidedPlatformsOfBoosterLevelsCarryABoosterThatHidesWithTheIntactLook()
+    {
+        using var host = new HeadlessHost();
+        var settings = ContentSettingsLoader.Load();
+        var looks = new ContentLibrary(settings).platformLooks;
+        var levels = Enumerable.Range(0, 51).ToList();
+        Assert.Contains(levels, settings.generation.looks.HasBoosters);
+        Assert.Contains(levels, id => !settings.generation.looks.HasBoosters(id));
+
+        foreach (var id in levels)
         {
+            Assert.Null(looks.OneSided(id).sceneObject.GetComponentInChildren<Booster>(includeInactive: true));
+            var platform = EngineObject.Instantiate(looks.TwoSided(id)).Init();
+            var booster = platform.sceneObject.GetComponentInChildren<Booster>();
+            Assert.Equal(settings.generation.looks.HasBoosters(id), booster != null);
+            if (booster == null)
+            {
+                continue;
+            }
+
             Assert.True(Hitbox.TryGetOwner<Booster>(booster.sceneObject, out _));
             Assert.True(booster.durationInPlatforms >= 1);
+
+            // While a boost runs the booster cannot be taken: it goes with the intact look.
+            platform.BecomeDestructible();
+            Assert.False(booster.sceneObject.activeInHierarchy);
+            platform.BecomeRegural();
+            Assert.True(booster.sceneObject.activeInHierarchy);
         }
     }
 
@@ -63,7 +89,7 @@ public class TemplateTests
     {
         using var host = new HeadlessHost();
         var content = new ContentLibrary(ContentSettingsLoader.Load());
-        var platform = EngineObject.Instantiate(content.oneSidedPlatform).Init();
+        var platform = EngineObject.Instantiate(content.platformLooks.OneSided(1)).Init();
         host.Step();
         var before = platform.m_parts!.m_rigidbodies.Select(b => b.transform.position).ToArray();
 
