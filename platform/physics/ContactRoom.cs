@@ -59,6 +59,8 @@ internal static class ContactRoom
     private static readonly FieldInfo? s_arbiterTable = typeof(World).GetField("arbiters", Internal);
     private static readonly FieldInfo? s_movedProxies = typeof(DynamicTree).GetField("movedProxies", Internal);
     private static readonly FieldInfo? s_freeNodes = typeof(DynamicTree).GetField("freeNodes", Internal);
+    private static readonly FieldInfo? s_treeNodes = typeof(DynamicTree).GetField("nodes", Internal);
+    private static readonly FieldInfo? s_treeProxies = typeof(DynamicTree).GetField("proxies", Internal);
 
     private const BindingFlags Shared = BindingFlags.Static | BindingFlags.NonPublic;
     private static readonly Type? s_islandHelper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
@@ -163,6 +165,12 @@ internal static class ContactRoom
         // A level's pieces leaving the tree at once hand back their nodes here.
         (s_freeNodes?.GetValue(world.DynamicTree) as Stack<int>)?.EnsureCapacity(contacts);
 
+        // Every collider a level has, switched on now or later (a boost's looks), may be in the tree at once: a
+        // leaf and an inner node each. The tree keeps its node array at the largest size it needed.
+        GrowArray(s_treeNodes, world.DynamicTree, contacts / 2);
+        var proxies = s_treeProxies?.GetValue(world.DynamicTree);
+        GrowArray(proxies?.GetType().GetField("elements", Internal), proxies, contacts / 4);
+
         // The search that splits an island walks its bodies through these.
         var bodies = world.RigidBodies.Count;
         foreach (var field in s_searchQueues)
@@ -201,16 +209,18 @@ internal static class ContactRoom
     }
 
     /// <summary>Jitter2's unordered bags hold their items in one array that only doubles when full.</summary>
-    private static void GrowBag(object? bag, int size)
+    private static void GrowBag(object? bag, int size) => GrowArray(bag?.GetType().GetField("array", Internal), bag, size);
+
+    /// <summary>Replaces the array in <paramref name="field"/> of <paramref name="owner"/> by a copy of at least <paramref name="size"/> items.</summary>
+    private static void GrowArray(FieldInfo? field, object? owner, int size)
     {
-        var field = bag?.GetType().GetField("array", Internal);
-        if (field?.GetValue(bag) is not Array items || items.Length >= size)
+        if (owner is null || field?.GetValue(owner) is not Array items || items.Length >= size)
         {
             return;
         }
 
         var grown = Array.CreateInstance(items.GetType().GetElementType()!, size);
         Array.Copy(items, grown, items.Length);
-        field.SetValue(bag, grown);
+        field.SetValue(owner, grown);
     }
 }
