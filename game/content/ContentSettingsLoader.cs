@@ -39,7 +39,7 @@ public static class ContentSettingsLoader
             new PlatformLooksTuning(
                 LevelCurve(f, "oneSidedDeadZoneShare", v => v >= 0f && v <= 0.8f, "a share from 0 to 0.8"),
                 LevelCurve(f, "twoSidedDeadZoneShare", v => v >= 0f && v <= 0.7f, "a share from 0 to 0.7"),
-                LevelCurve(f, "boosterLevelInterval", v => v >= 1f && v <= 1000f, "an interval from 1 to 1000 levels")),
+                LevelCurve(f, "boosterLevelShare", v => v >= 0f && v <= 1f, "a share from 0 to 1")),
             ReadCoins(f.Section("coins")));
     }
 

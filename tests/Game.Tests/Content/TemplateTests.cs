@@ -57,7 +57,9 @@ public class TemplateTests
     {
         using var host = new HeadlessHost();
         var settings = ContentSettingsLoader.Load();
-        var looks = new ContentLibrary(settings).platformLooks;
+        var content = new ContentLibrary(settings);
+        var looks = content.platformLooks;
+        var handHeight = HandHeight(content);
         var levels = Enumerable.Range(0, 51).ToList();
         Assert.Contains(levels, settings.generation.looks.HasBoosters);
         Assert.Contains(levels, id => !settings.generation.looks.HasBoosters(id));
@@ -75,6 +77,11 @@ public class TemplateTests
 
             Assert.True(Hitbox.TryGetOwner<Booster>(booster.sceneObject, out _));
             Assert.True(booster.durationInPlatforms >= 1);
+
+            // A hand that has reached the platform's top is below the booster: it is taken before the smash or not at all.
+            var pickup = booster.sceneObject.GetComponent<SphereCollider>()!;
+            var top = platform.transform.position.Y + LevelGeometry.PLATFORM_THICKNESS / 2f;
+            Assert.True(pickup.bounds.min.Y > top + handHeight, $"booster from {pickup.bounds.min.Y}, platform top {top}");
 
             // While a boost runs the booster cannot be taken: it goes with the intact look.
             platform.BecomeDestructible();
@@ -181,6 +188,15 @@ public class TemplateTests
             Assert.InRange(samples.Max(FloatMath.Abs), 0.5f, 1f);
             Assert.True(FloatMath.Abs(samples[^1]) < 0.01f, $"{clip.name} fades out without a click");
         }
+    }
+
+    /// <summary>How tall the character's hit shape of a two-sided pose is.</summary>
+    private static float HandHeight(ContentLibrary content)
+    {
+        var player = EngineObject.Instantiate(content.player);
+        var hand = player.m_bothState.colliders![0];
+        hand.sceneObject.SetActive(true);
+        return hand.bounds.max.Y - hand.bounds.min.Y;
     }
 
     private static float AngleOf(Vector3 p) => FloatMath.Atan2(p.X, p.Z) * 180f / FloatMath.PI;
