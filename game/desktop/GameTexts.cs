@@ -26,6 +26,14 @@ public static class GameTexts
             "Тяните или держите A/D, чтобы повернуть",
             "Тягніть або тримайте A/D, щоб повернути",
         ],
+        ["StartPrompt"] = [
+            "Drag to start · or hold A/D",
+            "Glissez pour commencer · ou maintenez A/D",
+            "Ziehen zum Starten · oder A/D halten",
+            "Arrastra para empezar · o mantén A/D",
+            "Тяните, чтобы начать · или держите A/D",
+            "Тягніть, щоб почати · або тримайте A/D",
+        ],
         ["Paused"] = ["Paused", "Pause", "Pause", "Pausa", "Пауза", "Пауза"],
         ["Resume"] = ["Resume", "Reprendre", "Weiter", "Continuar", "Продолжить", "Продовжити"],
         ["DragSensitivity"] = ["Drag sensitivity", "Sensibilité", "Empfindlichkeit", "Sensibilidad", "Чувствительность", "Чутливість"],
@@ -61,6 +69,8 @@ public static class GameTexts
 
     /// <summary>The caption of the first level's swipe hint.</summary>
     public static LocalizedText tutorialHint => Get("TutorialHint");
+
+    public static LocalizedText startPrompt => Get("StartPrompt");
 
     public static LocalizedText paused => Get("Paused");
 

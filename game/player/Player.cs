@@ -147,6 +147,15 @@ public class Player : Component
     /// <summary>Disables the machine: no more ticks, the character stops where it is.</summary>
     public void StopMovement() => m_state!.enabled = false;
 
+    /// <summary>Lets a level held at its start run: the machine ticks again in the pose it holds. Not after a death.</summary>
+    public void ResumeMovement()
+    {
+        if (m_state!.CurrentState?.explicitType != PlayerStates.Death)
+        {
+            m_state.enabled = true;
+        }
+    }
+
     /// <summary>Plays the finish animation and stops.</summary>
     public void Finish()
     {

@@ -93,10 +93,14 @@ public sealed class PlaytestRunner
         var attemptSteadyFrames = 0;
         var panelLeft = -1;
         var ended = LevelOutcome.None;
+        var startTap = false;
         while (true)
         {
             if (m_watch.Refresh())
             {
+                // Every level waits for a first touch: a tap in the middle lets it run, steered or not.
+                host.pointer.Press(new System.Numerics.Vector2(ScreenInfo.width / 2f, ScreenInfo.height / 2f));
+                startTap = true;
                 attemptFrames = 0;
                 attemptTicks = 0;
                 attemptSteadyFrames = 0;
@@ -104,7 +108,12 @@ public sealed class PlaytestRunner
             }
 
             var running = ended == LevelOutcome.None && m_watch.controller is not null;
-            if (running && !m_options.idle)
+            if (startTap && attemptFrames == 1)
+            {
+                host.pointer.Release();
+                startTap = false;
+            }
+            else if (running && !m_options.idle && !startTap)
             {
                 hand.Drive(m_policy.DesiredTurn(m_watch));
             }

@@ -67,10 +67,32 @@ internal static class LevelSceneBuilder
         Hud.current?.ResetForLevel(kind == LevelKind.Bonus);
         var hint = kind == LevelKind.Tutorial && Hud.current != null ? TutorialHint(Hud.current) : null;
 
+        // The gate listens before the controller starts the first level; the tutorial's hint is its prompt.
+        var gate = Inactive("start_gate");
+        var startGate = gate.AddComponent<StartGate>();
+        startGate.m_player = player;
+        startGate.m_levelStarted = content.levelStarted;
+        startGate.m_prompt = hint == null ? StartPrompt(gate.transform) : null;
+        gate.SetActive(true);
+
         generatorObject.SetActive(true);
         controllerObject.SetActive(true);
         wiring.SetActive(true);
         hint?.SetActive(true);
+    }
+
+    /// <summary>The words that ask for the first touch, on a dark backing so they read over any platform.</summary>
+    private static SceneObject StartPrompt(Transform parent)
+    {
+        var overlay = new SceneObject("start_prompt");
+        overlay.transform.SetParent(parent, false);
+        overlay.AddComponent<Canvas>().sortOrder = 1;
+        var backing = UiParts.Rect(overlay.transform, "backing", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1000f, 120f));
+        UiParts.Image(backing, new Color(0.03f, 0.03f, 0.08f, 0.72f)).raycastTarget = false;
+        var caption = UiParts.Rect(backing.transform, "caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980f, 110f));
+        GameLocalizers.Text(UiParts.Text(caption, string.Empty, 56f, Color.white), GameTexts.startPrompt);
+        overlay.SetActive(false);
+        return overlay;
     }
 
     /// <summary>

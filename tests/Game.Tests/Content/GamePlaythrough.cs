@@ -13,6 +13,7 @@ internal sealed class GamePlaythrough
     private readonly HeadlessHost m_host;
     private readonly Pilot m_pilot;
     private readonly bool m_steer;
+    private bool m_tapped;
 
     public GamePlaythrough(HeadlessHost host, bool steer)
     {
@@ -39,7 +40,19 @@ internal sealed class GamePlaythrough
         for (var frame = 0; frame < maxFrames && results.Count < levels; frame++)
         {
             var ended = results.Count;
-            if (m_steer)
+            if (m_tapped)
+            {
+                m_host.pointer.Release();
+                m_tapped = false;
+            }
+            else if (StartGates.Current() is { isHolding: true })
+            {
+                // Every level waits for a first touch: one tap, then steering (or keeping still).
+                m_pilot.Release();
+                m_host.pointer.Press(new System.Numerics.Vector2(ScreenInfo.width / 2f, ScreenInfo.height / 2f));
+                m_tapped = true;
+            }
+            else if (m_steer)
             {
                 m_pilot.Steer();
             }
