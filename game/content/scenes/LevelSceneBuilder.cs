@@ -22,6 +22,9 @@ internal static class LevelSceneBuilder
     /// <summary>Regular levels count on from here when nothing is stored: the tutorial was level 1.</summary>
     public const int FIRST_REGULAR_LEVEL_ID = 1;
 
+    /// <summary>Behind the words of prompts and hints, so that they read over any platform.</summary>
+    private static readonly Color s_promptBacking = new(0.03f, 0.03f, 0.08f, 0.72f);
+
     public static void Build(ContentLibrary content, LevelKind kind)
     {
         EngineObject.Instantiate(content.sun);
@@ -39,6 +42,12 @@ internal static class LevelSceneBuilder
             var bonus = generatorObject.AddComponent<CoinsLevelGenerator>();
             bonus.settings = content.bonusSettings;
             generator = bonus;
+        }
+        else if (kind == LevelKind.Tutorial)
+        {
+            var tutorial = generatorObject.AddComponent<TutorialLevelGenerator>();
+            tutorial.settings = content.generationSettings;
+            generator = tutorial;
         }
         else
         {
@@ -88,7 +97,7 @@ internal static class LevelSceneBuilder
         overlay.transform.SetParent(parent, false);
         overlay.AddComponent<Canvas>().sortOrder = 1;
         var backing = UiParts.Rect(overlay.transform, "backing", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1000f, 120f));
-        UiParts.Image(backing, new Color(0.03f, 0.03f, 0.08f, 0.72f)).raycastTarget = false;
+        UiParts.Image(backing, s_promptBacking).raycastTarget = false;
         var caption = UiParts.Rect(backing.transform, "caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980f, 110f));
         GameLocalizers.Text(UiParts.Text(caption, string.Empty, 56f, Color.white), GameTexts.startPrompt);
         overlay.SetActive(false);
@@ -139,9 +148,14 @@ internal static class LevelSceneBuilder
         ui.m_tutorDuration = 0.8f;
         ui.m_tutorFadeDealy = 0.4f;
 
+        var backingRect = UiParts.Rect(overlay.transform, "tutor_backing", new Vector2(0.5f, 0.25f), new Vector2(0f, 170f), new Vector2(1080f, 120f));
+        var backing = UiParts.Image(backingRect, s_promptBacking);
+        backing.raycastTarget = false;
         var captionRect = UiParts.Rect(overlay.transform, "tutor_caption", new Vector2(0.5f, 0.25f), new Vector2(0f, 170f), new Vector2(1040f, 110f));
         var caption = captionRect.sceneObject.AddComponent<TutorialCaption>();
         caption.m_finger = finger;
+        caption.m_backing = backing;
+        caption.m_canvas = overlay.GetComponent<Canvas>();
         caption.m_label = UiParts.Text(captionRect, string.Empty, 64f, Color.white);
         caption.m_fadeSeconds = ui.m_tutorFadeDealy;
         GameLocalizers.Text(caption.m_label, GameTexts.tutorialHint);
