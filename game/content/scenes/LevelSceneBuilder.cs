@@ -106,30 +106,39 @@ internal static class LevelSceneBuilder
 
     /// <summary>
     /// The scene's listeners: every start is reported to analytics; a completion counts in the scene flow (or
-    /// completes the tutorial), is reported and saves; a failure is reported.
+    /// completes the tutorial), is reported and saves; a failure is reported. A bonus level is reported under the
+    /// numbers of <see cref="BonusLevelNumbers"/>.
     /// </summary>
     private static void WireLevelEvents(SceneObject target, ContentLibrary content, LevelKind kind)
     {
-        Listen(target, content.levelStarted).AddCall(static id => AnalyticsManager.SendLevelLoadEvent(id));
+        var started = Listen(target, content.levelStarted);
         var completed = Listen(target, content.levelCompleted);
-        switch (kind)
+        var failed = Listen(target, content.levelFailed);
+        if (kind == LevelKind.Bonus)
         {
-            case LevelKind.Tutorial:
+            started.AddCall(static _ => AnalyticsManager.SendLevelLoadEvent(BonusLevelNumbers.level, BonusLevelNumbers.subLevel));
+            completed.AddCall(static _ => SceneManager.CompleteLevel());
+            completed.AddCall(static _ => AnalyticsManager.SendLevelWinEvent(BonusLevelNumbers.level, BonusLevelNumbers.subLevel));
+            failed.AddCall(static _ => AnalyticsManager.SendLevelFailEvent(BonusLevelNumbers.level, BonusLevelNumbers.subLevel));
+        }
+        else
+        {
+            started.AddCall(static id => AnalyticsManager.SendLevelLoadEvent(id));
+            if (kind == LevelKind.Tutorial)
+            {
                 completed.AddCall(static _ => SceneManager.CompleteTutorial());
                 completed.AddCall(static id => AnalyticsManager.SendLevelCompletedEvent(id));
-                break;
-            case LevelKind.Bonus:
-                completed.AddCall(static _ => SceneManager.CompleteLevel());
-                completed.AddCall(static id => AnalyticsManager.SendLevelWinEvent(id, SceneManager.currentLevelId));
-                break;
-            default:
+            }
+            else
+            {
                 completed.AddCall(static _ => SceneManager.CompleteLevel());
                 completed.AddCall(static id => AnalyticsManager.SendLevelWinEvent(id));
-                break;
+            }
+
+            failed.AddCall(static id => AnalyticsManager.SendLevelFailEvent(id));
         }
 
         completed.AddCall(static _ => SaveSystem.SaveAll());
-        Listen(target, content.levelFailed).AddCall(static id => AnalyticsManager.SendLevelFailEvent(id));
     }
 
     /// <summary>The swipe hint of the very first level: a finger on its own overlay, driven by <see cref="UI"/>.</summary>
