@@ -53,6 +53,7 @@ public sealed class ContentLibrary
         character = CharacterBuilder.Build(palette, animatorController);
         player = GameTemplates.Player(character, playerSettings, booster, boosterMeter);
         GameTemplates.Sounds(player, sounds);
+        GameTemplates.HitSpots(player, character, palette);
 
         cameraRig = CameraRigBuilder.Build(settings.player.camera.defaultFov);
         GameTemplates.CameraEffects(cameraRig.sceneObject, settings.player.camera);
