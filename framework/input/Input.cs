@@ -243,6 +243,13 @@ public static partial class Input
         if (global::Engine.Pointer.wentDown)
         {
             s_lastPointerSwipedPosition = s_pointerPosition;
+
+            // A press that came with a release since the last sample (a fast click, or a release and a new
+            // press) ends the drag before it, as a release frame of its own would have.
+            if (global::Engine.Pointer.wentUp)
+            {
+                s_pointerSwipeDelta = Vector2.Zero;
+            }
         }
         else if (global::Engine.Pointer.isPressed)
         {

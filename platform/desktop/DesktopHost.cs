@@ -20,10 +20,13 @@ public sealed class DesktopHost : IDisposable
     private readonly CanvasRenderer m_canvas;
     private readonly EffectsRenderer m_effects;
     private readonly DesktopKeys m_keys = new();
+    private readonly DesktopPointer m_pointer = new();
     private readonly Action m_draw;
     private readonly Stopwatch m_clock = new();
     private readonly DesktopAudioDevice? m_audio;
     private bool m_inFrame;
+    private bool m_closeRequested;
+    private double m_lastPoll;
     private bool m_minimised;
     private string? m_pendingShot;
     private bool m_disposed;
@@ -86,7 +89,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         m_draw = Draw;
-        Pointer.source = new DesktopPointer();
+        Pointer.source = m_pointer;
         Keyboard.source = m_keys;
         UpdateScreen();
         EngineLoop.Start();
@@ -106,9 +109,10 @@ public sealed class DesktopHost : IDisposable
     public void Run()
     {
         m_clock.Restart();
+        m_lastPoll = 0;
         var last = m_clock.Elapsed.TotalSeconds;
         var deadline = last;
-        while (!Raylib.WindowShouldClose() && !ApplicationState.quitRequested)
+        while (!m_closeRequested && !ApplicationState.quitRequested)
         {
             var now = m_clock.Elapsed.TotalSeconds;
             Frame((float)(now - last));
@@ -176,6 +180,7 @@ public sealed class DesktopHost : IDisposable
 
     private void Frame(float deltaSeconds)
     {
+        m_keys.BeginFrame();
         HandleWindowKeys();
         NotifyWindowState();
         UpdateScreen();
@@ -195,7 +200,27 @@ public sealed class DesktopHost : IDisposable
         {
             m_inFrame = false;
             Raylib.EndDrawing();
+            CollectInput();
         }
+    }
+
+    /// <summary>Reads the window's events between frames, as the paced loop does while it waits.</summary>
+    internal void PollInput()
+    {
+        Raylib.PollInputEvents();
+        CollectInput();
+    }
+
+    /// <summary>
+    /// Takes what the last poll of the window's events brought: key and button presses for the next frame, and
+    /// a close request, which raylib forgets at its next poll.
+    /// </summary>
+    private void CollectInput()
+    {
+        m_keys.Collect();
+        m_pointer.Collect();
+        m_closeRequested |= Raylib.WindowShouldClose();
+        m_lastPoll = m_clock.Elapsed.TotalSeconds;
     }
 
     private void Draw()
@@ -239,10 +264,10 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private static void HandleWindowKeys()
+    private void HandleWindowKeys()
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        var alt = m_keys.IsHeld(Key.LeftAlt) || m_keys.IsHeld(Key.RightAlt);
+        if (m_keys.WentDown(Key.F11) || (alt && m_keys.WentDown(Key.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
         }
@@ -275,6 +300,13 @@ public sealed class DesktopHost : IDisposable
     {
         while (true)
         {
+            // The window's events are read while the frame waits too, about every millisecond, so that a press
+            // and its release (a fast click) rarely reach one poll together and vanish.
+            if (m_clock.Elapsed.TotalSeconds - m_lastPoll >= 0.001)
+            {
+                PollInput();
+            }
+
             var left = until - m_clock.Elapsed.TotalSeconds;
             if (left <= 0)
             {

@@ -6,6 +6,28 @@ namespace Platform.Tests.Desktop;
 
 public sealed class DesktopPointerTests
 {
+    [Fact]
+    public void APressSeenAtAnyPollSinceTheLastSampleIsReportedOnceEvenWhenReleasedAgain()
+    {
+        var pointer = new DesktopPointer();
+        Assert.False(pointer.ConsumePress());
+
+        // Pressed at one poll while the frame waited, released at the next.
+        pointer.Observe(true);
+        pointer.Observe(false);
+        Assert.True(pointer.ConsumePress());
+        Assert.False(pointer.ConsumePress());
+
+        // Held over many polls: one press.
+        pointer.Observe(true);
+        pointer.Observe(true);
+        Assert.True(pointer.ConsumePress());
+        pointer.Observe(true);
+        Assert.False(pointer.ConsumePress());
+        pointer.Observe(false);
+        Assert.False(pointer.ConsumePress());
+    }
+
     [Theory]
     [InlineData(0f, 0f, 1280, 720, 1280, 720, 0f, 720f)]
     [InlineData(1280f, 720f, 1280, 720, 1280, 720, 1280f, 0f)]
