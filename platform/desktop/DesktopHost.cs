@@ -20,7 +20,8 @@ public sealed class DesktopHost : IDisposable
     private readonly CanvasRenderer m_canvas;
     private readonly EffectsRenderer m_effects;
     private readonly DesktopKeys m_keys = new();
-    private readonly DesktopPointer m_pointer = new();
+    private readonly X11ButtonWatch? m_buttonWatch;
+    private readonly DesktopPointer m_pointer;
     private readonly Action m_draw;
     private readonly Stopwatch m_clock = new();
     private readonly DesktopAudioDevice? m_audio;
@@ -79,16 +80,19 @@ public sealed class DesktopHost : IDisposable
             m_scene = new SceneRenderer(m_textures);
             m_canvas = new CanvasRenderer(m_textures, m_fonts);
             m_effects = new EffectsRenderer(m_textures);
+            m_buttonWatch = X11ButtonWatch.TryOpen();
             m_audio = options.audio ? DesktopAudioDevice.Open() : null;
         }
         catch
         {
+            m_buttonWatch?.Dispose();
             Raylib.CloseWindow();
             s_current = null;
             throw;
         }
 
         m_draw = Draw;
+        m_pointer = new DesktopPointer(m_buttonWatch);
         Pointer.source = m_pointer;
         Keyboard.source = m_keys;
         UpdateScreen();
@@ -101,6 +105,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Draw calls the 3D view took in the last frame (identical objects share one).</summary>
     public int drawCalls => m_scene.lastDrawCalls;
+
+    /// <summary>Whether the X server's raw button events back up the window's own (Linux with X11).</summary>
+    internal bool watchesRawButtons => m_buttonWatch != null;
 
     /// <summary>
     /// Runs frames until the window is closed or the game asks to quit, paced to
@@ -170,6 +177,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         m_audio?.Dispose();
+        m_buttonWatch?.Dispose();
         m_scene.Dispose();
         m_effects.Dispose();
         m_fonts.Dispose();

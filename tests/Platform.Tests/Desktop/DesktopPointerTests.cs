@@ -28,6 +28,40 @@ public sealed class DesktopPointerTests
         Assert.False(pointer.ConsumePress());
     }
 
+    [Fact]
+    public void ARawPressAndReleaseThatNoPollSawHeldIsOnePressAndOneThePollsSawIsNotASecond()
+    {
+        var pointer = new DesktopPointer();
+
+        // One poll took in both: raylib never saw the button held.
+        pointer.Observe(false);
+        pointer.ObserveRaw(pressed: true, heldNow: false, overWindow: true);
+        pointer.ObserveRaw(pressed: false, heldNow: false, overWindow: true);
+        Assert.True(pointer.ConsumePress());
+        Assert.False(pointer.ConsumePress());
+
+        // The raw press came a poll before raylib showed the button held.
+        pointer.ObserveRaw(pressed: true, heldNow: false, overWindow: true);
+        pointer.Observe(true);
+        pointer.Observe(false);
+        pointer.ObserveRaw(pressed: false, heldNow: false, overWindow: true);
+        Assert.True(pointer.ConsumePress());
+        Assert.False(pointer.ConsumePress());
+
+        // Held at the poll that read the raw press, released at the one that read the raw release.
+        pointer.Observe(true);
+        pointer.ObserveRaw(pressed: true, heldNow: true, overWindow: true);
+        pointer.Observe(false);
+        pointer.ObserveRaw(pressed: false, heldNow: false, overWindow: true);
+        Assert.True(pointer.ConsumePress());
+        Assert.False(pointer.ConsumePress());
+
+        // A click on another window.
+        pointer.ObserveRaw(pressed: true, heldNow: false, overWindow: false);
+        pointer.ObserveRaw(pressed: false, heldNow: false, overWindow: false);
+        Assert.False(pointer.ConsumePress());
+    }
+
     [Theory]
     [InlineData(0f, 0f, 1280, 720, 1280, 720, 0f, 720f)]
     [InlineData(1280f, 720f, 1280, 720, 1280, 720, 1280f, 0f)]
