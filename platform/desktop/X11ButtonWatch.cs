@@ -95,7 +95,8 @@ internal sealed unsafe class X11ButtonWatch : IDisposable
             }
 
             var type = *(int*)(m_event + CookieEventType);
-            var detail = *(int*)(*(byte**)(m_event + CookieData) + RawDetail);
+            var data = *(byte**)(m_event + CookieData);
+            var detail = data != null ? *(int*)(data + RawDetail) : 0;
             m_freeEventData(m_display, m_event);
             if ((type == RawButtonPress || type == RawButtonRelease) && detail == PrimaryButton)
             {
