@@ -40,6 +40,7 @@ public sealed class StartGateTests : IDisposable
     {
         using var host = new HeadlessHost(frameStep: 1f / 60f, seed: 1, screenWidth: 1280, screenHeight: 720);
         _ = new GamePlaythrough(host, steer: false);
+        Game.Desktop.DesktopConventions.Install();
         StartedRegularLevel(host);
         var gate = StartGates.Current()!;
         var prompt = gate.m_prompt!;

@@ -112,6 +112,12 @@ public sealed class PanelKeysTests : IDisposable
                 return hud.completionPanel.activeSelf ? hud.completionPanel : hud.failurePanel;
             }
 
+            if (Content.StartGates.Current() is { isHolding: true })
+            {
+                pilot.Release();
+                Content.StartGates.OpenIfHeld(m_host);
+            }
+
             if (steer)
             {
                 pilot.Steer();
