@@ -211,10 +211,12 @@ public static partial class Input
     public static bool RightSwipe() => RightSwipe(swipeThreshold);
 
     /// <summary>
-    /// Creates the sampler on first use. The engine world can be torn down and started again (a restart, a
-    /// test host), which destroys the sampler with it; a fresh one is then made with fresh values.
+    /// Creates the sampler if there is none, as the first use of any member does. Frame ticks run in the order
+    /// their components were made, so calling this before the readers of the sampled values exist lets them
+    /// see each frame's sample in that same frame. The engine world can be torn down and started again (a
+    /// restart, a test host), which destroys the sampler with it; a fresh one is then made with fresh values.
     /// </summary>
-    private static void EnsureSampler()
+    public static void EnsureSampler()
     {
         if (m_engine != null)
         {
@@ -243,6 +245,13 @@ public static partial class Input
         if (global::Engine.Pointer.wentDown)
         {
             s_lastPointerSwipedPosition = s_pointerPosition;
+
+            // A press that came with a release since the last sample (a fast click, or a release and a new
+            // press) ends the drag before it, as a release frame of its own would have.
+            if (global::Engine.Pointer.wentUp)
+            {
+                s_pointerSwipeDelta = Vector2.Zero;
+            }
         }
         else if (global::Engine.Pointer.isPressed)
         {

@@ -73,14 +73,36 @@ public partial class SceneManager : MonoSingleton<SceneManager>
         }
 
         LoadScene(scene, SceneLoadMode.Single);
-        currentLevelId = levelId;
-        LogEvent(string.Format(CultureInfo.InvariantCulture, "Level with id {0} loaded", levelId), EventType.Regural);
-        afterLevelLoad?.Invoke(levelId);
-        Raise(manager.m_events.afterLevelLoad, levelId);
+        Enter(manager, levelId);
     }
 
     /// <summary>Loads the level after the current one; after the last level the list wraps to level 0.</summary>
     public static void LoadNextLevel() => LoadLevel(GetNextLevelId());
+
+    /// <summary>
+    /// For a level scene that plays the following entries of the list itself: when the next level's scene is the
+    /// one already shown, makes the next level current without requesting its scene again (announced like a load)
+    /// and returns true, so that completions and the stored start level follow the levels played in place. When
+    /// the next level lives in another scene it changes nothing and returns false; load it with
+    /// <see cref="LoadNextLevel"/>.
+    /// </summary>
+    public static bool ContinueInCurrentScene()
+    {
+        var manager = instance;
+        if (manager == null)
+        {
+            return false;
+        }
+
+        var next = GetNextLevelId();
+        if (next >= manager.m_levels.Count || manager.m_levels[next] != currentScene)
+        {
+            return false;
+        }
+
+        Enter(manager, next);
+        return true;
+    }
 
     /// <summary>Announces the reload, then loads the current level (or the tutorial) again.</summary>
     public static void ReloadLevel()
@@ -189,6 +211,15 @@ public partial class SceneManager : MonoSingleton<SceneManager>
         var manager = instance;
         var next = currentLevelId + 1;
         return manager != null && next < manager.m_levels.Count ? next : 0;
+    }
+
+    /// <summary>Makes <paramref name="levelId"/> the current level once its scene is requested (or already shown), and announces it.</summary>
+    private static void Enter(SceneManager manager, int levelId)
+    {
+        currentLevelId = levelId;
+        LogEvent(string.Format(CultureInfo.InvariantCulture, "Level with id {0} loaded", levelId), EventType.Regural);
+        afterLevelLoad?.Invoke(levelId);
+        Raise(manager.m_events.afterLevelLoad, levelId);
     }
 
     private static void LoadScene(string sceneName, SceneLoadMode mode)

@@ -51,13 +51,15 @@ public sealed class ContentLibrary
         character = CharacterBuilder.Build(palette, animatorController);
         player = GameTemplates.Player(character, playerSettings, booster, boosterMeter);
         GameTemplates.Sounds(player, sounds);
+        GameTemplates.HitSpots(player, character, palette);
 
         cameraRig = CameraRigBuilder.Build(settings.player.camera.defaultFov);
         GameTemplates.CameraEffects(cameraRig.sceneObject, settings.player.camera);
         sun = SceneryBuilder.Sun();
         lamps = SceneryBuilder.FlashingLamps();
 
-        generationSettings = Generation(settings.generation);
+        generationSettings = Generation(settings.generation, "generation settings");
+        stagedSettings = Generation(settings.generation, "staged generation settings");
         bonusSettings = Bonus(settings.bonus);
 
         saveSystem = DataAsset.Create<SaveSystem>("save system");
@@ -81,7 +83,11 @@ public sealed class ContentLibrary
 
     public PlayerSettings playerSettings { get; }
 
+    /// <summary>Settings of regular levels with the first level's templates (the tutorial's).</summary>
     public GenerationSettings generationSettings { get; }
+
+    /// <summary>The same, for the generator of regular levels, which puts each level's own templates in before it is built.</summary>
+    public GenerationSettings stagedSettings { get; }
 
     public CoinsGenerationSettings bonusSettings { get; }
 
@@ -120,12 +126,12 @@ public sealed class ContentLibrary
 
     public IntEvent levelFailed { get; }
 
-    private GenerationSettings Generation(GenerationTuning t)
+    private GenerationSettings Generation(GenerationTuning t, string name)
     {
-        var s = DataAsset.Create<GenerationSettings>("generation settings");
+        var s = DataAsset.Create<GenerationSettings>(name);
         Common(s, t.poleTopOffset, t.poleBottomOffset, t.coins);
         s.spawnCoinsFromLevel = t.spawnCoinsFromLevel;
-        // The first level's templates; each regular level puts its own in before it is generated.
+        // The first level's templates.
         s.oneSidePlatfromPrefab = platformLooks.OneSided(0);
         s.twoSidePlatformPrefab = platformLooks.TwoSided(0);
         s.platformCount = t.platformCount;

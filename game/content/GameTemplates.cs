@@ -101,6 +101,17 @@ internal static class GameTemplates
         return player;
     }
 
+    /// <summary>The spots that show where the live hands will land.</summary>
+    public static void HitSpots(Player player, CharacterModel m, Palette palette)
+    {
+        var spots = m.root.AddComponent<HitSpots>();
+        spots.m_player = player;
+        spots.m_hands = Array.ConvertAll(m.hands, h => h.transform);
+        spots.m_spots = m.hitSpots;
+        spots.m_safe = palette.hitSpotSafe;
+        spots.m_danger = palette.hitSpotDanger;
+    }
+
     /// <summary>The character's voice: an audio source and the sounds of its contacts and boosts.</summary>
     public static void Sounds(Player player, GameSounds sounds)
     {

@@ -26,4 +26,12 @@ public sealed class Palette
     public Material trousers { get; } = new("trousers", new Color(0.22f, 0.25f, 0.45f));
     public Material trail { get; } = new("trail", new Color(0.55f, 0.9f, 1f, 0.8f)) { unlit = true };
     public Material spark { get; } = new("spark", Color.white) { unlit = true };
+
+    /// <summary>The live hands of a pose: the parts that hit.</summary>
+    public Material hitGlow { get; } = new("hit glow", new Color(1f, 0.93f, 0.45f)) { unlit = true };
+
+    /// <summary>Where a live hand lands: on a breakable part, or on a dead zone.</summary>
+    public Material hitSpotSafe { get; } = new("hit spot", new Color(0.97f, 1f, 0.9f)) { unlit = true };
+
+    public Material hitSpotDanger { get; } = new("hit spot danger", new Color(1f, 0.12f, 0.08f)) { unlit = true };
 }

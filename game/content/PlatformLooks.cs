@@ -11,6 +11,7 @@ public sealed class PlatformLooks : ILevelPlatforms
 {
     private readonly PlatformLooksTuning m_tuning;
     private readonly Dictionary<(PlatformType type, int shareSteps, bool booster), Platform> m_templates = new();
+    private readonly Dictionary<(PlatformType type, int shareSteps), PlatformShape> m_shapes = new();
 
     internal PlatformLooks(PlatformLooksTuning tuning, PlatformBuilder builder, PlatformSettings settings, BoosterTuning booster)
     {
@@ -27,10 +28,21 @@ public sealed class PlatformLooks : ILevelPlatforms
     public Platform TwoSided(int levelId) => m_templates[Key(PlatformType.TwoSided, m_tuning.TwoSidedShare(levelId), m_tuning.HasBoosters(levelId))];
 
     /// <summary>The shape of the one-sided platforms of a level.</summary>
-    public PlatformShape OneSidedShape(int levelId) => PlatformShape.OneSided(m_tuning.OneSidedShare(levelId));
+    public PlatformShape OneSidedShape(int levelId) => Shape(PlatformType.OneSided, m_tuning.OneSidedShare(levelId));
 
     /// <summary>The shape of the two-sided platforms of a level.</summary>
-    public PlatformShape TwoSidedShape(int levelId) => PlatformShape.TwoSided(m_tuning.TwoSidedShare(levelId));
+    public PlatformShape TwoSidedShape(int levelId) => Shape(PlatformType.TwoSided, m_tuning.TwoSidedShare(levelId));
+
+    /// <summary>The shape a placed platform shows now: the ring while its destructible look is up; null for one built elsewhere.</summary>
+    public PlatformShape? ShapeOf(Platform platform)
+    {
+        if (platform.Destructable)
+        {
+            return PlatformShape.ring;
+        }
+
+        return platform.GetComponent<PlatformLook>() is { } look && m_shapes.TryGetValue((look.m_kind, look.m_shareSteps), out var shape) ? shape : null;
+    }
 
     private void Make(PlatformType type, float share, bool withBooster, PlatformBuilder builder, PlatformSettings settings, BoosterTuning booster)
     {
@@ -43,8 +55,15 @@ public sealed class PlatformLooks : ILevelPlatforms
         var oneSided = type == PlatformType.OneSided;
         var name = $"{(oneSided ? "one" : "two")}_sided_platform_{key.shareSteps}{(withBooster ? "_booster" : string.Empty)}";
         var shape = oneSided ? PlatformShape.OneSided(share) : PlatformShape.TwoSided(share);
-        m_templates[key] = GameTemplates.Platform(builder.Build(name, shape, withBooster), type, settings, booster);
+        m_shapes[(type, key.shareSteps)] = shape;
+        var platform = GameTemplates.Platform(builder.Build(name, shape, withBooster), type, settings, booster);
+        var look = platform.sceneObject.AddComponent<PlatformLook>();
+        look.m_kind = type;
+        look.m_shareSteps = key.shareSteps;
+        m_templates[key] = platform;
     }
+
+    private PlatformShape Shape(PlatformType type, float share) => m_shapes[(type, Key(type, share, withBooster: false).shareSteps)];
 
     private static (PlatformType type, int shareSteps, bool booster) Key(PlatformType type, float share, bool withBooster) =>
         (type, (int)MathF.Round(share / PlatformLooksTuning.SHARE_STEP), withBooster);

@@ -5,8 +5,9 @@ namespace Game.Desktop;
 
 /// <summary>
 /// What desktop players expect, on one object that survives scene loads: Esc pauses with the overlay (and
-/// resumes), M mutes, the turn keys steer (read by <see cref="SwipeSteering"/>), the settings and the language
-/// are kept in the stored preferences. Installed once at start-up with <see cref="Install"/>, right after the
+/// resumes), M mutes, the turn keys steer (<see cref="turnKeys"/>, read by <see cref="SwipeSteering"/>), Enter or
+/// Space presses the end-of-level panel's button (<see cref="PanelKeys"/>), the settings and the language are
+/// kept in the stored preferences. Installed once at start-up with <see cref="Install"/>, right after the
 /// start-up scene was requested.
 /// </summary>
 public sealed class DesktopConventions : Component
@@ -17,6 +18,9 @@ public sealed class DesktopConventions : Component
     public PlayerOptions options { get; private set; } = null!;
 
     public PauseOverlay overlay { get; private set; } = null!;
+
+    /// <summary>The turn keys' swipe, with the ramp of the key held now.</summary>
+    public TurnKeys turnKeys { get; } = new();
 
     /// <summary>The keeper of the chosen language; none until the first frame has run.</summary>
     public LocalizationPrefs? languagePrefs { get; private set; }
@@ -37,6 +41,7 @@ public sealed class DesktopConventions : Component
         var overlayHolder = new SceneObject("pause overlay");
         overlayHolder.transform.SetParent(holder.transform, false);
         conventions.overlay = PauseOverlay.Build(overlayHolder, conventions.options);
+        holder.AddComponent<PanelKeys>().m_overlay = conventions.overlay;
         current = conventions;
         return conventions;
     }

@@ -18,6 +18,8 @@ public static class GameTexts
         ["Continue"] = ["Continue", "Continuer", "Weiter", "Continuar", "Дальше", "Далі"],
         ["LevelFailed"] = ["Ouch! Spikes.", "Aïe ! Des pics.", "Autsch! Stacheln.", "¡Ay! Pinchos.", "Ой! Шипы.", "Ой! Шипи."],
         ["Retry"] = ["Try again", "Réessayer", "Nochmal", "Reintentar", "Ещё раз", "Ще раз"],
+        ["PlatformsSmashed"] = ["Platforms smashed", "Plateformes brisées", "Plattformen zerschlagen", "Plataformas rotas", "Разбито платформ", "Розбито платформ"],
+        ["CoinsTaken"] = ["Coins collected", "Pièces ramassées", "Münzen gesammelt", "Monedas recogidas", "Собрано монет", "Зібрано монет"],
         ["TutorialHint"] = [
             "Drag or hold A/D to turn",
             "Glissez ou maintenez A/D pour tourner",
@@ -25,6 +27,14 @@ public static class GameTexts
             "Arrastra o mantén A/D para girar",
             "Тяните или держите A/D, чтобы повернуть",
             "Тягніть або тримайте A/D, щоб повернути",
+        ],
+        ["StartPrompt"] = [
+            "Drag to start · or hold A/D",
+            "Glissez pour commencer · ou maintenez A/D",
+            "Ziehen zum Starten · oder A/D halten",
+            "Arrastra para empezar · o mantén A/D",
+            "Тяните, чтобы начать · или держите A/D",
+            "Тягніть, щоб почати · або тримайте A/D",
         ],
         ["Paused"] = ["Paused", "Pause", "Pause", "Pausa", "Пауза", "Пауза"],
         ["Resume"] = ["Resume", "Reprendre", "Weiter", "Continuar", "Продолжить", "Продовжити"],
@@ -34,6 +44,8 @@ public static class GameTexts
         ["Language"] = ["Language", "Langue", "Sprache", "Idioma", "Язык", "Мова"],
         ["On"] = ["On", "Oui", "An", "Sí", "Вкл.", "Увімк."],
         ["Off"] = ["Off", "Non", "Aus", "No", "Выкл.", "Вимк."],
+        ["Quit"] = ["Quit game", "Quitter le jeu", "Spiel beenden", "Salir del juego", "Выйти из игры", "Вийти з гри"],
+        ["SoundOff"] = ["Sound off", "Son coupé", "Ton aus", "Sin sonido", "Звук выключен", "Звук вимкнено"],
         ["KeysHint"] = [
             "Esc: pause · M: mute · A/D or arrow keys: turn",
             "Échap : pause · M : son · A/D ou flèches : tourner",
@@ -59,8 +71,16 @@ public static class GameTexts
 
     public static LocalizedText retry => Get("Retry");
 
+    /// <summary>The completion tally's label of the platforms smashed in the level.</summary>
+    public static LocalizedText platformsSmashed => Get("PlatformsSmashed");
+
+    /// <summary>The completion tally's label of the coins taken in the level.</summary>
+    public static LocalizedText coinsTaken => Get("CoinsTaken");
+
     /// <summary>The caption of the first level's swipe hint.</summary>
     public static LocalizedText tutorialHint => Get("TutorialHint");
+
+    public static LocalizedText startPrompt => Get("StartPrompt");
 
     public static LocalizedText paused => Get("Paused");
 
@@ -77,6 +97,12 @@ public static class GameTexts
     public static LocalizedText on => Get("On");
 
     public static LocalizedText off => Get("Off");
+
+    /// <summary>The pause overlay's button that saves and closes the game.</summary>
+    public static LocalizedText quit => Get("Quit");
+
+    /// <summary>The corner sign shown while the sound is muted.</summary>
+    public static LocalizedText soundOff => Get("SoundOff");
 
     public static LocalizedText keysHint => Get("KeysHint");
 

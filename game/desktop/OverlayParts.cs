@@ -7,7 +7,10 @@ namespace Game.Desktop;
 /// <summary>Builders for the pause overlay's elements: rectangles placed from their parent's centre, in canvas reference pixels.</summary>
 internal static class OverlayParts
 {
-    public static readonly Color PanelColor = new(0.08f, 0.09f, 0.14f, 0.92f);
+    /// <summary>Opaque, so that nothing under the panel shows through between its rows.</summary>
+    public static readonly Color PanelColor = new(0.08f, 0.09f, 0.14f, 1f);
+    public static readonly Color BackdropColor = new(0.02f, 0.02f, 0.05f, 0.6f);
+    public static readonly Color QuitColor = new(0.72f, 0.24f, 0.22f, 1f);
     public static readonly Color ButtonColor = new(0.25f, 0.45f, 0.85f, 1f);
     public static readonly Color TextColor = new(0.96f, 0.96f, 1f, 1f);
 

@@ -7,13 +7,17 @@ namespace Game.Desktop;
 
 /// <summary>
 /// The pause overlay: while it shows, game time stands still (the time scale is 0; the scale from before is
-/// put back on resume). It offers Resume, the drag sensitivity, reduced motion, sound and the language, which
-/// switches at once. Build with <see cref="Build"/>.
+/// put back on resume). It offers Resume, the drag sensitivity, reduced motion, sound, the language, which
+/// switches at once, and Quit. Its panel is opaque over a dimmed backdrop that takes the clicks, so nothing of
+/// an end-of-level panel under it shows through or can be pressed. A small sign in the corner tells, paused or
+/// not, that the sound is off. Build with <see cref="Build"/>.
 /// </summary>
 public sealed class PauseOverlay : Component
 {
     private PlayerOptions m_options = null!;
+    private SceneObject m_backdrop = null!;
     private SceneObject m_panel = null!;
+    private SceneObject m_muteSign = null!;
     private TextLabel m_sensitivityValue = null!;
     private LocalizedTextBehaviour m_motionValue = null!;
     private LocalizedTextBehaviour m_soundValue = null!;
@@ -37,6 +41,8 @@ public sealed class PauseOverlay : Component
 
     public Button languageButton { get; private set; } = null!;
 
+    public Button quitButton { get; private set; } = null!;
+
     /// <summary>Makes the overlay (hidden) on <paramref name="holder"/>, a canvas drawn over everything else.</summary>
     public static PauseOverlay Build(SceneObject holder, PlayerOptions options)
     {
@@ -46,12 +52,14 @@ public sealed class PauseOverlay : Component
         canvas.referenceHeight = 720f;
         canvas.sortOrder = 1000;
         holder.AddComponent<UIRect>().Stretch();
+        overlay.BuildBackdrop(holder.transform);
         overlay.BuildPanel(holder.transform);
+        overlay.m_muteSign = MuteSign.Build(holder.transform);
         options.changed += overlay.ShowValues;
         overlay.m_onLanguage = (_, _) => overlay.ShowValues();
         LocalizationManager.onLocalizationChanged += overlay.m_onLanguage;
         overlay.ShowValues();
-        overlay.m_panel.SetActive(false);
+        overlay.SetShown(false);
         return overlay;
     }
 
@@ -67,7 +75,7 @@ public sealed class PauseOverlay : Component
         m_scaleBeforePause = GameTime.timeScale;
         GameTime.timeScale = 0f;
         ShowValues();
-        m_panel.SetActive(true);
+        SetShown(true);
     }
 
     /// <summary>Hides the overlay and lets game time run as before the pause; nothing when it is hidden.</summary>
@@ -80,7 +88,7 @@ public sealed class PauseOverlay : Component
 
         isShown = false;
         GameTime.timeScale = m_scaleBeforePause;
-        m_panel.SetActive(false);
+        SetShown(false);
     }
 
     public void Toggle()
@@ -95,6 +103,9 @@ public sealed class PauseOverlay : Component
         }
     }
 
+    /// <summary>Asks the application to close; the engine's quit path then runs the quit saves before it shuts down.</summary>
+    public static void Quit() => ApplicationState.Quit();
+
     protected override void OnDestroy()
     {
         LocalizationManager.onLocalizationChanged -= m_onLanguage;
@@ -104,36 +115,56 @@ public sealed class PauseOverlay : Component
         }
     }
 
+    private void SetShown(bool shown)
+    {
+        m_backdrop.SetActive(shown);
+        m_panel.SetActive(shown);
+    }
+
+    /// <summary>Dims the whole screen; as a button without a call it takes every click that misses the panel's buttons.</summary>
+    private void BuildBackdrop(Transform root)
+    {
+        m_backdrop = Element(root, "backdrop", 0f, 0f, 0f, 0f);
+        m_backdrop.GetComponent<UIRect>()!.Stretch();
+        var image = m_backdrop.AddComponent<Image>();
+        image.color = BackdropColor;
+        m_backdrop.AddComponent<Button>().targetGraphic = image;
+    }
+
     private void BuildPanel(Transform root)
     {
-        m_panel = Element(root, "panel", 0f, 0f, 640f, 560f);
+        m_panel = Element(root, "panel", 0f, 0f, 640f, 640f);
         m_panel.AddComponent<Image>().color = PanelColor;
         var p = m_panel.transform;
 
-        Label(p, "title", GameTexts.paused, 0f, 220f, 600f, 70f, 56f);
-        resumeButton = Button(p, "resume", 0f, 140f, 300f, 64f, Hide);
+        Label(p, "title", GameTexts.paused, 0f, 265f, 600f, 70f, 56f);
+        resumeButton = Button(p, "resume", 0f, 190f, 300f, 64f, Hide);
         Label(resumeButton.transform, "caption", GameTexts.resume, 0f, 0f, 300f, 64f, 34f);
 
-        Row(p, "sensitivity", GameTexts.dragSensitivity, 50f);
-        sensitivityDownButton = Button(p, "sensitivity down", 95f, 50f, 56f, 56f, () => m_options.StepSensitivity(-1));
+        Row(p, "sensitivity", GameTexts.dragSensitivity, 110f);
+        sensitivityDownButton = Button(p, "sensitivity down", 95f, 110f, 56f, 56f, () => m_options.StepSensitivity(-1));
         PlainLabel(sensitivityDownButton.transform, "caption", 0f, 0f, 56f, 56f, 40f).text = "-";
-        m_sensitivityValue = PlainLabel(p, "sensitivity value", 180f, 50f, 100f, 56f, 32f);
-        sensitivityUpButton = Button(p, "sensitivity up", 265f, 50f, 56f, 56f, () => m_options.StepSensitivity(1));
+        m_sensitivityValue = PlainLabel(p, "sensitivity value", 180f, 110f, 100f, 56f, 32f);
+        sensitivityUpButton = Button(p, "sensitivity up", 265f, 110f, 56f, 56f, () => m_options.StepSensitivity(1));
         PlainLabel(sensitivityUpButton.transform, "caption", 0f, 0f, 56f, 56f, 40f).text = "+";
 
-        Row(p, "reduced motion", GameTexts.reducedMotion, -30f);
-        reducedMotionButton = Button(p, "reduced motion toggle", 180f, -30f, 226f, 56f, () => m_options.reducedMotion = !m_options.reducedMotion);
+        Row(p, "reduced motion", GameTexts.reducedMotion, 40f);
+        reducedMotionButton = Button(p, "reduced motion toggle", 180f, 40f, 226f, 56f, () => m_options.reducedMotion = !m_options.reducedMotion);
         m_motionValue = Label(reducedMotionButton.transform, "caption", GameTexts.off, 0f, 0f, 226f, 56f, 30f);
 
-        Row(p, "sound", GameTexts.sound, -110f);
-        soundButton = Button(p, "sound toggle", 180f, -110f, 226f, 56f, () => m_options.muted = !m_options.muted);
+        Row(p, "sound", GameTexts.sound, -30f);
+        soundButton = Button(p, "sound toggle", 180f, -30f, 226f, 56f, () => m_options.muted = !m_options.muted);
         m_soundValue = Label(soundButton.transform, "caption", GameTexts.on, 0f, 0f, 226f, 56f, 30f);
 
-        Row(p, "language", GameTexts.language, -190f);
-        languageButton = Button(p, "language cycle", 180f, -190f, 226f, 56f, NextLanguage);
+        Row(p, "language", GameTexts.language, -100f);
+        languageButton = Button(p, "language cycle", 180f, -100f, 226f, 56f, NextLanguage);
         m_languageValue = PlainLabel(languageButton.transform, "caption", 0f, 0f, 226f, 56f, 30f);
 
-        Label(p, "keys", GameTexts.keysHint, 0f, -250f, 620f, 40f, 20f);
+        quitButton = Button(p, "quit", 0f, -182f, 300f, 60f, Quit);
+        quitButton.targetGraphic!.color = QuitColor;
+        Label(quitButton.transform, "caption", GameTexts.quit, 0f, 0f, 300f, 60f, 32f);
+
+        Label(p, "keys", GameTexts.keysHint, 0f, -262f, 620f, 40f, 20f);
     }
 
     private static void Row(Transform panel, string name, LocalizedText text, float y) =>
@@ -147,5 +178,6 @@ public sealed class PauseOverlay : Component
         m_motionValue.LocalizedAsset = m_options.reducedMotion ? GameTexts.on : GameTexts.off;
         m_soundValue.LocalizedAsset = m_options.muted ? GameTexts.off : GameTexts.on;
         m_languageValue.text = GameLanguages.NativeName(LocalizationManager.CurrentLanguage);
+        m_muteSign.SetActive(m_options.muted);
     }
 }

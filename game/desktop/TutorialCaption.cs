@@ -1,11 +1,14 @@
 using Engine;
+using Game.Content;
 using PointerInput = quorvane.Other.Input;
 
 namespace Game.Desktop;
 
 /// <summary>
-/// The words beside the first level's swipe hint: shown while the hint's finger shows, faded out at the first
-/// touch or the first turn key, and hidden with the finger in every other level.
+/// The words beside the first level's swipe hint, on a dark backing so they read over spikes and platforms alike:
+/// shown while the hint's finger shows, faded out once the player has really turned (a drag or a turn key; a tap
+/// alone teaches nothing), and hidden with the finger in every other level. The whole hint steps aside while an
+/// end-of-level panel shows.
 /// </summary>
 public sealed class TutorialCaption : Behaviour
 {
@@ -14,10 +17,19 @@ public sealed class TutorialCaption : Behaviour
 
     internal TextLabel m_label = null!;
 
+    /// <summary>The backing behind the words; fades with them.</summary>
+    internal Image? m_backing;
+
+    /// <summary>The hint's own canvas, switched off while a panel shows.</summary>
+    internal Canvas? m_canvas;
+
     /// <summary>Seconds of the fade-out.</summary>
     internal float m_fadeSeconds = 0.4f;
 
     private bool m_fading;
+
+    /// <summary>True once the player has turned and the words began to fade.</summary>
+    public bool turned => m_fading;
 
     protected override void OnFrame()
     {
@@ -27,10 +39,21 @@ public sealed class TutorialCaption : Behaviour
             return;
         }
 
-        if (!m_fading && (PointerInput.PointerPressed() || SwipeSteering.keySwipe != 0f))
+        var hud = Hud.current;
+        var panelShown = hud != null && (hud.completionPanel.activeSelf || hud.failurePanel.activeSelf);
+        if (m_canvas != null && m_canvas.enabled == panelShown)
+        {
+            m_canvas.enabled = !panelShown;
+        }
+
+        if (!m_fading && !panelShown && (PointerInput.pointerSwipeDelta.X != 0f || SwipeSteering.keySwipe != 0f))
         {
             m_fading = true;
             OutsideServices.tweenPlayer.Fade(m_label, 0f, m_fadeSeconds);
+            if (m_backing != null)
+            {
+                OutsideServices.tweenPlayer.Fade(m_backing, 0f, m_fadeSeconds);
+            }
         }
     }
 }

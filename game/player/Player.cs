@@ -144,8 +144,36 @@ public class Player : Component
         }
     }
 
+    /// <summary>
+    /// The first platform of the running level, from the one ahead on, that lies below <paramref name="height"/> and
+    /// has not shattered; none in bonus levels and once all are smashed.
+    /// </summary>
+    public Platform? PlatformBelow(float height)
+    {
+        var platforms = m_levelData?.platforms;
+        for (var i = m_currentPlatformId; platforms != null && i < platforms.Count; i++)
+        {
+            var platform = platforms[i];
+            if (!platform.Shattered && platform.transform.position.Y < height)
+            {
+                return platform;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Disables the machine: no more ticks, the character stops where it is.</summary>
     public void StopMovement() => m_state!.enabled = false;
+
+    /// <summary>Lets a level held at its start run: the machine ticks again in the pose it holds. Not after a death.</summary>
+    public void ResumeMovement()
+    {
+        if (m_state!.CurrentState?.explicitType != PlayerStates.Death)
+        {
+            m_state.enabled = true;
+        }
+    }
 
     /// <summary>Plays the finish animation and stops.</summary>
     public void Finish()

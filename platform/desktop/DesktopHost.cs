@@ -20,10 +20,14 @@ public sealed class DesktopHost : IDisposable
     private readonly CanvasRenderer m_canvas;
     private readonly EffectsRenderer m_effects;
     private readonly DesktopKeys m_keys = new();
+    private readonly X11ButtonWatch? m_buttonWatch;
+    private readonly DesktopPointer m_pointer;
     private readonly Action m_draw;
     private readonly Stopwatch m_clock = new();
     private readonly DesktopAudioDevice? m_audio;
     private bool m_inFrame;
+    private bool m_closeRequested;
+    private double m_lastPoll;
     private bool m_minimised;
     private string? m_pendingShot;
     private bool m_disposed;
@@ -76,17 +80,20 @@ public sealed class DesktopHost : IDisposable
             m_scene = new SceneRenderer(m_textures);
             m_canvas = new CanvasRenderer(m_textures, m_fonts);
             m_effects = new EffectsRenderer(m_textures);
+            m_buttonWatch = X11ButtonWatch.TryOpen();
             m_audio = options.audio ? DesktopAudioDevice.Open() : null;
         }
         catch
         {
+            m_buttonWatch?.Dispose();
             Raylib.CloseWindow();
             s_current = null;
             throw;
         }
 
         m_draw = Draw;
-        Pointer.source = new DesktopPointer();
+        m_pointer = new DesktopPointer(m_buttonWatch);
+        Pointer.source = m_pointer;
         Keyboard.source = m_keys;
         UpdateScreen();
         EngineLoop.Start();
@@ -99,6 +106,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Draw calls the 3D view took in the last frame (identical objects share one).</summary>
     public int drawCalls => m_scene.lastDrawCalls;
 
+    /// <summary>Whether the X server's raw button events back up the window's own (Linux with X11).</summary>
+    internal bool watchesRawButtons => m_buttonWatch != null;
+
     /// <summary>
     /// Runs frames until the window is closed or the game asks to quit, paced to
     /// <see cref="ApplicationState.targetFrameRate"/> (0 or less: as fast as possible).
@@ -106,9 +116,10 @@ public sealed class DesktopHost : IDisposable
     public void Run()
     {
         m_clock.Restart();
+        m_lastPoll = 0;
         var last = m_clock.Elapsed.TotalSeconds;
         var deadline = last;
-        while (!Raylib.WindowShouldClose() && !ApplicationState.quitRequested)
+        while (!m_closeRequested && !ApplicationState.quitRequested)
         {
             var now = m_clock.Elapsed.TotalSeconds;
             Frame((float)(now - last));
@@ -166,6 +177,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         m_audio?.Dispose();
+        m_buttonWatch?.Dispose();
         m_scene.Dispose();
         m_effects.Dispose();
         m_fonts.Dispose();
@@ -176,6 +188,7 @@ public sealed class DesktopHost : IDisposable
 
     private void Frame(float deltaSeconds)
     {
+        m_keys.BeginFrame();
         HandleWindowKeys();
         NotifyWindowState();
         UpdateScreen();
@@ -195,7 +208,27 @@ public sealed class DesktopHost : IDisposable
         {
             m_inFrame = false;
             Raylib.EndDrawing();
+            CollectInput();
         }
+    }
+
+    /// <summary>Reads the window's events between frames, as the paced loop does while it waits.</summary>
+    internal void PollInput()
+    {
+        Raylib.PollInputEvents();
+        CollectInput();
+    }
+
+    /// <summary>
+    /// Takes what the last poll of the window's events brought: key and button presses for the next frame, and
+    /// a close request, which raylib forgets at its next poll.
+    /// </summary>
+    private void CollectInput()
+    {
+        m_keys.Collect();
+        m_pointer.Collect();
+        m_closeRequested |= Raylib.WindowShouldClose();
+        m_lastPoll = m_clock.Elapsed.TotalSeconds;
     }
 
     private void Draw()
@@ -239,10 +272,10 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private static void HandleWindowKeys()
+    private void HandleWindowKeys()
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        var alt = m_keys.IsHeld(Key.LeftAlt) || m_keys.IsHeld(Key.RightAlt);
+        if (m_keys.WentDown(Key.F11) || (alt && m_keys.WentDown(Key.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
         }
@@ -275,6 +308,13 @@ public sealed class DesktopHost : IDisposable
     {
         while (true)
         {
+            // The window's events are read while the frame waits too, about every millisecond, so that a press
+            // and its release (a fast click) rarely reach one poll together and vanish.
+            if (m_clock.Elapsed.TotalSeconds - m_lastPoll >= 0.001)
+            {
+                PollInput();
+            }
+
             var left = until - m_clock.Elapsed.TotalSeconds;
             if (left <= 0)
             {

@@ -168,7 +168,7 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    protected override void OnDisable() => Drawables.particleSystems.Remove(this);
+    protected override void OnDisable() => Drawables.Leave(Drawables.particleSystems, this);
 
     /// <summary>The buffer goes back to the pool, so that the next level's effects of this size make none.</summary>
     protected override void OnDestroy()

@@ -64,7 +64,7 @@ public sealed class TrailRenderer : Behaviour
         Drawables.trails.Add(this);
     }
 
-    protected override void OnDisable() => Drawables.trails.Remove(this);
+    protected override void OnDisable() => Drawables.Leave(Drawables.trails, this);
 
     protected override void OnLateFrame()
     {

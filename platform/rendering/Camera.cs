@@ -63,5 +63,5 @@ public sealed class Camera : Behaviour
 
     protected override void OnEnable() => Drawables.cameras.Add(this);
 
-    protected override void OnDisable() => Drawables.cameras.Remove(this);
+    protected override void OnDisable() => Drawables.Leave(Drawables.cameras, this);
 }

@@ -13,6 +13,22 @@ public static class Drawables
     public static readonly List<ParticleSystem> particleSystems = new();
     public static readonly List<TrailRenderer> trails = new();
 
+    /// <summary>
+    /// Takes <paramref name="item"/> out of <paramref name="list"/> by reference. A plain list removal would make the
+    /// list's equality comparer at the first removal of each kind, an allocation that could fall in play.
+    /// </summary>
+    internal static void Leave<T>(List<T> list, T item) where T : class
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
     internal static void Reset()
     {
         renderers.Clear();

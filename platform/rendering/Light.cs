@@ -13,5 +13,5 @@ public sealed class Light : Behaviour
 
     protected override void OnEnable() => Drawables.lights.Add(this);
 
-    protected override void OnDisable() => Drawables.lights.Remove(this);
+    protected override void OnDisable() => Drawables.Leave(Drawables.lights, this);
 }

@@ -93,7 +93,7 @@ public sealed class Renderer : Behaviour
 
     protected override void OnEnable() => Drawables.renderers.Add(this);
 
-    protected override void OnDisable() => Drawables.renderers.Remove(this);
+    protected override void OnDisable() => Drawables.Leave(Drawables.renderers, this);
 
     private void EnsureOwnMaterials()
     {

@@ -25,5 +25,5 @@ public sealed class Canvas : Behaviour
         list.Insert(at, this);
     }
 
-    protected override void OnDisable() => Drawables.canvases.Remove(this);
+    protected override void OnDisable() => Drawables.Leave(Drawables.canvases, this);
 }

@@ -41,18 +41,31 @@ public static class UIEvents
         }
 
         var over = ButtonAt(Pointer.position);
+
+        // In the order they happened: a release of the press held before, then a new press, and its release
+        // when it was let go before this frame's sample (a fast click counts as a click).
+        if (Pointer.wentUp && Pointer.wasPressed)
+        {
+            Release(over);
+        }
+
         if (Pointer.wentDown)
         {
             s_pressed = over;
-        }
-        else if (Pointer.wentUp)
-        {
-            var pressed = s_pressed;
-            s_pressed = null;
-            if (pressed != null && ReferenceEquals(pressed, over))
+            if (!Pointer.isPressed)
             {
-                pressed.Click();
+                Release(over);
             }
+        }
+    }
+
+    private static void Release(Button? over)
+    {
+        var pressed = s_pressed;
+        s_pressed = null;
+        if (pressed != null && ReferenceEquals(pressed, over))
+        {
+            pressed.Click();
         }
     }
 

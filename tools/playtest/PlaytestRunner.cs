@@ -7,7 +7,7 @@ namespace Playtest;
 /// <summary>
 /// Plays level after level headless: boots the content, plays each level in the chosen style (steered, human
 /// or idle), presses retry after a failure and play-on after a completion, and measures frame cost,
-/// allocations, memory and the balance figures (<see cref="LevelTally"/>) along the way.
+/// allocations, memory and the balance figures (<see cref="BalanceTally"/>) along the way.
 /// </summary>
 public sealed class PlaytestRunner
 {
@@ -28,7 +28,7 @@ public sealed class PlaytestRunner
     private static readonly bool s_debug = Environment.GetEnvironmentVariable("PT_DEBUG") == "1";
     private readonly PlaytestOptions m_options;
     private readonly LevelWatch m_watch = new();
-    private readonly LevelTally m_tally = new();
+    private readonly BalanceTally m_tally = new();
     private readonly PlaytestResult m_result = new();
     private int m_errorLines;
     private string? m_firstError;
@@ -109,6 +109,7 @@ public sealed class PlaytestRunner
         {
             if (m_watch.Refresh())
             {
+                // Every level waits for a first touch; each way of playing gives one as the level appears.
                 attemptFrames = 0;
                 attemptTicks = 0;
                 attemptSteadyFrames = 0;

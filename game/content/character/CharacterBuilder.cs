@@ -17,6 +17,12 @@ internal static class CharacterBuilder
 
     private const float FIGURE_RADIUS = 1.05f;
 
+    /// <summary>Size of the glow on a live hand.</summary>
+    private const float HAND_GLOW = 0.3f;
+
+    /// <summary>Width of the spot a live hand throws on the platform below.</summary>
+    private const float HIT_SPOT = 0.7f;
+
     /// <summary>Where the camera's target sits: level with the character, looking down the pole.</summary>
     public static readonly CameraRig.Settings cameraSettings = new()
     {
@@ -49,30 +55,53 @@ internal static class CharacterBuilder
         target.m_overrideCameraSettings = true;
         target.m_settings = cameraSettings;
 
+        Collider[] idle = [Hit(palette, colliders, "idle", CHARACTER_ANGLE, small)];
+        Collider[] leftHand = [Hit(palette, colliders, "left", left, small)];
+        Collider[] rightHand = [Hit(palette, colliders, "right", right, small)];
+        Collider[] both = [Hit(palette, colliders, "both_left", left, small), Hit(palette, colliders, "both_right", right, small)];
+        Collider[] boost = [Hit(palette, colliders, "boost_left", left, wide), Hit(palette, colliders, "boost_centre", CHARACTER_ANGLE, wide), Hit(palette, colliders, "boost_right", right, wide)];
+        Collider[] hands = [.. idle, .. leftHand, .. rightHand, .. both, .. boost];
         return new CharacterModel
         {
             root = root,
             model = model,
             animator = animator,
             body = body,
-            idleColliders = [Hit(colliders, "idle", CHARACTER_ANGLE, small)],
-            leftColliders = [Hit(colliders, "left", left, small)],
-            rightColliders = [Hit(colliders, "right", right, small)],
-            bothColliders = [Hit(colliders, "both_left", left, small), Hit(colliders, "both_right", right, small)],
-            boostColliders = [Hit(colliders, "boost_left", left, wide), Hit(colliders, "boost_centre", CHARACTER_ANGLE, wide), Hit(colliders, "boost_right", right, wide)],
+            idleColliders = idle,
+            leftColliders = leftHand,
+            rightColliders = rightHand,
+            bothColliders = both,
+            boostColliders = boost,
+            hands = hands,
+            hitSpots = HitSpots(palette, root, hands),
             trails = [Trail(palette, model, "trail_left", left), Trail(palette, model, "trail_right", right)],
             cameraTarget = target,
         };
     }
 
-    /// <summary>A pose trigger at hand height; inactive until its pose switches it on.</summary>
-    private static Collider Hit(SceneObject parent, string name, float angle, Vector3 size)
+    /// <summary>A pose trigger at hand height with a glow that shows it hits; inactive until its pose switches it on.</summary>
+    private static Collider Hit(Palette palette, SceneObject parent, string name, float angle, Vector3 size)
     {
         var hit = TemplateParts.Child(parent, name, Polar.Point(angle, CONTACT_RADIUS, CONTACT_HEIGHT), Rotations.Euler(0f, angle, 0f));
         var box = TemplateParts.Box(hit, size, Vector3.Zero, trigger: true);
+        var glow = TemplateParts.Child(hit, "glow", Vector3.Zero);
+        glow.transform.localScale = new Vector3(HAND_GLOW, HAND_GLOW, HAND_GLOW);
+        TemplateParts.Draw(glow, Meshes.sphere, palette.hitGlow);
         hit.SetActive(false);
         return box;
     }
+
+    /// <summary>
+    /// One spot per pose hand, in <see cref="CharacterModel.hands"/> order, for the platform below it; under the
+    /// root rather than the turning model, since they are placed in world space every frame.
+    /// </summary>
+    private static Renderer[] HitSpots(Palette palette, SceneObject root, Collider[] hands) => Array.ConvertAll(hands, h =>
+    {
+        var spot = TemplateParts.Child(root, h.name + "_spot", Vector3.Zero);
+        spot.transform.localScale = new Vector3(HIT_SPOT, 0.02f, HIT_SPOT);
+        spot.SetActive(false);
+        return TemplateParts.Draw(spot, Meshes.cylinder, palette.hitSpotSafe);
+    });
 
     private static TrailRenderer Trail(Palette palette, SceneObject model, string name, float angle)
     {

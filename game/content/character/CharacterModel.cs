@@ -30,6 +30,12 @@ public sealed class CharacterModel
 
     public required Collider[] boostColliders { get; init; }
 
+    /// <summary>The hit shapes of every pose, in pose order.</summary>
+    public required Collider[] hands { get; init; }
+
+    /// <summary>One spot per entry of <see cref="hands"/>, shown on the platform below it while it is live.</summary>
+    public required Renderer[] hitSpots { get; init; }
+
     /// <summary>Ribbons from the hands, shown during a boost (inactive otherwise).</summary>
     public required TrailRenderer[] trails { get; init; }
 

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Scripts;
 using quorvane.UI;
 
 namespace Game.Content;
@@ -6,41 +7,75 @@ namespace Game.Content;
 /// <summary>
 /// The screen overlay that lives for the whole run (it survives scene loads): the level number or the bonus
 /// title, the level progress bar, the booster bar and the end-of-level panels. Listeners show the panels on the
-/// level events; each level scene puts the overlay back as authored when it is built.
+/// level events (the failure panel after the death beat); each level scene puts the overlay back as authored when
+/// it is built. The progress bar shows 0 when a level starts and full when it is completed.
 /// </summary>
 public sealed class Hud : Behaviour
 {
     internal ProgressBar m_boosterBar = null!;
+    internal ProgressBar m_levelBar = null!;
     internal SceneObject m_levelNumber = null!;
     internal SceneObject m_bonusTitle = null!;
     internal SceneObject m_completionPanel = null!;
     internal SceneObject m_failurePanel = null!;
+    internal LevelTally m_tally = null!;
+    internal DeathBeat m_deathBeat = null!;
 
     private static Hud? s_current;
+    private bool m_bonus;
 
     /// <summary>The overlay created last while it exists; level scenes set it up for their level.</summary>
     public static Hud? current => IsAlive(s_current) ? s_current : null;
 
     public ProgressBar boosterBar => m_boosterBar;
 
+    public ProgressBar levelBar => m_levelBar;
+
     public SceneObject completionPanel => m_completionPanel;
 
     public SceneObject failurePanel => m_failurePanel;
 
-    public void ShowCompletion() => m_completionPanel.SetActive(true);
+    public LevelTally tally => m_tally;
 
+    public DeathBeat deathBeat => m_deathBeat;
+
+    /// <summary>Counts the level that just ended into the tally, fills the progress bar and shows the completion panel.</summary>
+    public void ShowCompletion()
+    {
+        var controller = LevelController.current;
+        m_tally.Count(controller != null ? controller.levelParent : null, m_bonus);
+
+        // The last progress written is from just above the finish; the level is done, so the bar is full.
+        m_levelBar.UpdateValueNonInterpolate(1f);
+        m_completionPanel.SetActive(true);
+    }
+
+    /// <summary>Shows the failure panel at once; the level's failure plays the <see cref="DeathBeat"/> first.</summary>
     public void ShowFailure() => m_failurePanel.SetActive(true);
 
+    /// <summary>The character died: the death beat, then the failure panel.</summary>
+    public void PlayDeathBeat() => m_deathBeat.Play();
+
+    /// <summary>Hides both panels and ends a death beat that still runs, so that its panel never comes.</summary>
     public void HidePanels()
     {
+        m_deathBeat.Stop();
         m_completionPanel.SetActive(false);
         m_failurePanel.SetActive(false);
     }
 
-    /// <summary>Panels hidden, booster bar shown (the tutorial hides it), and the number or the bonus title.</summary>
-    public void ResetForLevel(bool bonus)
+    /// <summary>A level started: no panels, and the progress bar from 0 rather than from where the last level left it.</summary>
+    public void StartLevel()
     {
         HidePanels();
+        m_levelBar.UpdateValueNonInterpolate(0f);
+    }
+
+    /// <summary>Panels hidden, the progress bar at 0, the booster bar shown (the tutorial hides it), and the number or the bonus title.</summary>
+    public void ResetForLevel(bool bonus)
+    {
+        StartLevel();
+        m_bonus = bonus;
         m_boosterBar.sceneObject.SetActive(true);
         m_levelNumber.SetActive(!bonus);
         m_bonusTitle.SetActive(bonus);

@@ -5,10 +5,10 @@ using quorvane.SceneManagment;
 namespace Game.Content;
 
 /// <summary>
-/// What the end-of-level buttons do. Playing on follows the scene flow's level list, one entry per completed
-/// level: the next entry in the same scene starts the next level in place (<see cref="LevelController.StartNewLevel"/>),
-/// another scene (the bonus level, or back from it) is loaded through the flow. After the tutorial the flow's
-/// next level is loaded. Retrying starts the same level again.
+/// What the end-of-level buttons do. Playing on follows the scene flow's level list: the next entry in the same
+/// scene becomes the flow's current level and starts in place (<see cref="LevelController.StartNewLevel"/>), so the
+/// flow's count and stored start level follow every level played; another scene (the bonus level, or back from
+/// it, or the first level after the tutorial) is loaded through the flow. Retrying starts the same level again.
 /// </summary>
 public sealed class LevelFlowButtons : Behaviour
 {
@@ -17,26 +17,13 @@ public sealed class LevelFlowButtons : Behaviour
         // The panel goes at once, so a second press cannot ask for the next level twice.
         Hud.current?.HidePanels();
         var flow = SceneManager.instance;
-        if (flow == null || flow.m_levels.Count == 0)
-        {
-            StartInPlace();
-            return;
-        }
-
-        if (SceneManager.currentLevelId < 0)
-        {
-            SceneManager.LoadNextLevel();
-            return;
-        }
-
-        var next = SceneManager.levelsCompleted % flow.m_levels.Count;
-        if (flow.m_levels[next] == SceneManager.currentScene)
+        if (flow == null || flow.m_levels.Count == 0 || SceneManager.ContinueInCurrentScene())
         {
             StartInPlace();
         }
         else
         {
-            SceneManager.LoadLevel(next);
+            SceneManager.LoadNextLevel();
         }
     }
 

@@ -22,6 +22,9 @@ internal static class LevelSceneBuilder
     /// <summary>Regular levels count on from here when nothing is stored: the tutorial was level 1.</summary>
     public const int FIRST_REGULAR_LEVEL_ID = 1;
 
+    /// <summary>Behind the words of prompts and hints, so that they read over any platform.</summary>
+    private static readonly Color s_promptBacking = new(0.03f, 0.03f, 0.08f, 0.72f);
+
     public static void Build(ContentLibrary content, LevelKind kind)
     {
         EngineObject.Instantiate(content.sun);
@@ -40,10 +43,16 @@ internal static class LevelSceneBuilder
             bonus.settings = content.bonusSettings;
             generator = bonus;
         }
+        else if (kind == LevelKind.Tutorial)
+        {
+            var tutorial = generatorObject.AddComponent<TutorialLevelGenerator>();
+            tutorial.settings = content.generationSettings;
+            generator = tutorial;
+        }
         else
         {
             var regular = generatorObject.AddComponent<StagedLevelGenerator>();
-            regular.settings = content.generationSettings;
+            regular.settings = content.stagedSettings;
             regular.m_platforms = content.platformLooks;
             generator = regular;
         }
@@ -53,6 +62,7 @@ internal static class LevelSceneBuilder
 
         var player = EngineObject.Instantiate(content.player, PLAYER_START, Quaternion.Identity);
         player.m_cameraFovController = rig.GetComponent<CameraDynamivFov>()!;
+        player.sceneObject.GetComponent<HitSpots>()!.m_looks = content.platformLooks;
         rig.ChangeTarget(player.sceneObject.GetComponentInChildren<CameraTarget>(includeInactive: true));
 
         var controllerObject = Inactive("level_controller");
@@ -71,6 +81,14 @@ internal static class LevelSceneBuilder
         Hud.current?.ResetForLevel(kind == LevelKind.Bonus);
         var hint = kind == LevelKind.Tutorial && Hud.current != null ? TutorialHint(Hud.current) : null;
 
+        // The gate listens before the controller starts the first level; the tutorial's hint is its prompt.
+        var gate = Inactive("start_gate");
+        var startGate = gate.AddComponent<StartGate>();
+        startGate.m_player = player;
+        startGate.m_levelStarted = content.levelStarted;
+        startGate.m_prompt = hint == null ? StartPrompt(gate.transform) : null;
+        gate.SetActive(true);
+
         generatorObject.SetActive(true);
         controllerObject.SetActive(true);
         wiring.SetActive(true);
@@ -88,32 +106,55 @@ internal static class LevelSceneBuilder
         pace.m_animationsPerSpeed = tuning.animationsSpeed / tuning.playerSpeed;
     }
 
+    /// <summary>The words that ask for the first touch, on a dark backing so they read over any platform.</summary>
+    private static SceneObject StartPrompt(Transform parent)
+    {
+        var overlay = new SceneObject("start_prompt");
+        overlay.transform.SetParent(parent, false);
+        overlay.AddComponent<Canvas>().sortOrder = 1;
+        var backing = UiParts.Rect(overlay.transform, "backing", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1000f, 120f));
+        UiParts.Image(backing, s_promptBacking).raycastTarget = false;
+        var caption = UiParts.Rect(backing.transform, "caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980f, 110f));
+        GameLocalizers.Text(UiParts.Text(caption, string.Empty, 56f, Color.white), GameTexts.startPrompt);
+        overlay.SetActive(false);
+        return overlay;
+    }
+
     /// <summary>
     /// The scene's listeners: every start is reported to analytics; a completion counts in the scene flow (or
-    /// completes the tutorial), is reported and saves; a failure is reported.
+    /// completes the tutorial), is reported and saves; a failure is reported. A bonus level is reported under the
+    /// numbers of <see cref="BonusLevelNumbers"/>.
     /// </summary>
     private static void WireLevelEvents(SceneObject target, ContentLibrary content, LevelKind kind)
     {
-        Listen(target, content.levelStarted).AddCall(static id => AnalyticsManager.SendLevelLoadEvent(id));
+        var started = Listen(target, content.levelStarted);
         var completed = Listen(target, content.levelCompleted);
-        switch (kind)
+        var failed = Listen(target, content.levelFailed);
+        if (kind == LevelKind.Bonus)
         {
-            case LevelKind.Tutorial:
+            started.AddCall(static _ => AnalyticsManager.SendLevelLoadEvent(BonusLevelNumbers.level, BonusLevelNumbers.subLevel));
+            completed.AddCall(static _ => SceneManager.CompleteLevel());
+            completed.AddCall(static _ => AnalyticsManager.SendLevelWinEvent(BonusLevelNumbers.level, BonusLevelNumbers.subLevel));
+            failed.AddCall(static _ => AnalyticsManager.SendLevelFailEvent(BonusLevelNumbers.level, BonusLevelNumbers.subLevel));
+        }
+        else
+        {
+            started.AddCall(static id => AnalyticsManager.SendLevelLoadEvent(id));
+            if (kind == LevelKind.Tutorial)
+            {
                 completed.AddCall(static _ => SceneManager.CompleteTutorial());
                 completed.AddCall(static id => AnalyticsManager.SendLevelCompletedEvent(id));
-                break;
-            case LevelKind.Bonus:
-                completed.AddCall(static _ => SceneManager.CompleteLevel());
-                completed.AddCall(static id => AnalyticsManager.SendLevelWinEvent(id, SceneManager.currentLevelId));
-                break;
-            default:
+            }
+            else
+            {
                 completed.AddCall(static _ => SceneManager.CompleteLevel());
                 completed.AddCall(static id => AnalyticsManager.SendLevelWinEvent(id));
-                break;
+            }
+
+            failed.AddCall(static id => AnalyticsManager.SendLevelFailEvent(id));
         }
 
         completed.AddCall(static _ => SaveSystem.SaveAll());
-        Listen(target, content.levelFailed).AddCall(static id => AnalyticsManager.SendLevelFailEvent(id));
     }
 
     /// <summary>The swipe hint of the very first level: a finger on its own overlay, driven by <see cref="UI"/>.</summary>
@@ -132,9 +173,14 @@ internal static class LevelSceneBuilder
         ui.m_tutorDuration = 0.8f;
         ui.m_tutorFadeDealy = 0.4f;
 
+        var backingRect = UiParts.Rect(overlay.transform, "tutor_backing", new Vector2(0.5f, 0.25f), new Vector2(0f, 170f), new Vector2(1080f, 120f));
+        var backing = UiParts.Image(backingRect, s_promptBacking);
+        backing.raycastTarget = false;
         var captionRect = UiParts.Rect(overlay.transform, "tutor_caption", new Vector2(0.5f, 0.25f), new Vector2(0f, 170f), new Vector2(1040f, 110f));
         var caption = captionRect.sceneObject.AddComponent<TutorialCaption>();
         caption.m_finger = finger;
+        caption.m_backing = backing;
+        caption.m_canvas = overlay.GetComponent<Canvas>();
         caption.m_label = UiParts.Text(captionRect, string.Empty, 64f, Color.white);
         caption.m_fadeSeconds = ui.m_tutorFadeDealy;
         GameLocalizers.Text(caption.m_label, GameTexts.tutorialHint);

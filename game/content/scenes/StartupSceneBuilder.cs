@@ -1,18 +1,23 @@
 using Engine;
 using Game.Scripts;
+using quorvane.Other;
 using quorvane.SceneManagment;
 using quorvane.Singletons;
 
 namespace Game.Content;
 
 /// <summary>
-/// The scene the game starts with: the data-asset singletons (save store, then languages), the analytics
-/// manager and the scene-flow manager, which survives scene loads and drives the rest of the start-up.
+/// The scene the game starts with: the pointer sampler, the data-asset singletons (save store, then
+/// languages), the analytics manager and the scene-flow manager, which survives scene loads and drives the
+/// rest of the start-up.
 /// </summary>
 internal static class StartupSceneBuilder
 {
     public static void Build(ContentLibrary content)
     {
+        // Made before any level exists, so that the character reads each frame's swipe in that frame.
+        Input.EnsureSampler();
+
         var singletons = new SceneObject("singletons");
         singletons.SetActive(false);
         singletons.AddComponent<SOSInitializer>().toInitialize = [content.saveSystem, content.localization];

@@ -9,11 +9,13 @@ namespace Game.Content;
 
 /// <summary>
 /// The UI scene, loaded on top of the others at start-up and kept across scene loads: level number, level
-/// progress, booster meter and the completion and failure panels, wired to the level channels by listeners.
+/// progress, booster meter, the death beat's flash and the completion (with its tally) and failure panels, wired
+/// to the level channels by listeners.
 /// </summary>
 internal static class UiSceneBuilder
 {
     private static readonly Color s_text = Color.white;
+    private static readonly Color s_dimText = new(0.85f, 0.87f, 0.95f, 1f);
     private static readonly Color s_track = new(0f, 0f, 0f, 0.45f);
 
     public static void Build(ContentLibrary content)
@@ -35,23 +37,35 @@ internal static class UiSceneBuilder
         GameLocalizers.Text(UiParts.Text(bonus, "Bonus level", 84f, content.palette.coin.color), GameTexts.bonusLevel);
         bonus.sceneObject.SetActive(false);
 
-        Bar(t, "level_progress", new Vector2(0f, -215f), new Vector2(760f, 42f), content.levelProgress, new Color(0.4f, 0.9f, 1f), null, 0.15f);
+        // The level progress changes every frame; a glide would only make the bar trail behind it.
+        var progress = Bar(t, "level_progress", new Vector2(0f, -215f), new Vector2(760f, 42f), content.levelProgress, new Color(0.4f, 0.9f, 1f), null, 0f);
         var booster = Bar(t, "booster_bar", new Vector2(0f, -280f), new Vector2(520f, 30f), content.boosterMeter, content.palette.coin.color, content.palette.destructible.color, 0.2f);
+        var flash = UiParts.FullScreen(t, "death_flash");
+        var flashImage = UiParts.Image(flash, new Color(0.9f, 0.05f, 0.05f, 0f));
+        flashImage.raycastTarget = false;
+        flash.sceneObject.SetActive(false);
 
         var buttons = root.AddComponent<LevelFlowButtons>();
         var completion = Panel(t, "completion_panel", GameTexts.levelComplete, GameTexts.continueButton, buttons, static b => b.PlayOn());
+        var tally = Tally(completion.transform, content.palette.coin.color);
         var failure = Panel(t, "failure_panel", GameTexts.levelFailed, GameTexts.retry, buttons, static b => b.Retry());
 
         var hud = root.AddComponent<Hud>();
         hud.m_boosterBar = booster;
+        hud.m_levelBar = progress;
         hud.m_levelNumber = number.sceneObject;
         hud.m_bonusTitle = bonus.sceneObject;
         hud.m_completionPanel = completion;
         hud.m_failurePanel = failure;
+        hud.m_tally = tally;
+        var beat = root.AddComponent<DeathBeat>();
+        beat.m_flash = flashImage;
+        beat.m_hud = hud;
+        hud.m_deathBeat = beat;
 
-        Listen(root, content.levelStarted, hud, static (h, _) => h.HidePanels());
+        Listen(root, content.levelStarted, hud, static (h, _) => h.StartLevel());
         Listen(root, content.levelCompleted, hud, static (h, _) => h.ShowCompletion());
-        Listen(root, content.levelFailed, hud, static (h, _) => h.ShowFailure());
+        Listen(root, content.levelFailed, hud, static (h, _) => h.PlayDeathBeat());
         root.SetActive(true);
     }
 
@@ -94,6 +108,28 @@ internal static class UiSceneBuilder
         GameLocalizers.Text(UiParts.Text(caption, string.Empty, 80f, s_text), action);
         panel.sceneObject.SetActive(false);
         return panel.sceneObject;
+    }
+
+    /// <summary>The completion panel's two tally rows, between its title and its button: a label and a number each.</summary>
+    private static LevelTally Tally(Transform panel, Color coinColor)
+    {
+        var tally = panel.sceneObject.AddComponent<LevelTally>();
+        tally.m_platformsRow = TallyRow(panel, "platforms", 100f, GameTexts.platformsSmashed, s_text, out tally.m_platformsValue);
+        TallyRow(panel, "coins", 15f, GameTexts.coinsTaken, coinColor, out tally.m_coinsValue);
+        return tally;
+    }
+
+    private static SceneObject TallyRow(Transform panel, string name, float y, LocalizedText label, Color valueColor, out TextLabel value)
+    {
+        var row = UiParts.Rect(panel, name, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(1200f, 80f));
+        var labelRect = UiParts.Rect(row.transform, "label", new Vector2(0.5f, 0.5f), new Vector2(-270f, 0f), new Vector2(660f, 80f));
+        var text = UiParts.Text(labelRect, string.Empty, 58f, s_dimText);
+        text.alignment = TextAnchor.MiddleRight;
+        GameLocalizers.Text(text, label);
+        var valueRect = UiParts.Rect(row.transform, "value", new Vector2(0.5f, 0.5f), new Vector2(230f, 0f), new Vector2(260f, 80f));
+        value = UiParts.Text(valueRect, "0", 68f, valueColor);
+        value.alignment = TextAnchor.MiddleLeft;
+        return row.sceneObject;
     }
 
     private static void Listen(SceneObject root, IntEvent channel, Hud hud, Action<Hud, int> call)

@@ -82,6 +82,32 @@ public class InputSamplerTests
     }
 
     [Fact]
+    public void A_press_and_release_between_two_frames_is_pressed_and_up_in_one_frame_and_ends_the_drag_before_it()
+    {
+        using var host = StartSampling();
+        host.pointer.Press(new Vector2(100f, 500f));
+        host.Step();
+        host.pointer.MoveTo(new Vector2(130f, 500f));
+        host.Step();
+        AssertVector(new Vector2(0.03f, 0f), Input.pointerSwipeDelta);
+
+        // Let go and tapped again before the next frame.
+        host.pointer.Tap(new Vector2(150f, 500f));
+        host.Step();
+        Assert.True(Input.PointerPressed());
+        Assert.True(Input.PointerUp());
+        Assert.False(Input.PointerPressing());
+        Assert.False(Input.pointerPressedLastFrame);
+        AssertVector(Vector2.Zero, Input.pointerSwipeDelta);
+        AssertVector(new Vector2(0.15f, 0.5f), Input.lastPointerSwipedPosition);
+
+        host.Step();
+        Assert.False(Input.PointerPressed());
+        Assert.False(Input.PointerUp());
+        AssertVector(Vector2.Zero, Input.pointerSwipeDelta);
+    }
+
+    [Fact]
     public void Moving_without_holding_changes_the_delta_but_never_the_swipe()
     {
         using var host = StartSampling();

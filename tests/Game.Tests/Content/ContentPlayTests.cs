@@ -56,6 +56,35 @@ public class ContentPlayTests
     }
 
     [Fact]
+    public void InTheFirstLevelSceneADragTurnsTheCharacterInTheFrameOfTheDrag()
+    {
+        using var host = new HeadlessHost(frameStep: 1f / 60f, seed: 1, screenWidth: 1280, screenHeight: 720);
+        Scenes.Load(GameContent.RegisterScenes());
+        host.Step(5);
+        Assert.Equal(GameSceneNames.TUTORIAL, SceneManager.currentScene);
+        var player = Game.Scripts.LevelController.current!.m_player;
+        var model = player.m_model.transform;
+        host.pointer.Press(new System.Numerics.Vector2(640f, 360f));
+        host.Step();
+
+        // 12.8 px a frame on the 1280 px screen: a swipe of 0.01 in each frame, turning the model in that frame.
+        var perFrame = -(0.01f * 1000f * player.m_settings.rotationSensetivity * host.frameStep * Game.Desktop.SwipeSteering.sensitivity);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            var before = Yaw(model.rotation);
+            host.pointer.MoveTo(host.pointer.position + new System.Numerics.Vector2(12.8f, 0f));
+            host.Step();
+            Assert.Equal(perFrame, Yaw(model.rotation) - before, 3);
+        }
+
+        var still = Yaw(model.rotation);
+        host.Step();
+        Assert.Equal(still, Yaw(model.rotation), 4);
+    }
+
+    private static float Yaw(System.Numerics.Quaternion q) => 2f * FloatMath.Atan2(q.Y, q.W) * 180f / FloatMath.PI;
+
+    [Fact]
     public void TheFirstLevelShowsTheSwipeHintUntilTheFirstTouchAndHidesTheBoosterBar()
     {
         using var host = new HeadlessHost(frameStep: 1f / 60f, seed: 1, screenWidth: 1280, screenHeight: 720);

@@ -6,23 +6,24 @@ namespace Game.Tests.Content;
 
 /// <summary>
 /// Runs the real game headless from its start-up scene: steers (or not) with the <see cref="Pilot"/>, presses
-/// the panel button when a level ends and notes how each level ended.
+/// the panel button when a level ends and notes how each level ended; it can quit and relaunch the game midway.
 /// </summary>
 internal sealed class GamePlaythrough
 {
     private readonly HeadlessHost m_host;
     private readonly Pilot m_pilot;
     private readonly bool m_steer;
+    private readonly IAnalyticsSdk? m_analytics;
+    private bool m_tapped;
 
-    public GamePlaythrough(HeadlessHost host, bool steer)
+    /// <summary>Starts the game; <paramref name="analytics"/>, when given, serves every launch (a shutdown restores the local one).</summary>
+    public GamePlaythrough(HeadlessHost host, bool steer, IAnalyticsSdk? analytics = null)
     {
         m_host = host;
         m_steer = steer;
+        m_analytics = analytics;
         m_pilot = new Pilot(host);
-        Scenes.Load(GameContent.RegisterScenes());
-        var content = GameContent.library!;
-        content.levelCompleted.onInvoke += id => results.Add(($"{SceneManager.currentScene} {id}", true));
-        content.levelFailed.onInvoke += id => results.Add(($"{SceneManager.currentScene} {id}", false));
+        Launch();
     }
 
     /// <summary>Each ended level: its scene and level id, and whether it was completed.</summary>
@@ -34,12 +35,32 @@ internal sealed class GamePlaythrough
     public int boostFrames { get; private set; }
 
     /// <summary>Plays until <paramref name="levels"/> levels have ended (or the frame budget runs out).</summary>
-    public void Play(int levels, int maxFrames = 60 * 60 * 30)
+    public void Play(int levels, int maxFrames = 60 * 60 * 30) => PlayUntil(() => results.Count >= levels, maxFrames);
+
+    /// <summary>Plays until <paramref name="done"/> holds, checked before every frame; false when the frame budget ran out first.</summary>
+    public bool PlayUntil(Func<bool> done, int maxFrames = 60 * 60 * 30)
     {
-        for (var frame = 0; frame < maxFrames && results.Count < levels; frame++)
+        for (var frame = 0; frame < maxFrames; frame++)
         {
+            if (done())
+            {
+                return true;
+            }
+
             var ended = results.Count;
-            if (m_steer)
+            if (m_tapped)
+            {
+                m_host.pointer.Release();
+                m_tapped = false;
+            }
+            else if (StartGates.Current() is { isHolding: true })
+            {
+                // Every level waits for a first touch: one tap, then steering (or keeping still).
+                m_pilot.Release();
+                m_host.pointer.Press(new System.Numerics.Vector2(ScreenInfo.width / 2f, ScreenInfo.height / 2f));
+                m_tapped = true;
+            }
+            else if (m_steer)
             {
                 m_pilot.Steer();
             }
@@ -61,5 +82,28 @@ internal sealed class GamePlaythrough
                 m_host.Step(2);
             }
         }
+
+        return done();
+    }
+
+    /// <summary>Quits the game and starts it again over the same stored data, as a player relaunching it; results go on.</summary>
+    public void Relaunch()
+    {
+        m_pilot.Release();
+        m_host.Restart();
+        Launch();
+    }
+
+    private void Launch()
+    {
+        if (m_analytics != null)
+        {
+            OutsideServices.analytics = m_analytics;
+        }
+
+        Scenes.Load(GameContent.RegisterScenes());
+        var content = GameContent.library!;
+        content.levelCompleted.onInvoke += id => results.Add(($"{SceneManager.currentScene} {id}", true));
+        content.levelFailed.onInvoke += id => results.Add(($"{SceneManager.currentScene} {id}", false));
     }
 }

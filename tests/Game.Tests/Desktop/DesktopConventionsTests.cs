@@ -49,6 +49,28 @@ public sealed class DesktopConventionsTests : IDisposable
     }
 
     [Fact]
+    public void AnEscapeOrAClickPressedAndReleasedBetweenTwoFramesStillCounts()
+    {
+        using var host = new HeadlessHost();
+        var overlay = DesktopConventions.Install().overlay;
+        host.Step();
+
+        m_keys.Tap(Key.Escape);
+        host.Step();
+        Assert.True(overlay.isShown);
+        m_keys.Tap(Key.Escape);
+        host.Step();
+        Assert.False(overlay.isShown);
+
+        m_keys.Tap(Key.Escape);
+        host.Step();
+        host.pointer.Tap(overlay.resumeButton.GetComponent<UIRect>()!.GetScreenRect().center);
+        host.Step();
+        Assert.False(overlay.isShown);
+        Assert.Equal(1f, GameTime.timeScale);
+    }
+
+    [Fact]
     public void TheOverlaySurvivesSceneLoads()
     {
         using var host = new HeadlessHost();

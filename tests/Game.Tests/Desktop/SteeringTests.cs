@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
 using Game.Desktop;
 using Game.Tests.Fixtures;
 using Game.Tests.Generation;
@@ -9,66 +10,162 @@ using Xunit;
 
 namespace Game.Tests.Desktop;
 
-/// <summary>The turn keys steer as a drag would, scaled like a drag by the sensitivity, and not while paused.</summary>
+/// <summary>
+/// The turn keys steer as a steady drag would: fast with the shipped settings whatever the frame rate, eased
+/// in over a short ramp so a tap nudges, scaled like a drag by the sensitivity, and not while paused.
+/// </summary>
 public sealed class SteeringTests : IDisposable
 {
+    private static readonly float s_shippedSensitivity = ContentSettingsLoader.Load().player.rotationSensetivity;
+
     private readonly ScriptedKeys m_keys = new();
 
     public SteeringTests() => Keyboard.source = m_keys;
 
     public void Dispose() => Keyboard.source = null;
 
+    /// <summary>Degrees a second of a key held past its ramp, with the shipped character settings, at sensitivity 1.</summary>
+    private static float fullRate => TurnKeys.FullSwipePerFrame * 1000f * s_shippedSensitivity;
+
     [Theory]
-    [InlineData(Key.RightArrow, 1f, 1f)]
-    [InlineData(Key.D, 1f, 1f)]
-    [InlineData(Key.LeftArrow, 1f, -1f)]
-    [InlineData(Key.A, 2f, -1f)]
-    public void AHeldKeyTurnsTheCharacterLikeASteadyDragTheSameWay(Key key, float sensitivity, float dragDirection)
+    [InlineData(Key.D, 30f, 1f, -1f)]
+    [InlineData(Key.RightArrow, 144f, 1f, -1f)]
+    [InlineData(Key.A, 60f, 1f, 1f)]
+    [InlineData(Key.LeftArrow, 144f, 0.5f, 1f)]
+    public void AHeldKeyTurnsTheCharacterAtLeast300DegreesASecondWhateverTheFrameRate(Key key, float framesPerSecond, float sensitivity, float turnSign)
     {
-        const int frames = 20;
-        var keyed = TurnOfTheCharacter(sensitivity, frames, host =>
-        {
-            m_keys.Press(key);
-            host.Step(frames);
-            m_keys.Release(key);
-        });
+        using var host = new HeadlessHost(frameStep: 1f / framesPerSecond, seed: 3);
+        var model = StillCharacter(host, sensitivity);
+        m_keys.Press(key);
+        host.RunFor(0.2f);
 
-        // The same swipe per frame by the pointer: 12 px a frame on the 1000 px screen.
-        var dragged = TurnOfTheCharacter(sensitivity, frames, host =>
+        var frames = (int)MathF.Round(0.25f * framesPerSecond);
+        var before = Yaw(model.rotation);
+        host.Step(frames);
+        var rate = Normalize(Yaw(model.rotation) - before) / (frames * host.frameStep);
+
+        Assert.Equal(turnSign * fullRate * sensitivity, rate, 0.5f);
+        Assert.True(Math.Abs(rate) >= 300f * sensitivity, $"{rate}°/s");
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(120f)]
+    public void AKeyEasesInOverItsRampAndTurnsAsFarInTheSameTimeAtAnyFrameRate(float framesPerSecond)
+    {
+        using var host = new HeadlessHost(frameStep: 1f / framesPerSecond, seed: 3);
+        var model = StillCharacter(host, 1f);
+        m_keys.Press(Key.D);
+        var turns = new List<float>();
+        for (var i = 0; i < (int)MathF.Round(0.3f * framesPerSecond); i++)
         {
-            host.pointer.Press(new Vector2(500f, 500f));
+            var before = Yaw(model.rotation);
             host.Step();
-            for (var i = 0; i < frames; i++)
-            {
-                host.pointer.MoveTo(host.pointer.position + new Vector2(12f * dragDirection, 0f));
-                host.Step();
-            }
+            turns.Add(-Normalize(Yaw(model.rotation) - before));
+        }
 
-            host.pointer.Release();
-        });
+        // Slower at first, then the full rate once the ramp is over.
+        var step = host.frameStep;
+        var rampFrames = (int)MathF.Ceiling(TurnKeys.RampSeconds / step - 1e-3f);
+        Assert.InRange(turns[0], TurnKeys.StartShare * fullRate * step, 0.6f * fullRate * step);
+        Assert.All(Enumerable.Range(1, rampFrames - 1), i => Assert.True(turns[i] > turns[i - 1], $"frame {i}: {turns[i]} after {turns[i - 1]}"));
+        Assert.All(turns.Skip(rampFrames), t => Assert.Equal(fullRate * step, t, 0.01f));
 
-        // Degrees per frame: swipe × 1000 × the character's sensitivity (2) × the frame time, × the player's sensitivity.
-        var perFrame = SwipeSteering.KeySwipePerFrame * 1000f * 2f / 60f * sensitivity;
-        Assert.Equal(-dragDirection * perFrame * frames, keyed, 2);
-        // The drag's sample lags the character by a frame: equal up to one frame of turning.
-        Assert.Equal(Math.Sign(dragged), Math.Sign(keyed));
-        Assert.InRange(Math.Abs(keyed - dragged), 0f, perFrame + 0.01f);
+        // The hold's whole turn is the area under the ramp, the same at 30 and at 120 frames a second.
+        var area = fullRate * (0.3f - TurnKeys.RampSeconds * (1f - TurnKeys.StartShare) / 2f);
+        Assert.Equal(area, turns.Sum(), 0.05f);
     }
 
     [Fact]
-    public void BothTurnKeysCancelAndNoKeysLeaveTheSwipeToThePointer()
+    public void ATapNudgesTheCharacterALittleEvenWhenItWasReleasedBeforeTheFrame()
+    {
+        using var host = new HeadlessHost(seed: 3);
+        var model = StillCharacter(host, 1f);
+        var fullFrame = fullRate * host.frameStep;
+
+        var before = Yaw(model.rotation);
+        m_keys.Tap(Key.D);
+        host.Step();
+        var nudge = -Normalize(Yaw(model.rotation) - before);
+        Assert.InRange(nudge, 0.25f * fullFrame, 0.5f * fullFrame);
+
+        before = Yaw(model.rotation);
+        host.Step(5);
+        Assert.Equal(before, Yaw(model.rotation));
+
+        // Held for one frame: the same nudge.
+        m_keys.Press(Key.D);
+        host.Step();
+        m_keys.Release(Key.D);
+        host.Step();
+        Assert.Equal(nudge, -Normalize(Yaw(model.rotation) - before), 3);
+    }
+
+    [Fact]
+    public void BothTurnKeysCancelAndAChangeOfDirectionStartsTheRampAgain()
     {
         using var host = new HeadlessHost();
+        DesktopConventions.Install();
         m_keys.Press(Key.A);
         m_keys.Press(Key.RightArrow);
         host.Step();
         Assert.Equal(0f, SwipeSteering.horizontal);
+
         m_keys.Release(Key.A);
         host.Step();
-        Assert.Equal(SwipeSteering.KeySwipePerFrame, SwipeSteering.horizontal);
+        var start = TurnKeys.FullSwipePerFrame * TurnKeys.Share(0f, host.frameStep);
+        Assert.Equal(start, SwipeSteering.horizontal, 5);
+        for (var i = 0; i < 10; i++)
+        {
+            host.Step();
+            _ = SwipeSteering.horizontal;
+        }
+
+        Assert.Equal(TurnKeys.FullSwipePerFrame, SwipeSteering.horizontal, 5);
+        m_keys.Press(Key.A);
         m_keys.Release(Key.RightArrow);
         host.Step();
+        Assert.Equal(-start, SwipeSteering.horizontal, 5);
+        m_keys.Release(Key.A);
+        host.Step();
         Assert.Equal(0f, SwipeSteering.horizontal);
+    }
+
+    [Theory]
+    [InlineData(Key.D, 1f, 1f)]
+    [InlineData(Key.A, 2f, -1f)]
+    public void AKeyHeldPastItsRampTurnsLikeASteadyDragOfItsFullSwipe(Key key, float sensitivity, float dragDirection)
+    {
+        using var keyedHost = new HeadlessHost(seed: 3);
+        var keyed = StillCharacter(keyedHost, sensitivity);
+        m_keys.Press(key);
+        keyedHost.RunFor(0.3f);
+        var keyedTurn = TurnOver(keyedHost, keyed, 10);
+        m_keys.Release(key);
+        keyedHost.Dispose();
+
+        // 32 px a frame on the 1000 px screen: a swipe of the keys' full 0.032 a frame.
+        using var draggedHost = new HeadlessHost(seed: 3);
+        var dragged = StillCharacter(draggedHost, sensitivity);
+        var pointer = draggedHost.pointer;
+        pointer.Press(new Vector2(100f, 500f));
+        draggedHost.Step();
+        void Drag(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                pointer.MoveTo(pointer.position + new Vector2(dragDirection * TurnKeys.FullSwipePerFrame * 1000f, 0f));
+                draggedHost.Step();
+            }
+        }
+
+        Drag(2);
+        var before = Yaw(dragged.rotation);
+        Drag(10);
+        var draggedTurn = Normalize(Yaw(dragged.rotation) - before);
+
+        Assert.Equal(-dragDirection * fullRate * sensitivity * 10f / 60f, keyedTurn, 0.05f);
+        Assert.Equal(draggedTurn, keyedTurn, 0.05f);
     }
 
     [Fact]
@@ -87,8 +184,10 @@ public sealed class SteeringTests : IDisposable
         m_keys.Press(Key.LeftArrow);
         host.Step(10);
         var turned = Yaw(pole.rotation);
-        var perFrame = SwipeSteering.KeySwipePerFrame * 1000f * settings.poleRotationSensitivity / 60f;
-        Assert.InRange(turned, 9f * perFrame - 0.01f, 10f * perFrame + 0.01f);
+        var step = host.frameStep;
+        var perFrameAtFull = TurnKeys.FullSwipePerFrame * 1000f * settings.poleRotationSensitivity * step;
+        var ramped = Enumerable.Range(0, 10).Sum(i => TurnKeys.Share(i * step, step)) * perFrameAtFull;
+        Assert.Equal(ramped, turned, 0.01f);
 
         conventions.overlay.Show();
         var model = scene.player.m_model.transform.rotation;
@@ -97,17 +196,24 @@ public sealed class SteeringTests : IDisposable
         Assert.Equal(model, scene.player.m_model.transform.rotation);
     }
 
-    private static float TurnOfTheCharacter(float sensitivity, int frames, Action<HeadlessHost> steer)
+    /// <summary>A level whose character stays where it starts (no descent, so nothing ends the turning), with the shipped turn gain.</summary>
+    private static Transform StillCharacter(HeadlessHost host, float sensitivity)
     {
-        using var host = new HeadlessHost(seed: 3);
         CollectionExt.random = new Random(3);
-        var scene = new LevelScene();
+        var scene = new LevelScene(configure: s =>
+        {
+            s.playerSettings.playerSpeed = 0f;
+            s.playerSettings.rotationSensetivity = s_shippedSensitivity;
+        });
         DesktopConventions.Install().options.sensitivity = sensitivity;
         host.Step();
-        var model = scene.player.m_model.transform;
+        return scene.player.m_model.transform;
+    }
+
+    private static float TurnOver(HeadlessHost host, Transform model, int frames)
+    {
         var before = Yaw(model.rotation);
-        steer(host);
-        Assert.DoesNotContain("death", scene.log);
+        host.Step(frames);
         return Normalize(Yaw(model.rotation) - before);
     }
 

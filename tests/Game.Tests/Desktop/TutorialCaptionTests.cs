@@ -18,7 +18,7 @@ public sealed class TutorialCaptionTests : IDisposable
     [Theory]
     [InlineData("fr", "Glissez ou maintenez A/D pour tourner", true)]
     [InlineData("en", "Drag or hold A/D to turn", false)]
-    public void TheCaptionSpeaksThePlayersLanguageAndFadesAtTheFirstTurnKeyOrTouch(string system, string words, bool byKey)
+    public void TheCaptionSpeaksThePlayersLanguageAndStaysUntilTheFirstTurnByKeyOrDrag(string system, string words, bool byKey)
     {
         using var host = new HeadlessHost(screenWidth: 1280, screenHeight: 720);
         ApplicationState.systemLanguage = system;
@@ -38,11 +38,37 @@ public sealed class TutorialCaptionTests : IDisposable
         }
         else
         {
+            // A tap starts the level but turns nothing: the words stay until the drag.
             host.pointer.Press(new System.Numerics.Vector2(640f, 360f));
+            host.Step();
+            host.pointer.Release();
+            host.RunFor(0.5f);
+            Assert.Equal(1f, caption.alpha);
+            host.pointer.Press(new System.Numerics.Vector2(640f, 360f));
+            host.Step();
+            host.pointer.MoveTo(new System.Numerics.Vector2(700f, 360f));
         }
 
         host.RunFor(1f);
         Assert.True(caption.alpha < 0.01f);
+    }
+
+    [Fact]
+    public void TheHintStepsAsideWhileAPanelShows()
+    {
+        using var host = new HeadlessHost(screenWidth: 1280, screenHeight: 720);
+        Scenes.Load(GameContent.RegisterScenes());
+        host.Step(5);
+        var canvas = Caption().transform.parent!.GetComponent<Canvas>()!;
+        Assert.True(canvas.enabled);
+
+        Hud.current!.failurePanel.SetActive(true);
+        host.Step();
+        Assert.False(canvas.enabled);
+
+        Hud.current.HidePanels();
+        host.Step();
+        Assert.True(canvas.enabled);
     }
 
     [Fact]

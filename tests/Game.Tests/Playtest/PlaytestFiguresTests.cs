@@ -10,7 +10,7 @@ public class PlaytestFiguresTests
     [Fact]
     public void TheTallyKeepsTheFirstAttemptOfEachLevelAndCountsSmashesOverAllAttempts()
     {
-        var tally = new LevelTally();
+        var tally = new BalanceTally();
         tally.Record(levelId: 1, cleared: true, smashed: 6, boosted: 2);
         tally.Record(levelId: 2, cleared: false, smashed: 3, boosted: 0);
         tally.Record(levelId: 2, cleared: true, smashed: 7, boosted: 3);

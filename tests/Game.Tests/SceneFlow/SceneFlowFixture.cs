@@ -7,7 +7,8 @@ namespace Game.Tests.SceneFlow;
 /// <summary>
 /// Registers a start-up scene with the scene-flow manager, a UI, an initialization and a tutorial scene and three
 /// level scenes, and records every announcement (static callbacks and event channels) with the log lines in one
-/// ordered list. Dispose it to unsubscribe the static callbacks.
+/// ordered list (another level list, whose entries may share scenes, can be given). Dispose it to unsubscribe the
+/// static callbacks.
 /// </summary>
 internal sealed class SceneFlowFixture : IDisposable
 {
@@ -22,8 +23,9 @@ internal sealed class SceneFlowFixture : IDisposable
     private readonly Action<LogLine> m_onLine;
     private readonly Action<Scene, SceneLoadMode> m_onSceneLoaded;
 
-    public SceneFlowFixture(SceneManager.Settings? settings = null, string? initializeScene = "init", string startupScene = Startup)
+    public SceneFlowFixture(SceneManager.Settings? settings = null, string? initializeScene = "init", string startupScene = Startup, string[]? levels = null)
     {
+        levels ??= Levels;
         m_afterInitialization = () => record.Add("static afterInitialization");
         m_afterUILoaded = () => record.Add("static afterUILoaded");
         m_afterLevelLoad = id => record.Add("static afterLevelLoad " + id);
@@ -47,7 +49,7 @@ internal sealed class SceneFlowFixture : IDisposable
             manager.persistent = true;
             manager.m_settings = settings ?? new SceneManager.Settings();
             manager.m_baseScenes = new SceneManager.BaseScenes { uiScene = "ui", initializeScene = initializeScene, tutorialScene = "tutorial" };
-            manager.m_levels = Levels.ToList();
+            manager.m_levels = levels.ToList();
             manager.m_events = new SceneManager.Events
             {
                 afterInitialization = Channel("afterInitialization"),
@@ -58,7 +60,7 @@ internal sealed class SceneFlowFixture : IDisposable
             };
             obj.SetActive(true);
         });
-        foreach (var name in new[] { "ui", "init", "tutorial" }.Concat(Levels).Where(n => n != startupScene))
+        foreach (var name in new[] { "ui", "init", "tutorial" }.Concat(levels.Distinct()).Where(n => n != startupScene))
         {
             Scenes.Register(name, () => new SceneObject(name + " root"));
         }

@@ -73,6 +73,49 @@ public class SceneManagerTests
     }
 
     [Fact]
+    public void ContinuingInTheSceneShownMakesTheNextLevelCurrentWithoutLoadingItAndAnotherSceneIsLeftToLoadNextLevel()
+    {
+        using var host = new HeadlessHost();
+        using var flow = new SceneFlowFixture(levels: ["level", "level", "bonus"]);
+        flow.Launch(host);
+
+        // The tutorial's next level lives in another scene.
+        Assert.False(SceneManager.ContinueInCurrentScene());
+        Assert.Equal(-1, SceneManager.currentLevelId);
+        SceneManager.CompleteTutorial();
+        SceneManager.LoadNextLevel();
+        host.Step();
+        flow.record.Clear();
+        flow.loads.Clear();
+
+        SceneManager.CompleteLevel();
+        Assert.True(SceneManager.ContinueInCurrentScene());
+        host.Step();
+
+        Assert.Equal(
+            ["static afterLevelCompleted 0", "asset afterLevelCompleted 0", "Info: Level with id 1 loaded", "static afterLevelLoad 1", "asset afterLevelLoad 1"],
+            flow.record);
+        Assert.Empty(flow.loads);
+        Assert.Equal(1, SceneManager.currentLevelId);
+        Assert.Equal("level", SceneManager.currentScene);
+
+        SceneManager.CompleteLevel();
+        Assert.Equal(2, StoredPreferences.GetInt(SceneManager.levelId_key));
+        flow.record.Clear();
+        Assert.False(SceneManager.ContinueInCurrentScene());
+        Assert.Empty(flow.record);
+        Assert.Equal(1, SceneManager.currentLevelId);
+
+        SceneManager.LoadNextLevel();
+        SceneManager.CompleteLevel();
+        Assert.Equal(0, StoredPreferences.GetInt(SceneManager.levelId_key));
+        Assert.Equal(3, StoredPreferences.GetInt(SceneManager.levelsCompleted_key));
+        Assert.False(SceneManager.ContinueInCurrentScene());
+        Assert.Equal(2, SceneManager.currentLevelId);
+        Assert.Equal("bonus", SceneManager.currentScene);
+    }
+
+    [Fact]
     public void ReloadAnnouncesBeforeTheLevelIsLoadedAgain()
     {
         using var host = new HeadlessHost();

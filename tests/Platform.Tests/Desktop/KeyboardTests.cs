@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Desktop;
 using Xunit;
 
 namespace Platform.Tests.Desktop;
@@ -6,7 +7,7 @@ namespace Platform.Tests.Desktop;
 public sealed class KeyboardTests
 {
     [Fact]
-    public void ScriptedKeyGoesDownForOneFrameAndStaysHeldUntilReleased()
+    public void AScriptedKeyGoesDownForOneFrameAndStaysHeldUntilReleasedAndATapIsNeverHeld()
     {
         using var host = new HeadlessHost();
         var keys = new ScriptedKeys();
@@ -26,11 +27,37 @@ public sealed class KeyboardTests
             keys.Release(Key.M);
             host.Step();
             Assert.False(Keyboard.IsHeld(Key.M));
+
+            // Pressed and released before the frame: gone down in it, never held.
+            keys.Tap(Key.Escape);
+            host.Step();
+            Assert.True(Keyboard.WentDown(Key.Escape));
+            Assert.False(Keyboard.IsHeld(Key.Escape));
+            host.Step();
+            Assert.False(Keyboard.WentDown(Key.Escape));
         }
         finally
         {
             Keyboard.source = null;
         }
+    }
+
+    [Fact]
+    public void TheWindowsKeysGoDownInTheFrameAfterThePollThatSawThePress()
+    {
+        var keys = new DesktopKeys();
+        keys.Observe(Raylib_cs.KeyboardKey.Escape);
+        keys.Observe(Raylib_cs.KeyboardKey.KpEnter);
+        Assert.False(keys.WentDown(Key.Escape));
+
+        keys.BeginFrame();
+        Assert.True(keys.WentDown(Key.Escape));
+        Assert.True(keys.WentDown(Key.KeypadEnter));
+        Assert.False(keys.WentDown(Key.Enter));
+        Assert.False(keys.WentDown(Key.None));
+
+        keys.BeginFrame();
+        Assert.False(keys.WentDown(Key.Escape));
     }
 
     [Fact]

@@ -71,13 +71,8 @@ public class UIModelTests
     public void Button_clicks_when_the_scripted_pointer_presses_and_releases_over_it()
     {
         using var host = new HeadlessHost(screenWidth: 1000, screenHeight: 1000);
-        var canvas = NewCanvas();
-        canvas.referenceHeight = 1000f;
-        var rect = NewRect("next", canvas.transform);
-        rect.sizeDelta = new Vector2(200f, 100f);
-        var button = rect.sceneObject.AddComponent<Button>();
         var clicks = 0;
-        button.onClick.AddListener(() => clicks++);
+        var button = CentredButton(() => clicks++);
 
         host.pointer.Press(new Vector2(500f, 500f));
         host.Step();
@@ -102,6 +97,45 @@ public class UIModelTests
     }
 
     [Fact]
+    public void A_press_and_release_between_two_frames_clicks_the_button_in_the_next_frame()
+    {
+        using var host = new HeadlessHost(screenWidth: 1000, screenHeight: 1000);
+        var clicks = 0;
+        CentredButton(() => clicks++);
+        host.Step();
+
+        // Three quick clicks, one in each of three frames.
+        for (var i = 1; i <= 3; i++)
+        {
+            host.pointer.Tap(new Vector2(500f, 500f));
+            host.Step();
+            Assert.Equal(i, clicks);
+        }
+
+        host.pointer.Tap(new Vector2(900f, 900f));
+        host.Step();
+        Assert.Equal(3, clicks);
+
+        // Held over it, then let go, pressed and let go again before the next frame: both presses click.
+        host.pointer.Press(new Vector2(500f, 500f));
+        host.Step();
+        host.pointer.Tap(new Vector2(510f, 500f));
+        host.Step();
+        Assert.Equal(5, clicks);
+
+        // Let go and pressed again: the first press clicks now, the second when it is let go.
+        host.pointer.Press(new Vector2(500f, 500f));
+        host.Step();
+        host.pointer.Tap(new Vector2(500f, 500f));
+        host.pointer.Press(new Vector2(500f, 500f));
+        host.Step();
+        Assert.Equal(6, clicks);
+        host.pointer.Release();
+        host.Step();
+        Assert.Equal(7, clicks);
+    }
+
+    [Fact]
     public void Pointer_over_ui_counts_only_active_raycast_targets()
     {
         using var host = new HeadlessHost(screenWidth: 1000, screenHeight: 1000);
@@ -122,6 +156,18 @@ public class UIModelTests
         image.raycastTarget = true;
         rect.sceneObject.SetActive(false);
         Assert.False(UIEvents.IsPointerOverUI());
+    }
+
+    /// <summary>A 200 × 100 button at the centre of a canvas 1000 units high.</summary>
+    private static Button CentredButton(Action onClick)
+    {
+        var canvas = NewCanvas();
+        canvas.referenceHeight = 1000f;
+        var rect = NewRect("button", canvas.transform);
+        rect.sizeDelta = new Vector2(200f, 100f);
+        var button = rect.sceneObject.AddComponent<Button>();
+        button.onClick.AddListener(() => onClick());
+        return button;
     }
 
     private static Canvas NewCanvas() => new SceneObject("canvas").AddComponent<Canvas>();

@@ -5,7 +5,7 @@ namespace Playtest;
 /// left out): whether each level id was cleared on its first attempt, which level ids were cleared at all, and
 /// how many platforms were smashed, in a boost or not, over every attempt.
 /// </summary>
-public sealed class LevelTally
+public sealed class BalanceTally
 {
     private readonly SortedDictionary<int, bool> m_firstTry = new();
     private readonly HashSet<int> m_cleared = new();

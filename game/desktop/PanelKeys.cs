@@ -1,0 +1,34 @@
+using Engine;
+using Game.Content;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// Enter, Space and keypad Enter press the button of the end-of-level panel that shows (play on after a
+/// completed level, retry after a failed one), as a click on it would. Not while the pause overlay shows, and
+/// not Alt+Enter, which switches the window to fullscreen.
+/// </summary>
+public sealed class PanelKeys : Component
+{
+    /// <summary>The pause overlay, which keeps the keys off the panel while it shows.</summary>
+    internal PauseOverlay m_overlay = null!;
+
+    protected override void OnFrame()
+    {
+        if (!PressWanted() || m_overlay.isShown || Hud.current is not { } hud)
+        {
+            return;
+        }
+
+        var panel = hud.completionPanel.activeInHierarchy ? hud.completionPanel
+            : hud.failurePanel.activeInHierarchy ? hud.failurePanel
+            : null;
+        panel?.GetComponentInChildren<Button>()?.Click();
+    }
+
+    private static bool PressWanted()
+    {
+        var alt = Keyboard.IsHeld(Key.LeftAlt) || Keyboard.IsHeld(Key.RightAlt);
+        return (Keyboard.WentDown(Key.Enter) && !alt) || Keyboard.WentDown(Key.Space) || Keyboard.WentDown(Key.KeypadEnter);
+    }
+}

@@ -1,0 +1,102 @@
+using Engine;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// The turn keys (right arrow or D, left arrow or A) as a swipe per frame, as a steady drag gives one. A held
+/// key starts at <see cref="StartShare"/> of the full swipe and reaches it after <see cref="RampSeconds"/> of
+/// game time, so a tap nudges and a hold turns at the full rate; a tap released again within one frame still
+/// turns for that frame. Each frame's value is the mean of the ramp over the frame, so a hold of a given
+/// length turns the same whatever the frame rate. Worked out once per frame on the first read, so every
+/// reader sees the same value whatever the order of their ticks; read it in the frame tick. Opposite keys
+/// held together cancel.
+/// </summary>
+public sealed class TurnKeys
+{
+    /// <summary>
+    /// The full swipe of a held key, in screen widths per frame. The character turns swipe × 1000 ×
+    /// <c>rotationSensetivity</c> degrees per second (the turn is multiplied by the frame time), so with the
+    /// authored 10 it turns 320°/s at the default sensitivity; the bonus pole, at 20, turns twice that.
+    /// </summary>
+    public const float FullSwipePerFrame = 0.032f;
+
+    /// <summary>The share of the full swipe a key gives the moment it goes down.</summary>
+    public const float StartShare = 0.3f;
+
+    /// <summary>Game seconds from the start share to the full swipe.</summary>
+    public const float RampSeconds = 0.12f;
+
+    private int m_frame = -1;
+    private int m_direction;
+    private float m_heldBeforeFrame;
+    private float m_swipe;
+
+    /// <summary>This frame's swipe of the keys, before the player's sensitivity: positive to the right, 0 when none is held.</summary>
+    public float swipe
+    {
+        get
+        {
+            Update();
+            return m_swipe;
+        }
+    }
+
+    /// <summary>The mean share of the full swipe over a frame of <paramref name="deltaTime"/> that starts <paramref name="heldBefore"/> seconds into the hold.</summary>
+    internal static float Share(float heldBefore, float deltaTime)
+    {
+        if (heldBefore >= RampSeconds)
+        {
+            return 1f;
+        }
+
+        if (deltaTime <= 0f)
+        {
+            return StartShare + (1f - StartShare) * heldBefore / RampSeconds;
+        }
+
+        return (RampArea(heldBefore + deltaTime) - RampArea(heldBefore)) / deltaTime;
+    }
+
+    /// <summary>The ramp's share integrated over the first <paramref name="held"/> seconds of a hold.</summary>
+    private static float RampArea(float held) => held <= RampSeconds
+        ? StartShare * held + (1f - StartShare) * held * held / (2f * RampSeconds)
+        : RampSeconds * (1f + StartShare) / 2f + (held - RampSeconds);
+
+    private static int Direction()
+    {
+        var direction = 0;
+        if (Down(Key.RightArrow) || Down(Key.D))
+        {
+            direction++;
+        }
+
+        if (Down(Key.LeftArrow) || Down(Key.A))
+        {
+            direction--;
+        }
+
+        return direction;
+    }
+
+    /// <summary>Held, or pressed and released again since the last frame: a tap that quick still turns for one frame.</summary>
+    private static bool Down(Key key) => Keyboard.IsHeld(key) || Keyboard.WentDown(key);
+
+    private void Update()
+    {
+        var frame = GameTime.frameCount;
+        if (frame == m_frame)
+        {
+            return;
+        }
+
+        var direction = Direction();
+        var deltaTime = GameTime.deltaTime;
+
+        // The hold goes on only through frames that read it; a frame nobody read starts the ramp again.
+        var held = direction != 0 && direction == m_direction && frame == m_frame + 1 ? m_heldBeforeFrame : 0f;
+        m_swipe = direction * FullSwipePerFrame * Share(held, deltaTime);
+        m_heldBeforeFrame = held + deltaTime;
+        m_direction = direction;
+        m_frame = frame;
+    }
+}

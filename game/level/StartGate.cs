@@ -1,0 +1,64 @@
+using Engine;
+using Game.Desktop;
+using quorvane.Events;
+using PointerInput = quorvane.Other.Input;
+
+namespace Game.Scripts;
+
+/// <summary>
+/// Holds every started level still until the player's first touch, drag or turn key, so that nobody loses a level
+/// before they have acted. The level itself starts as usual; the gate only keeps the character's machine stopped
+/// and shows its prompt until then. Input in the frame the level started (the click on a panel's button) does not
+/// count.
+/// </summary>
+public sealed class StartGate : Behaviour
+{
+    internal Player m_player = null!;
+
+    /// <summary>The level channel whose start the gate holds.</summary>
+    internal IntEvent m_levelStarted = null!;
+
+    /// <summary>Shown while the gate holds; may be absent.</summary>
+    internal SceneObject? m_prompt;
+
+    private int m_heldSinceFrame = -1;
+
+    /// <summary>True from a level's start until the first input lets it run.</summary>
+    public bool isHolding => m_heldSinceFrame >= 0;
+
+    protected override void OnEnable() => m_levelStarted.onInvoke += Hold;
+
+    protected override void OnDisable() => m_levelStarted.onInvoke -= Hold;
+
+    protected override void OnFrame()
+    {
+        if (!isHolding || GameTime.frameCount <= m_heldSinceFrame || !PlayerActed())
+        {
+            return;
+        }
+
+        m_heldSinceFrame = -1;
+        m_prompt?.SetActive(false);
+        m_player.ResumeMovement();
+    }
+
+    private void Hold(int levelId)
+    {
+        m_heldSinceFrame = GameTime.frameCount;
+        m_prompt?.SetActive(true);
+        m_player.StopMovement();
+    }
+
+    /// <summary>A touch away from the UI, a drag, or a turn key; nothing counts while the pause overlay is up.</summary>
+    private static bool PlayerActed()
+    {
+        if (DesktopConventions.current is { } desktop && desktop.overlay.isShown)
+        {
+            return false;
+        }
+
+        return (PointerInput.PointerPressed() && !UIEvents.IsPointerOverUI())
+            || PointerInput.pointerSwipeDelta.X != 0f
+            || SwipeSteering.keySwipe != 0f;
+    }
+}
