@@ -7,7 +7,7 @@ namespace Playtest;
 /// saw <see cref="REACTION_SECONDS"/> ago; it judges each platform turned by an error drawn anew per platform
 /// (normal, σ = <see cref="AIM_ERROR_DEGREES"/>, from its own generator seeded with the run's seed), so the
 /// aim it picks is off by that much; and it drags no faster than one screen width per
-/// <see cref="SECONDS_PER_SCREEN_WIDTH"/>. Its first reaction in a level puts the finger down.
+/// <see cref="SECONDS_PER_SCREEN_WIDTH"/>. One reaction time after a level appears it puts the finger down.
 /// </summary>
 internal sealed class HumanPlay : IPlayStyle
 {
@@ -59,19 +59,23 @@ internal sealed class HumanPlay : IPlayStyle
         var seen = m_wishes[slot];
         m_wishes[slot] = turn is { } t && heading is { } h ? h + t : float.NaN;
         m_frame++;
-        if (float.IsNaN(seen) || heading is not { } now)
-        {
-            return;
-        }
 
+        // One reaction time after the level appears the finger goes down, wanted turn or not (a bonus level wants none).
         if (!m_reacted)
         {
-            m_reacted = true;
-            m_hand.Touch();
+            if (m_frame > m_wishes.Length)
+            {
+                m_reacted = true;
+                m_hand.Touch();
+            }
+
             return;
         }
 
-        m_hand.Drive(PoleAngles.Wrap(seen - now));
+        if (!float.IsNaN(seen) && heading is { } now)
+        {
+            m_hand.Drive(PoleAngles.Wrap(seen - now));
+        }
     }
 
     public void AfterFrame(LevelWatch watch) => m_hand.Observe(watch);

@@ -48,19 +48,21 @@ public class PlaytestFiguresTests
     public void AHumanRunMeasuresTheFirstRegularLevelsUntilAsManyAreCleared()
     {
         var ends = new List<LevelEnd>();
-        var options = new PlaytestOptions { levels = 2, seed = 3, human = true };
+        var options = new PlaytestOptions { levels = 4, seed = 3, human = true };
 
         var result = new PlaytestRunner(options).Run(ends.Add);
 
         Assert.Null(result.failure);
         Assert.Equal(1, result.firstTryFromLevelId);
-        Assert.Equal(2, result.firstTryRateByLevel.Length);
+        Assert.Equal(4, result.firstTryRateByLevel.Length);
         Assert.All(result.firstTryRateByLevel, r => Assert.True(r is 0 or 1));
 
-        // The tutorial (level id 0) comes first and is not measured; the run stops once level 2 is cleared.
-        Assert.Equal(new LevelEnd(ends.Count, 2, LevelOutcome.Completed), ends[^1]);
+        // The tutorial (level id 0) comes first and the bonus level after level 3; both are played, neither is
+        // measured, and the run stops once level 4 is cleared.
+        Assert.Equal(new LevelEnd(ends.Count, 4, LevelOutcome.Completed), ends[^1]);
+        Assert.Equal([0, 1, 2, 3, 0, 4], ends.Where(e => e.outcome == LevelOutcome.Completed).Select(e => e.levelId));
         var levels = ContentSettingsLoader.Load().generation.platformCount;
-        Assert.True(result.smashedPlatforms >= (int)levels.Evaluate(1) + (int)levels.Evaluate(2), $"{result.smashedPlatforms} smashed");
+        Assert.True(result.smashedPlatforms >= Enumerable.Range(1, 4).Sum(id => (int)levels.Evaluate(id)), $"{result.smashedPlatforms} smashed");
         Assert.InRange(result.boostedSmashes, 0, result.smashedPlatforms);
     }
 }
