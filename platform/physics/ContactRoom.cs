@@ -1,7 +1,9 @@
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine;
@@ -83,6 +85,7 @@ internal static class ContactRoom
     /// </summary>
     public static void Make(World world, int spareIslands, int contacts)
     {
+        MakePenetrationSolver();
         foreach (var body in world.RigidBodies)
         {
             Grow(s_contacts?.GetValue(body));
@@ -182,6 +185,21 @@ internal static class ContactRoom
         {
             (field?.GetValue(null) as List<JBody>)?.EnsureCapacity(bodies);
         }
+    }
+
+    /// <summary>Two overlapping boxes, for one penetration test ahead of play.</summary>
+    private static readonly BoxShape s_probe = new(1f);
+
+    /// <summary>
+    /// The narrow phase makes its penetration solver (about 36 KB, one per thread) on the first contact it has to
+    /// resolve in depth, typically shards first landing on each other; one test of two overlapping boxes makes it now.
+    /// </summary>
+    private static void MakePenetrationSolver()
+    {
+        var turn = JQuaternion.Identity;
+        var at = JVector.Zero;
+        var beside = new JVector(0.5f, 0.1f, 0.2f);
+        NarrowPhase.MprEpa(s_probe, s_probe, turn, turn, at, beside, out _, out _, out _, out _);
     }
 
     private static void Grow(object? set)
