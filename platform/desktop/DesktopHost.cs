@@ -7,8 +7,9 @@ namespace Engine.Desktop;
 /// Runs the engine in a native window: opens it (after checking that a display exists), feeds the real
 /// mouse, keyboard and screen size to the engine each frame, turns focus and minimising into the
 /// application's focus and pause notifications, draws the scene and the UI at the loop's drawing point,
-/// and shuts the engine down (with its quit notification) when disposed. One host per process, main
-/// thread only.
+/// and shuts the engine down (with its quit notification) when disposed. A frame is shown only once a camera
+/// exists: until then the window keeps what it showed, so start-up and scene loads never show a half-built
+/// picture. One host per process, main thread only.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -26,6 +27,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Stopwatch m_clock = new();
     private readonly DesktopAudioDevice? m_audio;
     private bool m_inFrame;
+    private bool m_drewThisFrame;
     private bool m_closeRequested;
     private double m_lastPoll;
     private bool m_minimised;
@@ -106,6 +108,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Draw calls the 3D view took in the last frame (identical objects share one).</summary>
     public int drawCalls => m_scene.lastDrawCalls;
 
+    /// <summary>Frames shown in the window so far: frames without a camera are not drawn and do not count.</summary>
+    public int framesDrawn { get; private set; }
+
     /// <summary>Whether the X server's raw button events back up the window's own (Linux with X11).</summary>
     internal bool watchesRawButtons => m_buttonWatch != null;
 
@@ -146,7 +151,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// Writes a PNG of the window to <paramref name="path"/> (relative paths from the current directory).
     /// Between frames it draws the current state and returns its pixels; called during a frame, the shot is
-    /// taken when that frame has been drawn and null is returned.
+    /// taken when that frame has been drawn (a frame that shows nothing is drawn for the shot alone) and null is returned.
     /// </summary>
     public FrameCapture? TakeScreenshot(string path)
     {
@@ -158,7 +163,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         Raylib.BeginDrawing();
-        Draw();
+        DrawPicture();
         return Capture(full);
     }
 
@@ -193,21 +198,37 @@ public sealed class DesktopHost : IDisposable
         NotifyWindowState();
         UpdateScreen();
         m_audio?.Update();
-        Raylib.BeginDrawing();
         m_inFrame = true;
+        m_drewThisFrame = false;
         try
         {
             EngineLoop.Step(deltaSeconds);
             if (m_pendingShot is { } shot)
             {
                 m_pendingShot = null;
+                if (!m_drewThisFrame)
+                {
+                    Raylib.BeginDrawing();
+                    DrawPicture();
+                }
+
                 Capture(shot);
             }
         }
         finally
         {
             m_inFrame = false;
-            Raylib.EndDrawing();
+            if (m_drewThisFrame)
+            {
+                // Shows the frame and reads the window's events.
+                Raylib.EndDrawing();
+                framesDrawn++;
+            }
+            else
+            {
+                Raylib.PollInputEvents();
+            }
+
             CollectInput();
         }
     }
@@ -231,7 +252,20 @@ public sealed class DesktopHost : IDisposable
         m_lastPoll = m_clock.Elapsed.TotalSeconds;
     }
 
+    /// <summary>The loop's drawing point: draws the frame when there is a camera to draw it from.</summary>
     private void Draw()
+    {
+        if (Camera.main is null)
+        {
+            return;
+        }
+
+        Raylib.BeginDrawing();
+        m_drewThisFrame = true;
+        DrawPicture();
+    }
+
+    private void DrawPicture()
     {
         var camera = Camera.main;
         Raylib.ClearBackground(ColorBytes.From(camera is null ? Color.black : camera.backgroundColor));

@@ -10,8 +10,8 @@ using quorvane.SceneManagment;
 namespace Game.Content;
 
 /// <summary>
-/// Builds a level scene: light, the camera rig with flashing lamps, the generator of its kind, the character
-/// and the level controller, and the listeners that pass the level events on to the scene flow, analytics
+/// Builds a level scene: light, the camera rig with flashing lamps and its <see cref="LevelCamera"/>, the
+/// generator of its kind, the character and the level controller, and the listeners that pass the level events on to the scene flow, analytics
 /// and saving. Objects are wired while inactive and woken in order, so the camera effects take their default
 /// view before the controller starts the first level.
 /// </summary>
@@ -59,6 +59,12 @@ internal static class LevelSceneBuilder
         var player = EngineObject.Instantiate(content.player, PLAYER_START, Quaternion.Identity);
         player.m_cameraFovController = rig.GetComponent<CameraDynamivFov>()!;
         rig.ChangeTarget(player.sceneObject.GetComponentInChildren<CameraTarget>(includeInactive: true));
+        var cameraKeeper = Inactive("level_camera");
+        var levelCamera = cameraKeeper.AddComponent<LevelCamera>();
+        levelCamera.m_rig = rig;
+        levelCamera.m_player = player;
+        levelCamera.m_levelStarted = content.levelStarted;
+        cameraKeeper.SetActive(true);
 
         var controllerObject = Inactive("level_controller");
         var controller = controllerObject.AddComponent<LevelController>();

@@ -212,6 +212,23 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void NoFrameIsShownBeforeThereIsACameraAndEveryFrameIsShownAfter()
+    {
+        using var host = Open();
+        Box("waiting", new Vector3(0f, 0f, 5f), Color.white);
+        host.Step(3);
+        Assert.Equal(0, host.framesDrawn);
+
+        var camera = Camera();
+        host.Step(2);
+        Assert.Equal(2, host.framesDrawn);
+
+        camera.enabled = false;
+        host.Step();
+        Assert.Equal(2, host.framesDrawn);
+    }
+
+    [SkippableFact]
     public void FramesRunTheGameAndClosingSendsTheQuitNotification()
     {
         var host = Open();
