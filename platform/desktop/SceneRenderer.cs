@@ -5,8 +5,9 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Draws every visible renderer of <see cref="Drawables.renderers"/> with the lit shader. Objects that share
-/// a mesh, a texture and a shading mode go out in one instanced draw; all instance data of a frame is
-/// written to one reused GPU buffer. Objects outside the camera's view are skipped.
+/// a mesh, a texture and a shading mode go out in one instanced draw, the draws in the order the objects come
+/// in; all instance data of a frame is written to one reused GPU buffer. Objects outside the camera's view are
+/// skipped, and small objects close to the camera fade out (<see cref="Camera.nearFadeStart"/>).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -17,7 +18,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache m_textures;
     private readonly Dictionary<Mesh, GpuMesh> m_meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<BatchKey, InstanceBatch> m_batchByKey = new();
-    private readonly List<InstanceBatch> m_batches = new();
+    /// <summary>The batches used this frame, in the order of their first object.</summary>
+    private readonly List<InstanceBatch> m_frameBatches = new();
     private readonly Light?[] m_points = new Light?[LitShader.MaxPointLights];
     private InstanceData[] m_frame = new InstanceData[256];
     private uint m_instanceBuffer;
@@ -36,7 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(Camera camera, in Matrix4x4 viewProjection)
     {
-        var total = Gather(Frustum.From(viewProjection));
+        var total = Gather(camera, Frustum.From(viewProjection));
         lastObjectCount = total;
         lastDrawCalls = 0;
         if (total == 0)
@@ -90,13 +92,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_shader.Dispose();
     }
 
-    private int Gather(in Frustum frustum)
+    private int Gather(Camera camera, in Frustum frustum)
     {
-        for (var i = 0; i < m_batches.Count; i++)
+        for (var i = 0; i < m_frameBatches.Count; i++)
         {
-            m_batches[i].Clear();
+            m_frameBatches[i].Clear();
         }
 
+        m_frameBatches.Clear();
+        var eye = camera.transform.position;
         var total = 0;
         var renderers = Drawables.renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -113,12 +117,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var scale = t.lossyScale;
             var model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
             var maxScale = FloatMath.Max(FloatMath.Abs(scale.X), FloatMath.Max(FloatMath.Abs(scale.Y), FloatMath.Abs(scale.Z)));
-            if (!frustum.Intersects(Vector3.Transform(gpu.boundsCentre, model), gpu.boundsRadius * maxScale))
+            var centre = Vector3.Transform(gpu.boundsCentre, model);
+            var radius = gpu.boundsRadius * maxScale;
+            if (!frustum.Intersects(centre, radius))
             {
                 continue;
             }
 
             var color = r.GetEffectiveColor();
+            color.a *= NearFade(camera, Vector3.Distance(centre, eye) - radius, radius);
             if (color.a <= 0f)
             {
                 continue;
@@ -137,7 +144,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 batch = new InstanceBatch(gpu, key);
                 m_batchByKey[key] = batch;
-                m_batches.Add(batch);
+            }
+
+            if (batch.count == 0)
+            {
+                m_frameBatches.Add(batch);
             }
 
             batch.Add(new InstanceData { model = model, color = color.ToVector4() });
@@ -145,6 +156,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         return total;
+    }
+
+    /// <summary>How much of a small object at <paramref name="distance"/> from the camera shows: 1 beyond the fade, 0 at its end.</summary>
+    private static float NearFade(Camera camera, float distance, float radius)
+    {
+        var start = camera.nearFadeStart;
+        if (start <= 0f || radius >= start || distance >= start)
+        {
+            return 1f;
+        }
+
+        var end = FloatMath.Min(camera.nearFadeEnd, start - 1e-3f);
+        return Math.Clamp((distance - end) / (start - end), 0f, 1f);
     }
 
     private GpuMesh GetMesh(Mesh mesh)
@@ -170,9 +194,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var at = 0;
-        for (var i = 0; i < m_batches.Count; i++)
+        for (var i = 0; i < m_frameBatches.Count; i++)
         {
-            var b = m_batches[i];
+            var b = m_frameBatches[i];
             b.offset = at;
             Array.Copy(b.items, 0, m_frame, at, b.count);
             at += b.count;
@@ -203,10 +227,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawBatches(bool transparent)
     {
-        for (var i = 0; i < m_batches.Count; i++)
+        for (var i = 0; i < m_frameBatches.Count; i++)
         {
-            var b = m_batches[i];
-            if (b.count == 0 || b.key.transparent != transparent)
+            var b = m_frameBatches[i];
+            if (b.key.transparent != transparent)
             {
                 continue;
             }

@@ -212,6 +212,31 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void SmallObjectsNearTheCameraFadeOutAndAreGoneAtTheEndOfTheFadeWhileLargeOnesStay()
+    {
+        using var host = Open();
+        var camera = Camera();
+        camera.nearFadeStart = 3f;
+        camera.nearFadeEnd = 1.5f;
+        Sun();
+        var gone = Box("gone", new Vector3(-0.6f, 0f, 1.6f), Color.red, size: 0.4f);
+        var half = Box("half", new Vector3(0.6f, 0f, 2.45f), Color.red, size: 0.4f);
+        var far = Box("far", new Vector3(1.2f, 0.5f, 4f), Color.red, size: 0.4f);
+        var wall = Box("wall", new Vector3(0f, 0f, 8f), Color.green, size: 1f);
+        wall.transform.localScale = new Vector3(40f, 40f, 1f);
+        var large = Box("large", new Vector3(0f, -0.8f, 4f), Color.blue);
+        large.transform.localScale = new Vector3(6f, 0.2f, 6f);
+        host.Step(2);
+        var frame = host.TakeScreenshot(Path.Combine(m_folder, "fade.png"))!;
+
+        Assert.True(IsMostly(PixelAt(frame, camera, gone.transform.position), 'g'), "the box at the end of the fade is not drawn");
+        var blended = PixelAt(frame, camera, half.transform.position);
+        Assert.True(blended.r > 0.2f && blended.g > 0.2f, $"the box half-way through the fade blends with the wall: {blended}");
+        Assert.True(IsMostly(PixelAt(frame, camera, far.transform.position), 'r'), "the box beyond the fade is drawn whole");
+        Assert.True(IsMostly(PixelAt(frame, camera, new Vector3(0f, -0.7f, 2.5f)), 'b'), "large objects do not fade");
+    }
+
+    [SkippableFact]
     public void NoFrameIsShownBeforeThereIsACameraAndEveryFrameIsShownAfter()
     {
         using var host = Open();
