@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneRenderer m_scene;
     private readonly CanvasRenderer m_canvas;
     private readonly EffectsRenderer m_effects;
+    private readonly ScreenReader m_screenReader = new();
     private readonly DesktopKeys m_keys = new();
     private readonly X11ButtonWatch? m_buttonWatch;
     private readonly DesktopPointer m_pointer;
@@ -108,6 +109,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Draw calls the 3D view took in the last frame (identical objects share one).</summary>
     public int drawCalls => m_scene.lastDrawCalls;
 
+    /// <summary>Objects that cast shadows in the last frame; 0 when it was drawn without shadows.</summary>
+    public int shadowCasters => m_scene.lastCasterCount;
+
     /// <summary>Frames shown in the window so far: frames without a camera are not drawn and do not count.</summary>
     public int framesDrawn { get; private set; }
 
@@ -185,6 +189,7 @@ public sealed class DesktopHost : IDisposable
         m_buttonWatch?.Dispose();
         m_scene.Dispose();
         m_effects.Dispose();
+        m_screenReader.Dispose();
         m_fonts.Dispose();
         m_textures.Dispose();
         Raylib.CloseWindow();
@@ -271,6 +276,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(ColorBytes.From(camera is null ? Color.black : camera.backgroundColor));
         if (camera is not null)
         {
+            DrawBackdrop(camera);
             var viewProjection = ViewProjection.Of(camera, camera.aspect);
             m_scene.Draw(camera, viewProjection);
             m_effects.Draw(camera, viewProjection);
@@ -279,10 +285,30 @@ public sealed class DesktopHost : IDisposable
         m_canvas.Draw(ScreenInfo.width, ScreenInfo.height);
     }
 
-    private static unsafe FrameCapture Capture(string path)
+    /// <summary>The camera's <see cref="Backdrop"/> gradient over the whole window, in place of its flat background.</summary>
+    private static void DrawBackdrop(Camera camera)
     {
+        var backdrop = camera.GetComponent<Backdrop>();
+        if (backdrop is not { isActiveAndEnabled: true })
+        {
+            return;
+        }
+
+        var width = ScreenInfo.width;
+        var height = ScreenInfo.height;
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Raylib.DrawRectangleGradientV(0, 0, width, height, ColorBytes.From(backdrop.top), ColorBytes.From(backdrop.bottom));
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private unsafe FrameCapture Capture(string path)
+    {
+        var image = m_screenReader.Read();
         try
         {
             var bytes = new byte[image.Width * image.Height * 4];

@@ -26,6 +26,12 @@ internal static class CameraRigBuilder
         camera.farClipPlane = 200f;
         camera.nearFadeStart = 3f;
         camera.nearFadeEnd = 1.4f;
+        var backdrop = cameraObject.AddComponent<Backdrop>();
+        backdrop.top = new Color(0.2f, 0.24f, 0.42f);
+        backdrop.bottom = new Color(0.05f, 0.06f, 0.13f);
+        backdrop.fogColor = backdrop.bottom;
+        backdrop.fogStart = 8f;
+        backdrop.fogEnd = 42f;
         camera.backgroundColor = SKY;
         rig.m_camera = camera;
         rig.m_updateType = CameraRig.UpdateType.LateUpdate;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Desktop;
+using TestSupport;
 using Xunit;
 using static Platform.Tests.Desktop.WindowScene;
 
@@ -235,6 +236,54 @@ public sealed class WindowTests : IDisposable
         Assert.True(IsMostly(PixelAt(frame, camera, far.transform.position), 'r'), "the box beyond the fade is drawn whole");
         Assert.True(IsMostly(PixelAt(frame, camera, new Vector3(0f, -0.7f, 2.5f)), 'b'), "large objects do not fade");
     }
+
+    /// <summary>
+    /// The same tilted box drawn without and with multisampling: away from its edges the two pictures agree, and
+    /// along its edges multisampling (which Mesa's software driver offers) leaves pixels between the two colours.
+    /// </summary>
+    [SkippableFact]
+    public void MultisamplingSmoothsTheEdgesAndLeavesTheRestOfThePictureAsItWas()
+    {
+        Skip.If(VirtualDisplay.problem is not null, VirtualDisplay.problem);
+        var plain = TiltedBox(antialiasing: false);
+        var smooth = TiltedBox(antialiasing: true);
+
+        var between = 0;
+        var plainBetween = 0;
+        var differentInside = 0;
+        for (var y = 2; y < plain.height - 2; y++)
+        {
+            for (var x = 2; x < plain.width - 2; x++)
+            {
+                var p = plain.GetPixel(x, y);
+                var flat = Near(p, plain.GetPixel(x - 2, y), 0.01f) && Near(p, plain.GetPixel(x + 2, y), 0.01f)
+                    && Near(p, plain.GetPixel(x, y - 2), 0.01f) && Near(p, plain.GetPixel(x, y + 2), 0.01f);
+                if (flat && !Near(p, smooth.GetPixel(x, y), 0.02f))
+                {
+                    differentInside++;
+                }
+
+                plainBetween += IsBetween(p) ? 1 : 0;
+                between += IsBetween(smooth.GetPixel(x, y)) ? 1 : 0;
+            }
+        }
+
+        Assert.Equal(0, differentInside);
+        Assert.True(between > plainBetween + 100, $"{between} pixels between the colours with multisampling, {plainBetween} without");
+    }
+
+    private static FrameCapture TiltedBox(bool antialiasing)
+    {
+        using var host = new DesktopHost(new DesktopOptions { width = 320, height = 240, antialiasing = antialiasing, audio = false });
+        Camera();
+        var box = Box("tilted", new Vector3(0f, 0f, 6f), Color.white, material: new Material("white", Color.white) { unlit = true }, size: 2.5f);
+        box.transform.rotation = Rotations.Euler(0f, 0f, 20f);
+        host.Step(2);
+        return host.TakeScreenshot(Path.Combine(Path.GetTempPath(), $"aa-{antialiasing}-{Guid.NewGuid():N}.png"))!;
+    }
+
+    /// <summary>Neither the white box nor the background, but a mix of the two.</summary>
+    private static bool IsBetween(Color c) => c.r > background.r + 0.1f && c.r < 0.9f;
 
     [SkippableFact]
     public void NoFrameIsShownBeforeThereIsACameraAndEveryFrameIsShownAfter()
