@@ -96,7 +96,7 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
             }
 
             text.Append('\n').Append(save.SaveID);
-            if (!save.Load(false))
+            if (!LoadOne(save))
             {
                 text.Append(" WITH DEFAULT VALUE");
             }
@@ -128,13 +128,53 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
                 continue;
             }
 
-            save.Save();
+            SaveOne(save);
             text?.Append('\n').Append(save.SaveID);
         }
 
         if (text != null)
         {
             EngineLog.Info(text.ToString());
+        }
+    }
+
+    /// <summary>
+    /// Loads one saveable; one that throws is reported and given its defaults, so the saveables after it
+    /// still load and start-up goes on.
+    /// </summary>
+    private static bool LoadOne(SaveableBase save)
+    {
+        try
+        {
+            return save.Load(false);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"Save {save.SaveID} could not be loaded ({e.GetType().Name}: {e.Message}); default values are used");
+        }
+
+        try
+        {
+            save.Load(true);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"Save {save.SaveID} could not load its default values either ({e.GetType().Name}: {e.Message})");
+        }
+
+        return false;
+    }
+
+    /// <summary>Saves one saveable; one that throws is reported and the others are still saved.</summary>
+    private static void SaveOne(SaveableBase save)
+    {
+        try
+        {
+            save.Save();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"Save {save.SaveID} could not be saved ({e.GetType().Name}: {e.Message}); its file is left as it was");
         }
     }
 
@@ -312,6 +352,9 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
         var kept = copy == null ? "it could not be copied" : "a copy is kept as " + Path.GetFileName(copy);
         EngineLog.Error($"Save with key {key} is partly damaged ({unused} could not be used); default values are used for those and {kept}");
     }
+
+    /// <summary>Reports the file of <paramref name="key"/> as damaged and moves it aside, so the next save does not replace it.</summary>
+    internal static void ReportDamaged(string key, string reason) => KeepAside(key, FileOf(key), reason);
 
     private static void KeepAside(string key, string file, string reason)
     {

@@ -296,6 +296,9 @@ internal sealed class NrbfReader
         }
 
         m_elementBudget -= length;
+
+        // The buffer starts at what the bytes left could hold and grows when an element lands past it; a run
+        // of nulls only moves the position, so the array is sized to its claimed length once the record ends.
         var elements = new object?[Math.Min(length, m_in.Remaining)];
         var record = new ArrayRecord(id, kind, elements);
         Define(id, record);
@@ -313,9 +316,9 @@ internal sealed class NrbfReader
             };
             if (nulls == 0 && type is not (RecordType.ObjectNullMultiple256 or RecordType.ObjectNullMultiple))
             {
-                if (count == elements.Length)
+                if (count >= elements.Length)
                 {
-                    Array.Resize(ref elements, (int)Math.Min(length, Math.Max(16L, elements.Length * 2L)));
+                    Array.Resize(ref elements, (int)Math.Min(length, Math.Max(count + 1L, Math.Max(16L, elements.Length * 2L))));
                 }
 
                 elements[count++] = ReadValue(type, position, depth);
@@ -335,7 +338,12 @@ internal sealed class NrbfReader
             Array.Resize(ref elements, length);
         }
 
-        record.Instance = elements;
+        record.Elements = elements;
+        if (kind == RecordType.ArraySingleObject)
+        {
+            record.Instance = elements;
+        }
+
         return record;
     }
 

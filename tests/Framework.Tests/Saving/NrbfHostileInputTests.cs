@@ -84,10 +84,20 @@ public sealed class NrbfHostileInputTests
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 200_000);
     }
 
-    [Fact]
-    public void MutatedTruncatedAndSplicedFilesGiveAValueOrAnError()
+    public static TheoryData<string> SeedFamilies => new() { "save shapes", "null runs" };
+
+    /// <summary>
+    /// Every mutation ends in a value or in an error the reader raised on purpose: a fault of the reader itself
+    /// would still be caught, but is named as one, and fails here.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SeedFamilies))]
+    public void MutatedTruncatedAndSplicedFilesGiveAValueOrAnError(string family)
     {
-        var seeds = SaveShapes.All().Select(s => s[1]).SelectMany(g => new[] { SaveCodec.Write(g), Oracles.FormatterWrite(g) }).ToArray();
+        var graphs = family == "null runs"
+            ? NullRunShapes.All().Select(c => NullRunShapes.Build((string)c[0], (string)c[1], (int)c[2]))
+            : SaveShapes.All().Select(s => s[1]);
+        var seeds = graphs.SelectMany(g => new[] { SaveCodec.Write(g), Oracles.FormatterWrite(g) }).ToArray();
         var random = new Random(20240611);
         var serializer = SaveCodec.Create();
         var read = 0;
@@ -102,6 +112,7 @@ public sealed class NrbfHostileInputTests
             else
             {
                 Assert.NotEmpty(error);
+                Assert.DoesNotContain("the reader failed", error);
             }
 
             // At most the null-run allowance (8 MB of references) beyond a small multiple of the file.

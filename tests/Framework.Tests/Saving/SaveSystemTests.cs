@@ -228,6 +228,59 @@ public sealed class SaveSystemTests
     }
 
     [Fact]
+    public void ASparseGenericSaveBufferComesBackAfterARestart()
+    {
+        GenericSave save = null!;
+        using var world = new SaveWorld(w =>
+        {
+            save = SaveWorld.Asset<GenericSave>("Slots", "slots");
+            w.Store.m_saves.Add(save);
+        });
+        save.SetObject(0, 42);
+        save.SetObject(300, "end");
+        save.SetObject(150, new object?[] { null, "inner", null });
+        SaveSystem.SaveAll();
+
+        world.Restart();
+
+        Assert.Empty(world.Log.Errors);
+        Assert.True(save.SuccessfulyLoaded);
+        Assert.Equal(2 + 301, save.Length);
+        Assert.Equal(42, save.GetObject<int>(0));
+        Assert.Equal("end", save.GetObject<string>(300));
+        Assert.Equal(new object?[] { null, "inner", null }, save.GetObject<object?[]>(150));
+        Assert.Null(save.GetObject<object>(299));
+    }
+
+    [Fact]
+    public void AReadThatThrowsCountsAsADamagedFileAndTheOtherSavesStillLoad()
+    {
+        PickyIntSave picky = null!;
+        IntSave after = null!;
+        using var world = new SaveWorld(w =>
+        {
+            picky = SaveWorld.Asset<PickyIntSave>("Picky", "picky");
+            after = SaveWorld.Asset<IntSave>("After", "after");
+            w.Store.m_saves.AddRange(new SaveableBase[] { picky, after });
+        });
+        picky.Value = -3;
+        after.Value = 9;
+        SaveSystem.SaveAll();
+        var written = File.ReadAllBytes(world.FileOf("picky"));
+
+        world.Restart();
+
+        var error = Assert.Single(world.Log.Errors);
+        Assert.StartsWith("Save with key picky is damaged (taking its value failed with InvalidDataException: negative values are not taken)", error);
+        Assert.Equal((0, false), (picky.Value, picky.SuccessfulyLoaded));
+        Assert.Equal((9, true), (after.Value, after.SuccessfulyLoaded));
+        var aside = Assert.Single(Directory.GetFiles(world.SavesFolder, "picky.save.damaged-*"));
+        ApplicationState.NotifyPause(true); // the autosaver was made despite the fault
+        Assert.Equal(written, File.ReadAllBytes(aside));
+        Assert.Equal(0, SaveSystem.Load<int>("picky"));
+    }
+
+    [Fact]
     public void TheStoreInitialisesOnce()
     {
         using var world = TwoSaves(out _);
