@@ -10,7 +10,8 @@ namespace quorvane.GameData.Saving;
 /// The save store: registers the authored saveables by id, loads them all at start-up, saves them all on a
 /// timer of game time and when the application loses focus, pauses or quits, and writes any serialisable
 /// value to a save file under a key ("saves/" + key + ".save" in the persistent data folder). Files are
-/// written crash-safely; a file that cannot be read is reported, kept aside and replaced by defaults.
+/// written crash-safely; a file that cannot be decoded is reported, kept aside and replaced by defaults, and
+/// one that cannot be opened at all is reported and left alone, never written over while the game runs.
 /// Main thread only.
 /// </summary>
 public sealed partial class SaveSystem : SOSingleton<SaveSystem>
@@ -35,6 +36,9 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
 
     /// <summary>Set in the editor: seconds of game time between automatic saves.</summary>
     internal float m_autosaveInterval = 120f;
+
+    // Keys whose files could not be read in this run: reported once, and never written over.
+    private readonly HashSet<string> m_leftAlone = new(StringComparer.Ordinal);
 
     /// <summary>Raised by save-all after <see cref="onBeforeSave"/>, before anything is written.</summary>
     public EditorEvent onBeforeSaveEvent = new();
@@ -229,6 +233,11 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
             EngineLog.Info("Save with key " + key + " is saved explicitly, and not contained in " + nameof(SaveSystem) + " Saves list");
         }
 
+        if (store.m_leftAlone.Contains(key))
+        {
+            return;
+        }
+
         if (!GetBinaryFormater().TryWrite(obj, out var bytes, out var error))
         {
             EngineLog.Error($"Save with key {key} was not written: {error}");
@@ -290,6 +299,7 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
 
             Directory.Delete(folder, true);
             Directory.CreateDirectory(folder);
+            store.m_leftAlone.Clear();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -325,7 +335,8 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error($"Save with key {key} could not be read: {e.Message}");
+            store.m_leftAlone.Add(key);
+            EngineLog.Error($"Save with key {key} could not be read ({e.Message}); default values are used and the file is left as it is: nothing is saved under this key until the game starts again");
             return false;
         }
 

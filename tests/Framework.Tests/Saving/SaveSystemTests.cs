@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using quorvane.GameData.Saving;
+using TestSupport;
 using Xunit;
 
 namespace Framework.Tests.Saving;
@@ -121,6 +122,38 @@ public sealed class SaveSystemTests
         SaveSystem.SaveAll();
         Assert.Equal(content, File.ReadAllBytes(aside));
         Assert.Equal(1, SaveSystem.Load<int>("a"));
+    }
+
+    public static TheoryData<string> Unreadable => UnreadableFile.Ways;
+
+    [SkippableTheory]
+    [MemberData(nameof(Unreadable))]
+    public void AFileThatCannotBeReadIsReportedOnceAndNoSaveReplacesIt(string how)
+    {
+        using var world = TwoSaves(out var saves);
+        saves().A.Value = 8;
+        SaveSystem.SaveAll();
+        var stored = File.ReadAllBytes(world.FileOf("a"));
+        world.Restart(initialize: false);
+        using (UnreadableFile.Make(world.FileOf("a"), how))
+        {
+            Assert.True(world.Store.Initialize());
+            saves().A.Value = 5;
+            saves().B.Value = "changed";
+            SaveSystem.SaveAll();
+            SaveSystem.Save(6, "a");
+            ApplicationState.NotifyPause(true);
+        }
+
+        var error = Assert.Single(world.Log.Errors);
+        Assert.StartsWith("Save with key a could not be read (", error);
+        Assert.EndsWith("); default values are used and the file is left as it is: nothing is saved under this key until the game starts again", error);
+        Assert.Equal(stored, File.ReadAllBytes(world.FileOf("a")));
+        Assert.Equal(new[] { world.FileOf("a"), world.FileOf("b") }, Directory.GetFiles(world.SavesFolder).Order());
+
+        world.Restart();
+        Assert.Equal((8, "changed"), (saves().A.Value, saves().B.Value));
+        Assert.Empty(world.Log.Errors);
     }
 
     [Fact]
