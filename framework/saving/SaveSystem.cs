@@ -22,6 +22,9 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
     // A save file is small; anything larger is damage, not progress, and is not read into memory.
     private const long MaxFileBytes = 64L * 1024 * 1024;
 
+    // The longest file name, in bytes, that the file systems the game runs on take.
+    private const int MaxFileNameBytes = 255;
+
     // Besides what the file system refuses, separators and drive marks of every platform: a key is one file name.
     private static readonly char[] s_forbidden = Path.GetInvalidFileNameChars().Concat(new[] { '/', '\\', ':' }).Distinct().ToArray();
 
@@ -346,7 +349,7 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
             return false;
         }
 
-        if (root is not T typed)
+        if (!PayloadShape.TryTake<T>(root, out var typed))
         {
             KeepAside(key, file, $"it holds {root?.GetType().Name ?? "nothing"} where {typeof(T).Name} is expected");
             return false;
@@ -385,15 +388,32 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
         return false;
     }
 
-    /// <summary>A key must be a plain file name, so no save can reach outside the save folder.</summary>
+    /// <summary>
+    /// A key must be a plain file name, so no save can reach outside the save folder: no separators or control
+    /// characters, and short enough in bytes that the file's temporary and kept-aside names still fit.
+    /// </summary>
     private static bool IsPlainKey(string key)
     {
-        if (!string.IsNullOrEmpty(key) && key != "." && key != ".." && key.IndexOfAny(s_forbidden) < 0 && key.Length + extention.Length <= 255)
+        if (!string.IsNullOrEmpty(key) && key != "." && key != ".." && key.IndexOfAny(s_forbidden) < 0 && !HasControlCharacter(key)
+            && Encoding.UTF8.GetByteCount(key) + extention.Length + DurableFile.NameRoom <= MaxFileNameBytes)
         {
             return true;
         }
 
         EngineLog.Error($"Save key \"{key}\" is not a plain file name; nothing is saved or loaded under it");
+        return false;
+    }
+
+    private static bool HasControlCharacter(string key)
+    {
+        foreach (var c in key)
+        {
+            if (char.IsControl(c))
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 

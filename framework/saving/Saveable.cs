@@ -61,14 +61,14 @@ public abstract class Saveable<SaveType> : SaveableBase
         }
     }
 
-    /// <summary>Takes <paramref name="file"/> when it is a <typeparamref name="SaveType"/>.</summary>
+    /// <summary>Takes <paramref name="file"/> when it is a <typeparamref name="SaveType"/> (an array of another element type is copied into one).</summary>
     public override void SetFileWithoutType(object? file) => TrySetFileWithoutType(file);
 
     public override object? GetFileWithoutType() => Serialize();
 
     internal override bool TrySetFileWithoutType(object? file)
     {
-        if (file is not SaveType value)
+        if (!PayloadShape.TryTake<SaveType>(file, out var value))
         {
             return false;
         }

@@ -4,9 +4,11 @@ namespace quorvane.GameData.Saving.Nrbf;
 
 /// <summary>
 /// Reads one binary object-graph stream in two passes: first every record, bounded by the bytes present,
-/// then the values, built only for the allowed classes. Records nested inside records are limited to
-/// <see cref="MaxDepth"/> levels; references are resolved without recursion, so cycles and long chains
-/// of references are harmless. Any fault ends the read with a <see cref="SaveFormatException"/>.
+/// then the values, built only for the allowed classes. What the records build is bounded by a
+/// <see cref="BuildBudget"/> for the stream's length, and the stream must end with its end record.
+/// Records nested inside records are limited to <see cref="MaxDepth"/> levels; references are resolved
+/// without recursion, so cycles and long chains of references are harmless. Any fault ends the read with a
+/// <see cref="SaveFormatException"/>.
 /// </summary>
 internal sealed class NrbfReader
 {
@@ -23,6 +25,7 @@ internal sealed class NrbfReader
     private readonly Dictionary<int, string> m_libraries = new();
     private readonly List<ObjectRecord> m_records = new();
     private readonly SurrogateInfo m_surrogateInfo = new();
+    private readonly BuildBudget m_budget;
     private long m_elementBudget;
 
     public NrbfReader(NrbfSerializer owner, NrbfInput input)
@@ -30,6 +33,7 @@ internal sealed class NrbfReader
         m_owner = owner;
         m_in = input;
         m_elementBudget = (long)input.Remaining + NullRunAllowance;
+        m_budget = new BuildBudget(BuildBudget.LimitFor(input.Remaining));
     }
 
     public object? Read()
@@ -54,6 +58,11 @@ internal sealed class NrbfReader
             var type = m_in.ReadRecordType();
             if (type == RecordType.MessageEnd)
             {
+                if (m_in.Remaining > 0)
+                {
+                    throw new SaveFormatException($"{m_in.Remaining} bytes follow the end record at byte {position}");
+                }
+
                 break;
             }
 
@@ -98,6 +107,7 @@ internal sealed class NrbfReader
     {
         var id = m_in.ReadInt32();
         var name = m_in.ReadString();
+        m_budget.Name(name.Length);
         var comma = name.IndexOf(',');
         if (!m_libraries.TryAdd(id, (comma < 0 ? name : name[..comma]).Trim()))
         {
@@ -109,6 +119,7 @@ internal sealed class NrbfReader
     {
         var id = m_in.ReadInt32();
         var text = m_in.ReadString();
+        m_budget.StringRecord(text.Length);
         Define(id, text);
         return text;
     }
@@ -141,6 +152,7 @@ internal sealed class NrbfReader
             throw new SaveFormatException($"Object {id} refers to class description {metadataId}, which comes nowhere before it");
         }
 
+        m_budget.ClassRecord(layout.MemberNames.Length);
         return ReadClassValues(new ClassRecord(id, layout), depth);
     }
 
@@ -154,10 +166,13 @@ internal sealed class NrbfReader
             throw new SaveFormatException($"Class {name} claims {count} members, more than the file holds");
         }
 
+        m_budget.Name(name.Length);
+        m_budget.ClassDescription(count);
         var names = new string[count];
         for (var i = 0; i < count; i++)
         {
             names[i] = m_in.ReadString();
+            m_budget.Name(names[i].Length);
         }
 
         var types = new BinaryType[count];
@@ -207,6 +222,7 @@ internal sealed class NrbfReader
             throw new SaveFormatException($"Object id {id} is used twice");
         }
 
+        m_budget.ClassRecord(count);
         return ReadClassValues(new ClassRecord(id, layout), depth);
     }
 
@@ -229,6 +245,7 @@ internal sealed class NrbfReader
         {
             if (layout.Types[i] == BinaryType.Primitive)
             {
+                m_budget.Boxed();
                 record.Values[i] = m_in.ReadPrimitive(layout.Primitives[i]);
                 continue;
             }
@@ -258,8 +275,10 @@ internal sealed class NrbfReader
         switch (type)
         {
             case RecordType.MemberReference:
+                m_budget.Reference();
                 return new RecordReference(m_in.ReadInt32());
             case RecordType.MemberPrimitiveTyped:
+                m_budget.Boxed();
                 return m_in.ReadPrimitive(ReadPrimitiveKind());
             case RecordType.BinaryObjectString:
                 return ReadStringRecord();
@@ -281,6 +300,7 @@ internal sealed class NrbfReader
             throw new SaveFormatException($"Array {id} claims {length} elements, more than the file holds");
         }
 
+        m_budget.PrimitiveArray(length, kind);
         var record = new ArrayRecord(id, RecordType.ArraySinglePrimitive, null) { Instance = m_in.ReadPrimitiveArray(kind, length) };
         Define(id, record);
         return record;
@@ -296,6 +316,7 @@ internal sealed class NrbfReader
         }
 
         m_elementBudget -= length;
+        m_budget.ElementArray(length, kind == RecordType.ArraySingleString);
 
         // The buffer starts at what the bytes left could hold and grows when an element lands past it; a run
         // of nulls only moves the position, so the array is sized to its claimed length once the record ends.

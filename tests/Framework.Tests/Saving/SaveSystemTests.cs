@@ -77,6 +77,11 @@ public sealed class SaveSystemTests
     [InlineData("a/b")]
     [InlineData("a\\b")]
     [InlineData("nul\0byte")]
+    [InlineData("tab\tkey")]
+    [InlineData("line\nbreak")]
+    [InlineData("bell\u0007")]
+    [InlineData("delete\u007F")]
+    [InlineData("next\u0085line")]
     public void KeysThatAreNotPlainFileNamesAreRefused(string key)
     {
         using var world = TwoSaves(out _);
@@ -87,6 +92,55 @@ public sealed class SaveSystemTests
         Assert.False(SaveSystem.SaveExists(key));
         Assert.False(File.Exists(Path.Combine(world.Host.dataFolder, "escape.save")));
         Assert.Empty(Directory.Exists(world.SavesFolder) ? Directory.GetFiles(world.SavesFolder) : Array.Empty<string>());
+    }
+
+    /// <summary>
+    /// A key is measured in the bytes of its file name, with room left for the longest name made beside the
+    /// file (255 bytes less ".save" and that room): 224 bytes of ASCII, or 112 two-byte letters.
+    /// </summary>
+    [Theory]
+    [InlineData('k', 224, true)]
+    [InlineData('k', 225, false)]
+    [InlineData('é', 112, true)]
+    [InlineData('é', 113, false)]
+    public void KeysFitTheFileNameLimitInBytes(char letter, int count, bool fits)
+    {
+        using var world = TwoSaves(out _);
+        var key = new string(letter, count);
+
+        SaveSystem.Save(7, key);
+
+        Assert.Equal(fits, SaveSystem.SaveExists(key));
+        Assert.Equal(fits ? 7 : 0, SaveSystem.Load<int>(key));
+        Assert.Equal(fits ? 0 : 3, world.Log.Errors.Count()); // the save, the existence check and the load are refused
+    }
+
+    [Fact]
+    public void AStringArrayFileWhereAnObjectArrayIsExpectedIsTakenAsAnObjectArray()
+    {
+        SavePackage package = null!;
+        var member = (ObjectsSave)null!;
+        using var world = new SaveWorld(w =>
+        {
+            member = SaveWorld.Asset<ObjectsSave>("Objects", "objects");
+            package = SaveWorld.Asset<SavePackage>("Package", "package");
+            package.m_saves.Add(member);
+            w.Store.m_saves.Add(package);
+        });
+        world.Restart(initialize: false);
+        Directory.CreateDirectory(world.SavesFolder);
+        File.WriteAllBytes(world.FileOf("objects"), SaveCodec.Write(new[] { "a", "b" }));
+        File.WriteAllBytes(world.FileOf("package"), SaveCodec.Write(new object[] { new[] { "c", "d" } }));
+
+        Assert.True(world.Store.Initialize());
+
+        Assert.Empty(world.Log.Errors);
+        Assert.Equal(typeof(object[]), member.File.GetType());
+        Assert.Equal(new object[] { "c", "d" }, member.File);
+        member.File[0] = 5; // an object array takes any element
+        var loaded = SaveSystem.Load<object[]>("objects");
+        Assert.Equal(typeof(object[]), loaded.GetType());
+        Assert.Equal(new object[] { "a", "b" }, loaded);
     }
 
     public static IEnumerable<object[]> DamagedFiles()

@@ -33,6 +33,12 @@ public sealed class IntCollection : SaveableCollection<IntSave>
 {
 }
 
+/// <summary>A saveable object array, filled by whoever uses it.</summary>
+public sealed class ObjectsSave : Saveable<object[]>
+{
+    protected override void LoadDefault() => File = Array.Empty<object>();
+}
+
 /// <summary>A saveable integer whose conversion of a stored value fails on negative numbers, as a buggy subclass would.</summary>
 public sealed class PickyIntSave : Saveable<int>
 {
