@@ -114,7 +114,7 @@ internal sealed class ChildRun : IDisposable
     }
 
     /// <summary>The dotnet host that runs these tests, so the child uses the same runtime.</summary>
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
