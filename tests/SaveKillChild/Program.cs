@@ -7,8 +7,22 @@ using SaveKillChild;
 // The child of the kill harness: `SaveKillChild <dataFolder> <seed>` starts over the data folder, reports
 // "loaded N;" once every file holds the progress it continues from, then completes a level through the
 // scene flow and saves everything in a loop, reporting "saved N;" after each complete save, until killed.
+// `SaveKillChild --game <dataFolder> <seed>` does the same with the real game (see GameLoop).
 // `SaveKillChild --hold-lock <dataFolder>` takes the data folder's lock as the game does, reports "locked;"
 // and waits to be killed.
+EngineLog.onLine += line =>
+{
+    if (line.Level != LogLevel.Info)
+    {
+        Console.Error.WriteLine(line.Message);
+    }
+};
+
+if (args.Length == 3 && args[0] == "--game" && int.TryParse(args[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var gameSeed))
+{
+    return GameLoop.Run(args[1], gameSeed);
+}
+
 if (args.Length == 2 && args[0] == "--hold-lock")
 {
     if (!DataFolderLock.TryAcquire(args[1], out var held, out var problem))
@@ -28,17 +42,9 @@ if (args.Length == 2 && args[0] == "--hold-lock")
 
 if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
 {
-    Console.Error.WriteLine("usage: SaveKillChild <dataFolder> <seed> | --hold-lock <dataFolder>");
+    Console.Error.WriteLine("usage: SaveKillChild <dataFolder> <seed> | --game <dataFolder> <seed> | --hold-lock <dataFolder>");
     return 2;
 }
-
-EngineLog.onLine += line =>
-{
-    if (line.Level != LogLevel.Info)
-    {
-        Console.Error.WriteLine(line.Message);
-    }
-};
 
 using var host = new HeadlessHost(seed: seed, dataFolder: args[0]);
 var world = ProgressWorld.Start(host);
