@@ -38,8 +38,8 @@ internal sealed class BuildBudget
     /// <summary>The member names and kinds of a class description.</summary>
     public void ClassDescription(int members) => Spend(RecordOverhead + 3L * ObjectHeader + 10L * members);
 
-    /// <summary>An object or string array record; a string array builds a second, typed array.</summary>
-    public void ElementArray(int length, bool strings) => Spend(RecordOverhead + (strings ? 2L : 1L) * (ObjectHeader + (long)Slot * length));
+    /// <summary>An object or string array record, built at its full length.</summary>
+    public void ElementArray(int length) => Spend(RecordOverhead + ObjectHeader + (long)Slot * length);
 
     public void PrimitiveArray(int length, PrimitiveType kind) => Spend(RecordOverhead + ObjectHeader + (long)MemorySize(kind) * length);
 

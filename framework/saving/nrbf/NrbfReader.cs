@@ -316,12 +316,14 @@ internal sealed class NrbfReader
         }
 
         m_elementBudget -= length;
-        m_budget.ElementArray(length, kind == RecordType.ArraySingleString);
+        var strings = kind == RecordType.ArraySingleString;
+        m_budget.ElementArray(length);
 
-        // The buffer starts at what the bytes left could hold and grows when an element lands past it; a run
-        // of nulls only moves the position, so the array is sized to its claimed length once the record ends.
-        var elements = new object?[Math.Min(length, m_in.Remaining)];
-        var record = new ArrayRecord(id, kind, elements);
+        // The claim is bounded by the bytes left and the null-run allowance, and paid for in the budget, so the
+        // array is made at its full length at once: runs of nulls only move the position.
+        var elements = strings ? null : new object?[length];
+        var texts = strings ? new string?[length] : null;
+        var record = new ArrayRecord(id, kind, strings ? texts : elements);
         Define(id, record);
         var count = 0;
         while (count < length)
@@ -337,12 +339,27 @@ internal sealed class NrbfReader
             };
             if (nulls == 0 && type is not (RecordType.ObjectNullMultiple256 or RecordType.ObjectNullMultiple))
             {
-                if (count >= elements.Length)
+                if (type == RecordType.MemberReference)
                 {
-                    Array.Resize(ref elements, (int)Math.Min(length, Math.Max(count + 1L, Math.Max(16L, elements.Length * 2L))));
+                    m_budget.Reference();
+                    (record.Pending ??= new List<PendingElement>()).Add(new PendingElement(count++, m_in.ReadInt32(), null));
+                    continue;
                 }
 
-                elements[count++] = ReadValue(type, position, depth);
+                var value = ReadValue(type, position, depth);
+                if (value is ObjectRecord nested && texts == null)
+                {
+                    (record.Pending ??= new List<PendingElement>()).Add(new PendingElement(count++, nested.Id, nested));
+                }
+                else if (texts == null)
+                {
+                    elements![count++] = value;
+                }
+                else
+                {
+                    texts[count++] = value as string ?? throw new SaveFormatException($"String array {id} holds a {ShownType(value)} at byte {position}");
+                }
+
                 continue;
             }
 
@@ -354,19 +371,10 @@ internal sealed class NrbfReader
             count += nulls;
         }
 
-        if (elements.Length != length)
-        {
-            Array.Resize(ref elements, length);
-        }
-
-        record.Elements = elements;
-        if (kind == RecordType.ArraySingleObject)
-        {
-            record.Instance = elements;
-        }
-
         return record;
     }
+
+    private static string ShownType(object value) => value is ObjectRecord { Instance: { } built } ? built.GetType().Name : value is ObjectRecord ? "record of another kind" : value.GetType().Name;
 
     private void Bind(ReadLayout layout, string? library)
     {
@@ -458,10 +466,6 @@ internal sealed class NrbfReader
             {
                 fields.Instance = RuntimeHelpers.GetUninitializedObject(fields.Layout.Type);
             }
-            else if (record is ArrayRecord { Kind: RecordType.ArraySingleString } strings)
-            {
-                strings.Instance = new string?[strings.Elements!.Length];
-            }
         }
 
         foreach (var record in m_records)
@@ -471,22 +475,26 @@ internal sealed class NrbfReader
                 case ClassRecord { Layout.Kind: ClassKind.Fields } fields when !fields.Layout.Type.IsValueType:
                     Fill(fields.Instance!, fields, 0);
                     break;
-                case ArrayRecord { Kind: RecordType.ArraySingleObject } objects:
-                    for (var i = 0; i < objects.Elements!.Length; i++)
-                    {
-                        objects.Elements[i] = Resolve(objects.Elements[i], 0);
-                    }
-
+                case ArrayRecord { Pending: { } pending } array:
+                    Resolve(array, pending);
                     break;
-                case ArrayRecord { Kind: RecordType.ArraySingleString } strings:
-                    var target = (string?[])strings.Instance!;
-                    for (var i = 0; i < target.Length; i++)
-                    {
-                        var value = Resolve(strings.Elements![i], 0);
-                        target[i] = value as string ?? (value == null ? null : throw new SaveFormatException($"String array {strings.Id} holds a {value.GetType().Name}"));
-                    }
+            }
+        }
+    }
 
-                    break;
+    /// <summary>Puts the values of the elements that waited for the whole stream into their slots.</summary>
+    private void Resolve(ArrayRecord array, List<PendingElement> pending)
+    {
+        foreach (var element in pending)
+        {
+            var value = element.Record != null ? ResolveTarget(element.Record, 0) : ResolveId(element.Id, 0);
+            if (array.Instance is string?[] texts)
+            {
+                texts[element.Index] = value as string ?? (value == null ? null : throw new SaveFormatException($"String array {array.Id} holds a {value.GetType().Name}"));
+            }
+            else
+            {
+                ((object?[])array.Instance!)[element.Index] = value;
             }
         }
     }
@@ -518,17 +526,22 @@ internal sealed class NrbfReader
         switch (value)
         {
             case RecordReference reference:
-                if (!m_objects.TryGetValue(reference.Id, out var target))
-                {
-                    throw new SaveFormatException($"A reference names object {reference.Id}, which the file does not hold");
-                }
-
-                return ResolveTarget(target, depth);
+                return ResolveId(reference.Id, depth);
             case ObjectRecord record:
                 return ResolveTarget(record, depth);
             default:
                 return value;
         }
+    }
+
+    private object? ResolveId(int id, int depth)
+    {
+        if (!m_objects.TryGetValue(id, out var target))
+        {
+            throw new SaveFormatException($"A reference names object {id}, which the file does not hold");
+        }
+
+        return ResolveTarget(target, depth);
     }
 
     private object? ResolveTarget(object target, int depth)

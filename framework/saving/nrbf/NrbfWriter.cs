@@ -87,7 +87,7 @@ internal sealed class NrbfWriter
         var type = array.GetType();
         if (type == typeof(object[]))
         {
-            m_budget.ElementArray(array.Length, false);
+            m_budget.ElementArray(array.Length);
             m_out.WriteRecord(RecordType.ArraySingleObject);
             m_out.WriteInt32(id);
             m_out.WriteInt32(array.Length);
@@ -97,7 +97,7 @@ internal sealed class NrbfWriter
 
         if (type == typeof(string[]))
         {
-            m_budget.ElementArray(array.Length, true);
+            m_budget.ElementArray(array.Length);
             m_out.WriteRecord(RecordType.ArraySingleString);
             m_out.WriteInt32(id);
             m_out.WriteInt32(array.Length);
