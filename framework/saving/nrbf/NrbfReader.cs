@@ -374,7 +374,8 @@ internal sealed class NrbfReader
         return record;
     }
 
-    private static string ShownType(object value) => value is ObjectRecord { Instance: { } built } ? built.GetType().Name : value is ObjectRecord ? "record of another kind" : value.GetType().Name;
+    /// <summary>The type a read value has, or will have once built, for error texts.</summary>
+    private static string ShownType(object value) => value is ObjectRecord record ? record.Instance?.GetType().Name ?? "class record" : value.GetType().Name;
 
     private void Bind(ReadLayout layout, string? library)
     {
