@@ -92,15 +92,18 @@ internal sealed class PreferencesFile
         return false;
     }
 
+    /// <summary>True when the file could not be read: it is reported once and never written.</summary>
+    public bool leftAlone => m_leftAlone;
+
     /// <summary>
-    /// Writes <paramref name="bytes"/> as the new content. False without a line when the file is left alone
-    /// (it was reported when read); a failed write throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.
+    /// Writes <paramref name="bytes"/> as the new content (never to a file <see cref="leftAlone"/>); a failed
+    /// write throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.
     /// </summary>
-    public bool Write(byte[] bytes)
+    public void Write(byte[] bytes)
     {
         if (m_leftAlone)
         {
-            return false;
+            throw new InvalidOperationException("The preferences file is left alone: " + m_path);
         }
 
         if (m_lastGood != null && !m_lastGoodOnDisk)
@@ -112,7 +115,6 @@ internal sealed class PreferencesFile
         DurableFile.WriteAllBytes(m_path, bytes);
         m_lastGood = bytes;
         m_lastGoodOnDisk = false;
-        return true;
     }
 
     private void LeaveAlone(PreferenceValues values, string reason)

@@ -16,6 +16,9 @@ public static class StoredPreferences
     private static PreferencesFile? s_file;
     private static bool s_dirty;
 
+    // Set when a write failed (a full or read-only disk): the frame ends stop trying until the next change.
+    private static bool s_writeFailed;
+
     /// <summary>Whether there are changes not yet written.</summary>
     public static bool hasUnsavedChanges => s_dirty;
 
@@ -32,7 +35,7 @@ public static class StoredPreferences
         if (!s_ints.TryGetValue(key, out var old) || old != value)
         {
             s_ints[key] = value;
-            s_dirty = true;
+            Changed();
         }
     }
 
@@ -55,7 +58,7 @@ public static class StoredPreferences
         if (!s_floats.TryGetValue(key, out var old) || !old.Equals(value))
         {
             s_floats[key] = value;
-            s_dirty = true;
+            Changed();
         }
     }
 
@@ -72,7 +75,7 @@ public static class StoredPreferences
         if (!s_strings.TryGetValue(key, out var old) || old != value)
         {
             s_strings[key] = value;
-            s_dirty = true;
+            Changed();
         }
     }
 
@@ -85,14 +88,17 @@ public static class StoredPreferences
     public static void DeleteKey(string key)
     {
         EnsureLoaded();
-        s_dirty |= s_ints.Remove(key) | s_floats.Remove(key) | s_strings.Remove(key);
+        if (s_ints.Remove(key) | s_floats.Remove(key) | s_strings.Remove(key))
+        {
+            Changed();
+        }
     }
 
     public static void DeleteAll()
     {
         EnsureLoaded();
         s_values.Clear();
-        s_dirty = true;
+        Changed();
     }
 
     /// <summary>
@@ -106,19 +112,23 @@ public static class StoredPreferences
             return true;
         }
 
+        // A file left alone stays so: checked first, so that the frames after a change build nothing.
         var file = EnsureLoaded();
+        if (file.leftAlone)
+        {
+            return false;
+        }
+
         try
         {
-            if (!file.Write(s_values.Serialize()))
-            {
-                return false;
-            }
-
+            file.Write(s_values.Serialize());
             s_dirty = false;
+            s_writeFailed = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            s_writeFailed = true;
             EngineLog.Error($"The preferences could not be written to {file.path}: {e.Message}");
             return false;
         }
@@ -130,14 +140,26 @@ public static class StoredPreferences
         s_values.Clear();
         s_file = null;
         s_dirty = false;
+        s_writeFailed = false;
     }
 
-    internal static void SaveIfChanged()
+    /// <summary>
+    /// At the end of each frame: writes what changed, unless the last try failed and nothing changed since
+    /// (so a full disk gives one line per change, not one per frame); at shutdown, <paramref name="lastChance"/>
+    /// tries once more anyway.
+    /// </summary>
+    internal static void SaveIfChanged(bool lastChance = false)
     {
-        if (s_dirty)
+        if (s_dirty && (lastChance || !s_writeFailed))
         {
             Save();
         }
+    }
+
+    private static void Changed()
+    {
+        s_dirty = true;
+        s_writeFailed = false;
     }
 
     private static void RemoveOtherKinds<T>(string key, Dictionary<string, T> keep)

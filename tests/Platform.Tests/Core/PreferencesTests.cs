@@ -194,6 +194,11 @@ public class PreferencesTests
             host.Step();
             Assert.False(StoredPreferences.Save());
             Assert.Equal(9, StoredPreferences.GetInt("level_id"));
+
+            // The change stays pending, and every frame's end tries again: at no cost.
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.False(StoredPreferences.Save());
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
         var warning = Assert.Single(log.Lines);
@@ -204,6 +209,32 @@ public class PreferencesTests
         Assert.Equal(how == "a folder" ? null : written, File.Exists(path) ? File.ReadAllBytes(path) : null);
         Assert.Equal(lastGood, File.ReadAllBytes(path + ".last-good"));
         Assert.Empty(Directory.GetFiles(host.dataFolder, "*.tmp"));
+    }
+
+    [Fact]
+    public void AFailedWriteIsNamedOncePerChangeNotOncePerFrameAndTheNextChanceWritesIt()
+    {
+        using var host = new HeadlessHost();
+        var path = DataFolders.preferencesFile;
+        StoredPreferences.SetInt("level_id", 1);
+        host.Step();
+        using var log = EngineLog.Capture();
+
+        // The durable write's temporary file cannot be made: a folder stands in its place, as a full disk would refuse it.
+        var blocker = Path.Combine(Path.GetDirectoryName(path)!, $".preferences.json.{Environment.ProcessId}.tmp");
+        Directory.CreateDirectory(blocker);
+        StoredPreferences.SetInt("level_id", 2);
+        host.Step(10);
+        Assert.Single(log.Errors);
+        StoredPreferences.SetInt("level_id", 3);
+        host.Step(10);
+        Assert.Equal(2, log.Errors.Count());
+        Assert.True(StoredPreferences.hasUnsavedChanges);
+
+        Directory.Delete(blocker);
+        host.Restart();
+        Assert.Equal(3, StoredPreferences.GetInt("level_id"));
+        Assert.Equal(2, log.Errors.Count());
     }
 
     [Fact]
