@@ -48,6 +48,7 @@ internal static class UiSceneBuilder
         var buttons = root.AddComponent<LevelFlowButtons>();
         var completion = Panel(t, "completion_panel", GameTexts.levelComplete, GameTexts.continueButton, buttons, static b => b.PlayOn());
         var tally = Tally(completion.transform, content.palette.coin.color);
+        var lifetime = Lifetime(completion.transform, content);
         var failure = Panel(t, "failure_panel", GameTexts.levelFailed, GameTexts.retry, buttons, static b => b.Retry());
 
         var hud = root.AddComponent<Hud>();
@@ -58,6 +59,7 @@ internal static class UiSceneBuilder
         hud.m_completionPanel = completion;
         hud.m_failurePanel = failure;
         hud.m_tally = tally;
+        hud.m_lifetime = lifetime;
         var beat = root.AddComponent<DeathBeat>();
         beat.m_flash = flashImage;
         beat.m_hud = hud;
@@ -119,15 +121,34 @@ internal static class UiSceneBuilder
         return tally;
     }
 
-    private static SceneObject TallyRow(Transform panel, string name, float y, LocalizedText label, Color valueColor, out TextLabel value)
+    /// <summary>
+    /// The all-time numbers below the button, smaller than the level's own: a heading and four rows on a dark
+    /// backing, so that they read over the level behind the panel.
+    /// </summary>
+    private static LifetimeTally Lifetime(Transform panel, ContentLibrary content)
+    {
+        var backing = UiParts.Rect(panel, "all_time_backing", new Vector2(0.5f, 0.5f), new Vector2(0f, -425f), new Vector2(860f, 330f));
+        UiParts.Image(backing, new Color(0.03f, 0.03f, 0.08f, 0.72f)).raycastTarget = false;
+        var heading = UiParts.Rect(panel, "all_time", new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(1000f, 70f));
+        GameLocalizers.Text(UiParts.Text(heading, string.Empty, 52f, s_text), GameTexts.allTime);
+        var lifetime = panel.sceneObject.AddComponent<LifetimeTally>();
+        lifetime.m_save = content.lifetimeStats;
+        TallyRow(panel, "all_time_wallet", -352f, GameTexts.coinsInWallet, content.palette.coin.color, out lifetime.m_walletValue, 0.8f);
+        TallyRow(panel, "all_time_platforms", -414f, GameTexts.platformsSmashed, s_text, out lifetime.m_platformsValue, 0.8f);
+        TallyRow(panel, "all_time_best_level", -476f, GameTexts.bestLevel, s_text, out lifetime.m_bestLevelValue, 0.8f);
+        TallyRow(panel, "all_time_levels", -538f, GameTexts.levelsCompleted, s_text, out lifetime.m_levelsValue, 0.8f);
+        return lifetime;
+    }
+
+    private static SceneObject TallyRow(Transform panel, string name, float y, LocalizedText label, Color valueColor, out TextLabel value, float scale = 1f)
     {
         var row = UiParts.Rect(panel, name, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(1200f, 80f));
         var labelRect = UiParts.Rect(row.transform, "label", new Vector2(0.5f, 0.5f), new Vector2(-270f, 0f), new Vector2(660f, 80f));
-        var text = UiParts.Text(labelRect, string.Empty, 58f, s_dimText);
+        var text = UiParts.Text(labelRect, string.Empty, 58f * scale, s_dimText);
         text.alignment = TextAnchor.MiddleRight;
         GameLocalizers.Text(text, label);
         var valueRect = UiParts.Rect(row.transform, "value", new Vector2(0.5f, 0.5f), new Vector2(230f, 0f), new Vector2(260f, 80f));
-        value = UiParts.Text(valueRect, "0", 68f, valueColor);
+        value = UiParts.Text(valueRect, "0", 68f * scale, valueColor);
         value.alignment = TextAnchor.MiddleLeft;
         return row.sceneObject;
     }

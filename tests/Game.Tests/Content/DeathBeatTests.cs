@@ -3,6 +3,7 @@ using Game.Content;
 using Game.Desktop;
 using Game.Tests.Desktop;
 using quorvane.Cameras.TriDimensional;
+using TestSupport;
 using Xunit;
 using static Game.Tests.Desktop.DesktopConventionsTests;
 
