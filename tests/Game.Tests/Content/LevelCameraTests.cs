@@ -5,6 +5,7 @@ using Game.Scripts;
 using Game.Tests.Fixtures;
 using quorvane.Cameras.TriDimensional;
 using quorvane.SceneManagment;
+using TestSupport;
 using Xunit;
 using static Game.Content.LevelGeometry;
 

@@ -4,9 +4,9 @@ using Engine.Desktop;
 using Game.Content;
 using Game.Desktop;
 using Game.Scripts;
-using Game.Tests.Content;
 using quorvane.Cameras.TriDimensional;
 using quorvane.SceneManagment;
+using TestSupport;
 using Xunit;
 
 namespace Game.Tests.Desktop;
