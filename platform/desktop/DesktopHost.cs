@@ -15,6 +15,9 @@ public sealed class DesktopHost : IDisposable
 {
     private static DesktopHost? s_current;
 
+    /// <summary>Raylib keeps a request for multisampling for every later window of the process, so this does too.</summary>
+    private static bool s_multisampleAsked;
+
     private readonly TextureCache m_textures = new();
     private readonly FontCache m_fonts = new();
     private readonly SceneRenderer m_scene;
@@ -65,7 +68,10 @@ public sealed class DesktopHost : IDisposable
         if (options.antialiasing)
         {
             flags |= ConfigFlags.Msaa4xHint;
+            s_multisampleAsked = true;
         }
+
+        multisampleAsked = s_multisampleAsked;
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, options.width), Math.Max(1, options.height), options.title);
@@ -111,6 +117,12 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Objects that cast shadows in the last frame; 0 when it was drawn without shadows.</summary>
     public int shadowCasters => m_scene.lastCasterCount;
+
+    /// <summary>
+    /// Whether this window asked the driver for multisampling: when its options did, or when an earlier window of
+    /// the process did (raylib keeps the request). The driver may still open it without.
+    /// </summary>
+    public bool multisampleAsked { get; }
 
     /// <summary>Frames shown in the window so far: frames without a camera are not drawn and do not count.</summary>
     public int framesDrawn { get; private set; }

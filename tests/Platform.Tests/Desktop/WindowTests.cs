@@ -240,6 +240,7 @@ public sealed class WindowTests : IDisposable
     /// <summary>
     /// The same tilted box drawn without and with multisampling: away from its edges the two pictures agree, and
     /// along its edges multisampling (which Mesa's software driver offers) leaves pixels between the two colours.
+    /// This is the only window of these tests that asks for multisampling, which raylib keeps for the windows after.
     /// </summary>
     [SkippableFact]
     public void MultisamplingSmoothsTheEdgesAndLeavesTheRestOfThePictureAsItWas()
@@ -275,6 +276,7 @@ public sealed class WindowTests : IDisposable
     private static FrameCapture TiltedBox(bool antialiasing)
     {
         using var host = new DesktopHost(new DesktopOptions { width = 320, height = 240, antialiasing = antialiasing, audio = false });
+        Assert.Equal(antialiasing, host.multisampleAsked);
         Camera();
         var box = Box("tilted", new Vector3(0f, 0f, 6f), Color.white, material: new Material("white", Color.white) { unlit = true }, size: 2.5f);
         box.transform.rotation = Rotations.Euler(0f, 0f, 20f);
