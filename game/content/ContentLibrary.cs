@@ -54,6 +54,7 @@ public sealed class ContentLibrary
         player = GameTemplates.Player(character, playerSettings, booster, boosterMeter);
         GameTemplates.Sounds(player, sounds);
         GameTemplates.HitSpots(player, character, palette);
+        LevelMomentsBuilder.Attach(player.sceneObject, levelCompleted);
 
         cameraRig = CameraRigBuilder.Build(settings.player.camera.defaultFov);
         GameTemplates.CameraEffects(cameraRig.sceneObject, settings.player.camera);

@@ -21,6 +21,7 @@ public sealed class Hud : Behaviour
     internal LevelTally m_tally = null!;
     internal LifetimeTally m_lifetime = null!;
     internal DeathBeat m_deathBeat = null!;
+    internal ScreenFlash m_screenFlash = null!;
 
     private static Hud? s_current;
     private bool m_bonus;
@@ -41,6 +42,9 @@ public sealed class Hud : Behaviour
     public LifetimeTally lifetime => m_lifetime;
 
     public DeathBeat deathBeat => m_deathBeat;
+
+    /// <summary>The flash over the whole screen that smashes and the finish light up.</summary>
+    public ScreenFlash screenFlash => m_screenFlash;
 
     /// <summary>
     /// Counts the level that just ended into the tally and the all-time numbers, fills the progress bar and shows

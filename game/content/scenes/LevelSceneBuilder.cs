@@ -71,6 +71,7 @@ internal static class LevelSceneBuilder
         themes.m_backdrop = rig.m_camera!.GetComponent<Backdrop>()!;
         themes.m_levelStarted = content.levelStarted;
         themes.m_bonus = kind == LevelKind.Bonus;
+        player.GetComponent<LevelMoments>()!.m_themes = themes;
         cameraKeeper.SetActive(true);
 
         var controllerObject = Inactive("level_controller");

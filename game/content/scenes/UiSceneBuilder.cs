@@ -9,8 +9,8 @@ namespace Game.Content;
 
 /// <summary>
 /// The UI scene, loaded on top of the others at start-up and kept across scene loads: level number, level
-/// progress, booster meter, the death beat's flash and the completion (with its tally) and failure panels, wired
-/// to the level channels by listeners.
+/// progress, booster meter, the flash of the game's moments, the death beat's flash and vignette and the completion
+/// (with its tally) and failure panels, wired to the level channels by listeners.
 /// </summary>
 internal static class UiSceneBuilder
 {
@@ -44,6 +44,17 @@ internal static class UiSceneBuilder
         var flashImage = UiParts.Image(flash, new Color(0.9f, 0.05f, 0.05f, 0f));
         flashImage.raycastTarget = false;
         flash.sceneObject.SetActive(false);
+        var vignette = UiParts.FullScreen(t, "death_vignette");
+        var vignetteImage = UiParts.Image(vignette, Color.white);
+        vignetteImage.sprite = VignetteSprite.Create(new Color(0.75f, 0.02f, 0.02f));
+        vignetteImage.raycastTarget = false;
+        vignette.sceneObject.SetActive(false);
+        var moment = UiParts.FullScreen(t, "moment_flash");
+        var momentImage = UiParts.Image(moment, new Color(1f, 0.98f, 0.9f, 0f));
+        momentImage.raycastTarget = false;
+        moment.sceneObject.SetActive(false);
+        var screenFlash = root.AddComponent<ScreenFlash>();
+        screenFlash.m_image = momentImage;
 
         var buttons = root.AddComponent<LevelFlowButtons>();
         var completion = Panel(t, "completion_panel", GameTexts.levelComplete, GameTexts.continueButton, buttons, static b => b.PlayOn());
@@ -62,8 +73,10 @@ internal static class UiSceneBuilder
         hud.m_lifetime = lifetime;
         var beat = root.AddComponent<DeathBeat>();
         beat.m_flash = flashImage;
+        beat.m_vignette = vignetteImage;
         beat.m_hud = hud;
         hud.m_deathBeat = beat;
+        hud.m_screenFlash = screenFlash;
 
         Listen(root, content.levelStarted, hud, static (h, _) => h.StartLevel());
         Listen(root, content.levelCompleted, hud, static (h, _) => h.ShowCompletion());
