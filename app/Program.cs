@@ -11,6 +11,15 @@ if (options.error is { } usage)
     return 2;
 }
 
+// Two copies would each write the preferences and saves from their own memory, and one would lose the
+// other's progress; the lock is dropped by the system however this copy ends.
+if (!DataFolderLock.TryAcquire(DataFolders.persistentDataPath, out var folderLock, out var lockProblem))
+{
+    Console.Error.WriteLine($"Pole Smash is not started: {lockProblem}.");
+    return 5;
+}
+
+using var heldFolder = folderLock;
 if (!DisplayCheck.IsAvailable(out var problem))
 {
     Console.Error.WriteLine($"Pole Smash cannot start: {problem}");

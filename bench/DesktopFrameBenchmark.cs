@@ -7,8 +7,9 @@ using Platform.Tests.Desktop;
 namespace Bench;
 
 /// <summary>
-/// One whole frame (loop, 3D view, UI, buffer swap) in a 1280×720 window over 200 platforms. Needs a
-/// display: run under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c> to measure software OpenGL.
+/// One whole frame (loop, 3D view, UI, buffer swap) in a 1280×720 and a 1920×1080 window over 200 platforms.
+/// Needs a display as large as the window: run under <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c> to measure
+/// software OpenGL. <see cref="GameFrameBenchmark"/> measures the real game.
 /// </summary>
 [MemoryDiagnoser]
 public class DesktopFrameBenchmark
@@ -22,6 +23,9 @@ public class DesktopFrameBenchmark
     [Params("level", "all")]
     public string view = "level";
 
+    [Params("1280x720", "1920x1080")]
+    public string size = "1280x720";
+
     [GlobalSetup]
     public void Setup()
     {
@@ -30,7 +34,8 @@ public class DesktopFrameBenchmark
             throw new InvalidOperationException(problem);
         }
 
-        m_host = new DesktopHost(new DesktopOptions { antialiasing = antialiasing, audio = false });
+        var parts = size.Split('x');
+        m_host = new DesktopHost(new DesktopOptions { width = int.Parse(parts[0]), height = int.Parse(parts[1]), antialiasing = antialiasing, audio = false });
         EngineLog.echoToConsole = false;
         ApplicationState.targetFrameRate = 0;
         DenseScene.Build(200);
@@ -47,6 +52,6 @@ public class DesktopFrameBenchmark
     [GlobalCleanup]
     public void Cleanup() => m_host?.Dispose();
 
-    [Benchmark(Description = "one frame, 200 platforms, 1280×720")]
+    [Benchmark(Description = "one frame, 200 platforms")]
     public void Frame() => m_host!.Step();
 }

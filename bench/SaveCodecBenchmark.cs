@@ -10,8 +10,10 @@ using quorvane.GameData.Saving.SerializationSurrogates;
 namespace Bench;
 
 /// <summary>
-/// Our save-file writer and reader against the platform's compatibility formatter on one generic-save payload:
-/// 1,000 number slots, 1,000 string slots and 1,000 buffer objects (boxed vectors through the surrogate).
+/// Our save-file writer and reader against the platform's compatibility formatter on two generic-save payloads:
+/// "slots", 1,000 number slots, 1,000 string slots and 1,000 buffer objects (boxed vectors through the
+/// surrogate); and "null runs", a sparse buffer of 100,000 slots holding a vector or a text every 1,000th slot
+/// and nested arrays with runs of nulls of their own, so that almost all of it is long runs of nulls.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -22,20 +24,15 @@ public class SaveCodecBenchmark
     private byte[] m_ours = Array.Empty<byte>();
     private readonly MemoryStream m_stream = new();
 
+    [Params("slots", "null runs")]
+    public string graph { get; set; } = "slots";
+
     [GlobalSetup]
     public void Setup()
     {
         // The benchmark host builds its own project, so the opt-in switch is set here as well.
         AppContext.SetSwitch("System.Runtime.Serialization.EnableUnsafeBinaryFormatterSerialization", true);
-        m_graph = new object?[2 + 3000];
-        m_graph[0] = 1000;
-        m_graph[1] = 0;
-        for (var i = 0; i < 1000; i++)
-        {
-            m_graph[2 + i] = i * 0.5f;
-            m_graph[1002 + i] = "slot text " + i;
-            m_graph[2002 + i] = new Vector3(i, -i, i * 2);
-        }
+        m_graph = graph == "null runs" ? NullRuns() : Slots();
 
         // Both read our file: the formatter cannot read its own files of vectors written as system classes.
         m_ours = WriteOurs();
@@ -64,6 +61,44 @@ public class SaveCodecBenchmark
     {
         Serializer().TryDeserialize(m_ours, m_ours.Length, out var root, out _);
         return root;
+    }
+
+    private static object?[] Slots()
+    {
+        var slots = new object?[2 + 3000];
+        slots[0] = 1000;
+        slots[1] = 0;
+        for (var i = 0; i < 1000; i++)
+        {
+            slots[2 + i] = i * 0.5f;
+            slots[1002 + i] = "slot text " + i;
+            slots[2002 + i] = new Vector3(i, -i, i * 2);
+        }
+
+        return slots;
+    }
+
+    private static object?[] NullRuns()
+    {
+        const int buffer = 100_000;
+        var sparse = new object?[2 + buffer];
+        sparse[0] = buffer;
+        sparse[1] = 0;
+        for (var i = 0; i < buffer; i += 1000)
+        {
+            var nested = new object?[2000];
+            nested[999] = i;
+            var texts = new string?[3000];
+            texts[1500] = "text " + i;
+            sparse[2 + i] = (i / 1000 % 3) switch
+            {
+                0 => new Vector3(i, -i, i * 2),
+                1 => nested,
+                _ => texts,
+            };
+        }
+
+        return sparse;
     }
 
     private static NrbfSerializer Serializer()

@@ -5,8 +5,9 @@ namespace quorvane.GameData.Saving;
 /// <summary>
 /// Writes and reads save values as binary object-graph streams ([MS-NRBF]). The reader builds only
 /// primitives, strings, arrays of them, the plain object, the types of the registered surrogates and the
-/// classes its <see cref="Binder"/> allows; whatever else a file names is refused. Faults in a file come
-/// back as an error text, never as an exception. One instance serves one read or write at a time.
+/// classes its <see cref="Binder"/> allows; whatever else a file names is refused. Faults in a file, and
+/// any exception raised while reading or writing, come back as an error text, never as an exception.
+/// One instance serves one read or write at a time.
 /// </summary>
 public sealed class NrbfSerializer
 {
@@ -66,6 +67,13 @@ public sealed class NrbfSerializer
             error = e.Message;
             return false;
         }
+        catch (Exception e)
+        {
+            // A fault of the reader itself, or of a surrogate it called, still only means the file is unusable.
+            root = null;
+            error = $"the reader failed on it ({e.GetType().Name}: {e.Message})";
+            return false;
+        }
     }
 
     /// <summary>Writes <paramref name="root"/> as one stream into memory.</summary>
@@ -94,6 +102,12 @@ public sealed class NrbfSerializer
         catch (SaveFormatException e)
         {
             error = e.Message;
+            return false;
+        }
+        catch (Exception e)
+        {
+            // A surrogate or a member getter that fails leaves the old file in place rather than end the game.
+            error = $"the writer failed on it ({e.GetType().Name}: {e.Message})";
             return false;
         }
     }

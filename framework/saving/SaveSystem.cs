@@ -10,7 +10,8 @@ namespace quorvane.GameData.Saving;
 /// The save store: registers the authored saveables by id, loads them all at start-up, saves them all on a
 /// timer of game time and when the application loses focus, pauses or quits, and writes any serialisable
 /// value to a save file under a key ("saves/" + key + ".save" in the persistent data folder). Files are
-/// written crash-safely; a file that cannot be read is reported, kept aside and replaced by defaults.
+/// written crash-safely; a file that cannot be decoded is reported, kept aside and replaced by defaults, and
+/// one that cannot be opened at all is reported and left alone, never written over while the game runs.
 /// Main thread only.
 /// </summary>
 public sealed partial class SaveSystem : SOSingleton<SaveSystem>
@@ -20,6 +21,9 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
 
     // A save file is small; anything larger is damage, not progress, and is not read into memory.
     private const long MaxFileBytes = 64L * 1024 * 1024;
+
+    // The longest file name, in bytes, that the file systems the game runs on take.
+    private const int MaxFileNameBytes = 255;
 
     // Besides what the file system refuses, separators and drive marks of every platform: a key is one file name.
     private static readonly char[] s_forbidden = Path.GetInvalidFileNameChars().Concat(new[] { '/', '\\', ':' }).Distinct().ToArray();
@@ -35,6 +39,9 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
 
     /// <summary>Set in the editor: seconds of game time between automatic saves.</summary>
     internal float m_autosaveInterval = 120f;
+
+    // Keys whose files could not be read in this run: reported once, and never written over.
+    private readonly HashSet<string> m_leftAlone = new(StringComparer.Ordinal);
 
     /// <summary>Raised by save-all after <see cref="onBeforeSave"/>, before anything is written.</summary>
     public EditorEvent onBeforeSaveEvent = new();
@@ -96,7 +103,7 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
             }
 
             text.Append('\n').Append(save.SaveID);
-            if (!save.Load(false))
+            if (!LoadOne(save))
             {
                 text.Append(" WITH DEFAULT VALUE");
             }
@@ -128,13 +135,53 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
                 continue;
             }
 
-            save.Save();
+            SaveOne(save);
             text?.Append('\n').Append(save.SaveID);
         }
 
         if (text != null)
         {
             EngineLog.Info(text.ToString());
+        }
+    }
+
+    /// <summary>
+    /// Loads one saveable; one that throws is reported and given its defaults, so the saveables after it
+    /// still load and start-up goes on.
+    /// </summary>
+    private static bool LoadOne(SaveableBase save)
+    {
+        try
+        {
+            return save.Load(false);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"Save {save.SaveID} could not be loaded ({e.GetType().Name}: {e.Message}); default values are used");
+        }
+
+        try
+        {
+            save.Load(true);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"Save {save.SaveID} could not load its default values either ({e.GetType().Name}: {e.Message})");
+        }
+
+        return false;
+    }
+
+    /// <summary>Saves one saveable; one that throws is reported and the others are still saved.</summary>
+    private static void SaveOne(SaveableBase save)
+    {
+        try
+        {
+            save.Save();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"Save {save.SaveID} could not be saved ({e.GetType().Name}: {e.Message}); its file is left as it was");
         }
     }
 
@@ -187,6 +234,11 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
         if (!allSaves.ContainsKey(key))
         {
             EngineLog.Info("Save with key " + key + " is saved explicitly, and not contained in " + nameof(SaveSystem) + " Saves list");
+        }
+
+        if (store.m_leftAlone.Contains(key))
+        {
+            return;
         }
 
         if (!GetBinaryFormater().TryWrite(obj, out var bytes, out var error))
@@ -250,6 +302,7 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
 
             Directory.Delete(folder, true);
             Directory.CreateDirectory(folder);
+            store.m_leftAlone.Clear();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -285,7 +338,8 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error($"Save with key {key} could not be read: {e.Message}");
+            store.m_leftAlone.Add(key);
+            EngineLog.Error($"Save with key {key} could not be read ({e.Message}); default values are used and the file is left as it is: nothing is saved under this key until the game starts again");
             return false;
         }
 
@@ -295,7 +349,7 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
             return false;
         }
 
-        if (root is not T typed)
+        if (!PayloadShape.TryTake<T>(root, out var typed))
         {
             KeepAside(key, file, $"it holds {root?.GetType().Name ?? "nothing"} where {typeof(T).Name} is expected");
             return false;
@@ -312,6 +366,9 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
         var kept = copy == null ? "it could not be copied" : "a copy is kept as " + Path.GetFileName(copy);
         EngineLog.Error($"Save with key {key} is partly damaged ({unused} could not be used); default values are used for those and {kept}");
     }
+
+    /// <summary>Reports the file of <paramref name="key"/> as damaged and moves it aside, so the next save does not replace it.</summary>
+    internal static void ReportDamaged(string key, string reason) => KeepAside(key, FileOf(key), reason);
 
     private static void KeepAside(string key, string file, string reason)
     {
@@ -331,15 +388,32 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
         return false;
     }
 
-    /// <summary>A key must be a plain file name, so no save can reach outside the save folder.</summary>
+    /// <summary>
+    /// A key must be a plain file name, so no save can reach outside the save folder: no separators or control
+    /// characters, and short enough in bytes that the file's temporary and kept-aside names still fit.
+    /// </summary>
     private static bool IsPlainKey(string key)
     {
-        if (!string.IsNullOrEmpty(key) && key != "." && key != ".." && key.IndexOfAny(s_forbidden) < 0 && key.Length + extention.Length <= 255)
+        if (!string.IsNullOrEmpty(key) && key != "." && key != ".." && key.IndexOfAny(s_forbidden) < 0 && !HasControlCharacter(key)
+            && Encoding.UTF8.GetByteCount(key) + extention.Length + DurableFile.NameRoom <= MaxFileNameBytes)
         {
             return true;
         }
 
         EngineLog.Error($"Save key \"{key}\" is not a plain file name; nothing is saved or loaded under it");
+        return false;
+    }
+
+    private static bool HasControlCharacter(string key)
+    {
+        foreach (var c in key)
+        {
+            if (char.IsControl(c))
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 

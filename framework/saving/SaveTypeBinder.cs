@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using quorvane.GameData.Saving.Nrbf;
 
 namespace quorvane.GameData.Saving;
@@ -16,7 +17,11 @@ public sealed class SaveTypeBinder
     /// <summary>The binder of the save store; the framework's own classes are allowed from the start.</summary>
     public static SaveTypeBinder Shared { get; } = CreateDefault();
 
-    /// <summary>Allows every qualifying class of <paramref name="assembly"/> (a module of the program's own code).</summary>
+    /// <summary>
+    /// Allows every qualifying class of <paramref name="assembly"/> (a module of the program's own code) that is a
+    /// save class: one its developers marked, so neither the classes the compiler makes (which it marks too)
+    /// nor enumerations without the mark of their own.
+    /// </summary>
     public void AllowAssembly(Assembly assembly)
     {
         if (!m_assemblies.Add(assembly))
@@ -36,7 +41,7 @@ public sealed class SaveTypeBinder
 
         foreach (var type in types)
         {
-            if (type != null && SerializableMembers.IsEligible(type))
+            if (type != null && IsSaveClass(type) && SerializableMembers.IsEligible(type))
             {
                 m_types.TryAdd(type.FullName!, type);
             }
@@ -68,6 +73,24 @@ public sealed class SaveTypeBinder
 
         type = typeof(object);
         return false;
+    }
+
+    private static bool IsSaveClass(Type type)
+    {
+        if (!type.IsDefined(typeof(SerializableAttribute), false))
+        {
+            return false;
+        }
+
+        for (var outer = type; outer != null; outer = outer.DeclaringType)
+        {
+            if (outer.IsDefined(typeof(CompilerGeneratedAttribute), false) || outer.Name.Contains('<', StringComparison.Ordinal))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static SaveTypeBinder CreateDefault()

@@ -24,9 +24,8 @@ public abstract class Saveable<SaveType> : SaveableBase
     public override bool Load(bool loadDefault)
     {
         var key = m_saveId ?? string.Empty;
-        if (!loadDefault && SaveSystem.SaveExists(key) && SaveSystem.TryLoad<SaveType>(key, out var stored))
+        if (!loadDefault && SaveSystem.SaveExists(key) && SaveSystem.TryLoad<SaveType>(key, out var stored) && TryTake(key, stored))
         {
-            Deserialize(stored);
             if (TakeUnusedParts() is { } unused)
             {
                 SaveSystem.KeepCopyAside(key, unused);
@@ -43,14 +42,33 @@ public abstract class Saveable<SaveType> : SaveableBase
         return SuccessfulyLoaded;
     }
 
-    /// <summary>Takes <paramref name="file"/> when it is a <typeparamref name="SaveType"/>.</summary>
+    /// <summary>
+    /// Hands a decoded file to <see cref="Deserialize"/>; a conversion that fails on what the file holds makes
+    /// the file count as damaged (reported and kept aside), and the caller loads defaults.
+    /// </summary>
+    private bool TryTake(string key, SaveType stored)
+    {
+        try
+        {
+            Deserialize(stored);
+            return true;
+        }
+        catch (Exception e)
+        {
+            TakeUnusedParts();
+            SaveSystem.ReportDamaged(key, $"taking its value failed with {e.GetType().Name}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Takes <paramref name="file"/> when it is a <typeparamref name="SaveType"/> (an array of another element type is copied into one).</summary>
     public override void SetFileWithoutType(object? file) => TrySetFileWithoutType(file);
 
     public override object? GetFileWithoutType() => Serialize();
 
     internal override bool TrySetFileWithoutType(object? file)
     {
-        if (file is not SaveType value)
+        if (!PayloadShape.TryTake<SaveType>(file, out var value))
         {
             return false;
         }

@@ -4,7 +4,8 @@ namespace quorvane.Singletons;
 
 /// <summary>
 /// Placed in a start-up scene: at its creation it initialises the listed data-asset singletons in list order.
-/// An asset that is registered already is reported with an information line and skipped.
+/// An asset that is registered already is reported with an information line and skipped; one whose start-up
+/// throws is reported with an error line, and the ones after it are still initialised.
 /// </summary>
 public sealed class SOSInitializer : MonoSingleton<SOSInitializer>
 {
@@ -42,7 +43,19 @@ public sealed class SOSInitializer : MonoSingleton<SOSInitializer>
                 continue;
             }
 
-            if (!item.Initialize())
+            bool initialized;
+            try
+            {
+                initialized = item.Initialize();
+            }
+            catch (Exception e)
+            {
+                // One broken singleton must not keep the ones after it (languages, saves) from starting.
+                EngineLog.Error("Scriptable Object Singleton of type " + item.GetType().Name + " failed to initialize: " + e.GetType().Name + ": " + e.Message);
+                continue;
+            }
+
+            if (!initialized)
             {
                 EngineLog.Info("Scriptable Object Singleton of type " + item.GetType().Name + " is already initialized");
             }

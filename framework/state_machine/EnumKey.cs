@@ -1,7 +1,8 @@
 namespace quorvane.StateMachine;
 
 /// <summary>One boxed copy of each value of <typeparamref name="TEnum"/>, so that passing a value as a key allocates once only.</summary>
-internal static class EnumKey<TEnum> where TEnum : struct, Enum
+internal static class EnumKey<TEnum>
+    where TEnum : Enum
 {
     private static readonly Dictionary<TEnum, Enum> s_boxes = BoxAll();
 
@@ -9,7 +10,7 @@ internal static class EnumKey<TEnum> where TEnum : struct, Enum
     private static Dictionary<TEnum, Enum> BoxAll()
     {
         var boxes = new Dictionary<TEnum, Enum>();
-        foreach (var value in Enum.GetValues<TEnum>())
+        foreach (TEnum value in Enum.GetValues(typeof(TEnum)))
         {
             boxes[value] = value;
         }

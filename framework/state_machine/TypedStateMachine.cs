@@ -145,8 +145,23 @@ public class TypedStateMachine<T> : StateMachineBase
     /// <summary>Switches to the state stored under <paramref name="type"/>; an absent value logs two errors.</summary>
     public override void SwitchState(Enum type) => SwitchState(GetState(type));
 
-    /// <summary>As <see cref="SwitchState(Enum)"/>, without boxing <paramref name="type"/> anew on each call.</summary>
-    public void SwitchState<TType>(TType type) where TType : struct, Enum => SwitchByType(EnumKey<TType>.Of(type));
+    /// <summary>
+    /// As <see cref="SwitchState(Enum)"/>; a value of a concrete enumeration type is not boxed anew on each call,
+    /// and a value whose static type is <see cref="Enum"/> itself is passed on as it is.
+    /// </summary>
+    public void SwitchState<TType>(TType type)
+        where TType : Enum
+    {
+        // The branch is decided per type argument when the method is compiled, so concrete values never box here.
+        if (typeof(TType).IsValueType)
+        {
+            SwitchByType(EnumKey<TType>.Of(type));
+        }
+        else
+        {
+            SwitchByType(type);
+        }
+    }
 
     // Through the base type, so that an Enum argument never binds to the generic overload.
     private void SwitchByType(Enum type) => ((StateMachineBase)this).SwitchState(type);

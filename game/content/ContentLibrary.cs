@@ -52,6 +52,7 @@ public sealed class ContentLibrary
         player = GameTemplates.Player(character, playerSettings, booster, boosterMeter);
         GameTemplates.Sounds(player, sounds);
         GameTemplates.HitSpots(player, character, palette);
+        LevelMomentsBuilder.Attach(player.sceneObject, levelCompleted);
 
         cameraRig = CameraRigBuilder.Build(settings.player.camera.defaultFov);
         GameTemplates.CameraEffects(cameraRig.sceneObject, settings.player.camera);
@@ -64,6 +65,14 @@ public sealed class ContentLibrary
 
         saveSystem = DataAsset.Create<SaveSystem>("save system");
         saveSystem.m_logEvents = false;
+
+        // What the game saves changes only when a level ends, and each level end saves; focus loss, pause and
+        // quit save too. A timed save would only write the same bytes again, in the middle of a level's play.
+        saveSystem.m_autosaveInterval = float.PositiveInfinity;
+        lifetimeStats = DataAsset.Create<LifetimeStatsSave>("lifetime stats");
+        lifetimeStats.m_saveId = LifetimeStatsSave.SAVE_ID;
+        lifetimeStats.UseGUID = false;
+        saveSystem.m_saves.Add(lifetimeStats);
         localization = DataAsset.Create<LocalizationManager>("localization manager");
     }
 
@@ -71,6 +80,9 @@ public sealed class ContentLibrary
 
     /// <summary>The save store, initialised by the start-up scene.</summary>
     public SaveSystem saveSystem { get; }
+
+    /// <summary>The player's all-time numbers and coin wallet, one of the save store's saveables.</summary>
+    public LifetimeStatsSave lifetimeStats { get; }
 
     /// <summary>The language manager, initialised by the start-up scene.</summary>
     public LocalizationManager localization { get; }

@@ -7,12 +7,20 @@ namespace Game.Content;
 internal static class ContentMeshes
 {
     /// <summary>
+    /// Gap left between neighbouring pieces: every ring sector stops half of it short of its arc's ends and of its
+    /// radii, so that two pieces never share a face, which would leave their depths tied along the seam.
+    /// </summary>
+    public const float SEAM = 0.008f;
+
+    /// <summary>
     /// A slab of a ring around the pole axis from <paramref name="fromDegrees"/> to <paramref name="toDegrees"/>,
     /// centred on y = 0, with its vertices moved by −<paramref name="origin"/> so that a shard can sit at its own centre.
     /// </summary>
     public static Mesh RingSector(string name, float inner, float outer, float height, float fromDegrees, float toDegrees, Vector3 origin)
     {
         var b = new MeshBuilder();
+        inner += SEAM / 2f;
+        outer -= SEAM / 2f;
         var segments = Math.Max(1, (int)FloatMath.Ceiling((toDegrees - fromDegrees) / 10f));
         var up = new Vector3(0f, height / 2f, 0f);
         for (var s = 0; s < segments; s++)
@@ -20,18 +28,18 @@ internal static class ContentMeshes
             var a0 = fromDegrees + (toDegrees - fromDegrees) * s / segments;
             var a1 = fromDegrees + (toDegrees - fromDegrees) * (s + 1) / segments;
             var mid = Polar.Direction((a0 + a1) / 2f);
-            var i0 = Polar.Direction(a0) * inner - origin;
-            var i1 = Polar.Direction(a1) * inner - origin;
-            var o0 = Polar.Direction(a0) * outer - origin;
-            var o1 = Polar.Direction(a1) * outer - origin;
+            var i0 = SectorPoint(a0, inner, fromDegrees, toDegrees) - origin;
+            var i1 = SectorPoint(a1, inner, fromDegrees, toDegrees) - origin;
+            var o0 = SectorPoint(a0, outer, fromDegrees, toDegrees) - origin;
+            var o1 = SectorPoint(a1, outer, fromDegrees, toDegrees) - origin;
             b.Quad(o0 - up, o1 - up, o1 + up, o0 + up, mid);
             b.Quad(i0 - up, i1 - up, i1 + up, i0 + up, -mid);
             b.Quad(i0 + up, o0 + up, o1 + up, i1 + up, Axes.up);
             b.Quad(i0 - up, o0 - up, o1 - up, i1 - up, -Axes.up);
         }
 
-        CapEnd(b, inner, outer, up, fromDegrees, -1f, origin);
-        CapEnd(b, inner, outer, up, toDegrees, 1f, origin);
+        CapEnd(b, SectorPoint(fromDegrees, inner, fromDegrees, toDegrees) - origin, SectorPoint(fromDegrees, outer, fromDegrees, toDegrees) - origin, up, fromDegrees, -1f);
+        CapEnd(b, SectorPoint(toDegrees, inner, fromDegrees, toDegrees) - origin, SectorPoint(toDegrees, outer, fromDegrees, toDegrees) - origin, up, toDegrees, 1f);
         return b.Build(name);
     }
 
@@ -116,11 +124,17 @@ internal static class ContentMeshes
         return b.Build(name);
     }
 
-    private static void CapEnd(MeshBuilder b, float inner, float outer, Vector3 up, float degrees, float side, Vector3 origin)
+    /// <summary>The point at <paramref name="degrees"/> and <paramref name="radius"/>; at an end of the arc, moved half a seam inward across it.</summary>
+    private static Vector3 SectorPoint(float degrees, float radius, float fromDegrees, float toDegrees)
     {
-        var i = Polar.Direction(degrees) * inner - origin;
-        var o = Polar.Direction(degrees) * outer - origin;
+        var p = Polar.Direction(degrees) * radius;
+        var across = Vector3.Cross(Axes.up, Polar.Direction(degrees)) * (SEAM / 2f);
+        return degrees <= fromDegrees ? p + across : degrees >= toDegrees ? p - across : p;
+    }
+
+    private static void CapEnd(MeshBuilder b, Vector3 inner, Vector3 outer, Vector3 up, float degrees, float side)
+    {
         var outward = Vector3.Cross(Axes.up, Polar.Direction(degrees)) * side;
-        b.Quad(i - up, o - up, o + up, i + up, outward);
+        b.Quad(inner - up, outer - up, outer + up, inner + up, outward);
     }
 }

@@ -23,7 +23,8 @@ public static class ContentSettingsLoader
         ReadBonus(DataFile.Load(Path.Combine(folder, "bonus.json"))),
         ReadPlayer(DataFile.Load(Path.Combine(folder, "player.json"))),
         ReadPlatform(DataFile.Load(Path.Combine(folder, "platform.json"))),
-        ReadFlow(DataFile.Load(Path.Combine(folder, "flow.json"))));
+        ReadFlow(DataFile.Load(Path.Combine(folder, "flow.json"))),
+        ReadThemes(DataFile.Load(Path.Combine(folder, "themes.json"))));
 
     internal static GenerationTuning ReadGeneration(DataFile f)
     {
@@ -119,6 +120,48 @@ public static class ContentSettingsLoader
         }
 
         return curve;
+    }
+
+    /// <summary>
+    /// The level themes: at least two, each unlike the one after it (the last is followed by the first), and every
+    /// breakable shade kept apart from the dead zones' colours for players of every colour vision.
+    /// </summary>
+    internal static IReadOnlyList<LevelTheme> ReadThemes(DataFile f)
+    {
+        var themes = f.Sections("themes").Select(t => new LevelTheme(
+            t.Text("name"), t.Color("backdropTop"), t.Color("backdropBottom"), t.Color("fog"), t.Color("pole"), t.Color("breakable"), t.Color("breakableEdge"))).ToList();
+        if (themes.Count < 2)
+        {
+            throw new DataFileException(f.fileName, "themes", "expected at least two themes, so that consecutive levels look different");
+        }
+
+        for (var i = 0; i < themes.Count; i++)
+        {
+            var theme = themes[i];
+            var next = themes[(i + 1) % themes.Count];
+            if (theme.backdropTop == next.backdropTop && theme.breakable == next.breakable)
+            {
+                throw new DataFileException(f.fileName, $"themes[{i}]", $"expected a theme whose backdrop or breakable colour differs from the next one (\"{next.name}\")");
+            }
+
+            CheckApartFromDeadZones(f.fileName, $"themes[{i}].breakable", theme.breakable);
+            CheckApartFromDeadZones(f.fileName, $"themes[{i}].breakableEdge", theme.breakableEdge);
+        }
+
+        return themes;
+    }
+
+    private static void CheckApartFromDeadZones(string fileName, string field, Color breakable)
+    {
+        foreach (var (deadName, dead) in Palette.deadZoneColours)
+        {
+            var (distance, view) = ColourVision.LeastDistance(breakable, dead);
+            if (distance < ColourVision.DISTINCT)
+            {
+                throw new DataFileException(fileName, field, string.Create(CultureInfo.InvariantCulture,
+                    $"expected a colour that stands apart from the dead zones' {deadName}, but with {view} the two are only {distance:0.00} apart (at least {ColourVision.DISTINCT:0.00} is needed)"));
+            }
+        }
     }
 
     private static CoinLayoutTuning ReadCoins(DataFile f) => new(

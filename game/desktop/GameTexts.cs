@@ -20,6 +20,10 @@ public static class GameTexts
         ["Retry"] = ["Try again", "Réessayer", "Nochmal", "Reintentar", "Ещё раз", "Ще раз"],
         ["PlatformsSmashed"] = ["Platforms smashed", "Plateformes brisées", "Plattformen zerschlagen", "Plataformas rotas", "Разбито платформ", "Розбито платформ"],
         ["CoinsTaken"] = ["Coins collected", "Pièces ramassées", "Münzen gesammelt", "Monedas recogidas", "Собрано монет", "Зібрано монет"],
+        ["AllTime"] = ["All time", "Depuis le début", "Insgesamt", "En total", "За всё время", "За весь час"],
+        ["CoinsInWallet"] = ["Coins in wallet", "Pièces en poche", "Münzen im Beutel", "Monedas en la cartera", "Монет в кошельке", "Монет у гаманці"],
+        ["BestLevel"] = ["Best level", "Meilleur niveau", "Bestes Level", "Mejor nivel", "Лучший уровень", "Найкращий рівень"],
+        ["LevelsCompleted"] = ["Levels completed", "Niveaux terminés", "Geschaffte Level", "Niveles completados", "Пройдено уровней", "Пройдено рівнів"],
         ["TutorialHint"] = [
             "Drag or hold A/D to turn",
             "Glissez ou maintenez A/D pour tourner",
@@ -76,6 +80,18 @@ public static class GameTexts
 
     /// <summary>The completion tally's label of the coins taken in the level.</summary>
     public static LocalizedText coinsTaken => Get("CoinsTaken");
+
+    /// <summary>The heading of the completion panel's all-time numbers.</summary>
+    public static LocalizedText allTime => Get("AllTime");
+
+    /// <summary>The all-time label of the coins banked from completed levels.</summary>
+    public static LocalizedText coinsInWallet => Get("CoinsInWallet");
+
+    /// <summary>The all-time label of the highest level number completed.</summary>
+    public static LocalizedText bestLevel => Get("BestLevel");
+
+    /// <summary>The all-time label of the levels completed.</summary>
+    public static LocalizedText levelsCompleted => Get("LevelsCompleted");
 
     /// <summary>The caption of the first level's swipe hint.</summary>
     public static LocalizedText tutorialHint => Get("TutorialHint");

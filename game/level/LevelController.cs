@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Game.Desktop;
@@ -167,13 +168,22 @@ public partial class LevelController : Component
         }
     }
 
-    /// <summary>Reads the stored level id; a negative stored value counts as level 0.</summary>
+    /// <summary>Reads the stored level id; a negative stored value (a damaged or edited file) counts as level 0, with one warning.</summary>
     private void Load()
     {
-        if (m_saveLevel)
+        if (!m_saveLevel)
         {
-            currentLevelId = Math.Max(0, StoredPreferences.GetInt(LEVEL_KEY, m_startFromLevelId));
+            return;
         }
+
+        var stored = StoredPreferences.GetInt(LEVEL_KEY, m_startFromLevelId);
+        if (stored < 0)
+        {
+            EngineLog.Warning(string.Format(CultureInfo.InvariantCulture, "Stored level id {0} (\"{1}\") is negative, starting from level 0", stored, LEVEL_KEY));
+            stored = 0;
+        }
+
+        currentLevelId = stored;
     }
 
     private void Save()

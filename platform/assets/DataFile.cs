@@ -149,6 +149,19 @@ public sealed class DataFile
         throw Fail(field, $"expected a colour ([r, g, b(, a)] or \"#rrggbb\"), found {Describe(node)}");
     }
 
+    /// <summary>A list of nested objects; fields inside them are named as "list[index].field" in messages.</summary>
+    public List<DataFile> Sections(string field)
+    {
+        var items = Items(field);
+        var list = new List<DataFile>(items.Count);
+        for (var i = 0; i < items.Count; i++)
+        {
+            list.Add(items[i] is JsonObject obj ? new DataFile(fileName, obj, Path(field) + $"[{i}].") : throw Fail($"{field}[{i}]", $"expected an object, found {Describe(items[i])}"));
+        }
+
+        return list;
+    }
+
     public List<Color> Colors(string field) => Items(field).Select((_, i) => ItemAsColor(field, i)).ToList();
 
     /// <summary>

@@ -60,7 +60,7 @@ public static class EngineLoop
             ApplicationState.NotifyQuit();
         }
 
-        StoredPreferences.SaveIfChanged();
+        StoredPreferences.SaveIfChanged(lastChance: true);
         Scenes.DestroyAll();
         Destruction.RunEndOfFrame();
         AssetRegistry.Reset();

@@ -7,18 +7,23 @@ namespace Engine.Desktop;
 /// Runs the engine in a native window: opens it (after checking that a display exists), feeds the real
 /// mouse, keyboard and screen size to the engine each frame, turns focus and minimising into the
 /// application's focus and pause notifications, draws the scene and the UI at the loop's drawing point,
-/// and shuts the engine down (with its quit notification) when disposed. One host per process, main
-/// thread only.
+/// and shuts the engine down (with its quit notification) when disposed. A frame is shown only once a camera
+/// exists: until then the window keeps what it showed, so start-up and scene loads never show a half-built
+/// picture. One host per process, main thread only.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     private static DesktopHost? s_current;
+
+    /// <summary>Raylib keeps a request for multisampling for every later window of the process, so this does too.</summary>
+    private static bool s_multisampleAsked;
 
     private readonly TextureCache m_textures = new();
     private readonly FontCache m_fonts = new();
     private readonly SceneRenderer m_scene;
     private readonly CanvasRenderer m_canvas;
     private readonly EffectsRenderer m_effects;
+    private readonly ScreenReader m_screenReader = new();
     private readonly DesktopKeys m_keys = new();
     private readonly X11ButtonWatch? m_buttonWatch;
     private readonly DesktopPointer m_pointer;
@@ -26,6 +31,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Stopwatch m_clock = new();
     private readonly DesktopAudioDevice? m_audio;
     private bool m_inFrame;
+    private bool m_drewThisFrame;
     private bool m_closeRequested;
     private double m_lastPoll;
     private bool m_minimised;
@@ -62,7 +68,10 @@ public sealed class DesktopHost : IDisposable
         if (options.antialiasing)
         {
             flags |= ConfigFlags.Msaa4xHint;
+            s_multisampleAsked = true;
         }
+
+        multisampleAsked = s_multisampleAsked;
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, options.width), Math.Max(1, options.height), options.title);
@@ -106,6 +115,18 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Draw calls the 3D view took in the last frame (identical objects share one).</summary>
     public int drawCalls => m_scene.lastDrawCalls;
 
+    /// <summary>Objects that cast shadows in the last frame; 0 when it was drawn without shadows.</summary>
+    public int shadowCasters => m_scene.lastCasterCount;
+
+    /// <summary>
+    /// Whether this window asked the driver for multisampling: when its options did, or when an earlier window of
+    /// the process did (raylib keeps the request). The driver may still open it without.
+    /// </summary>
+    public bool multisampleAsked { get; }
+
+    /// <summary>Frames shown in the window so far: frames without a camera are not drawn and do not count.</summary>
+    public int framesDrawn { get; private set; }
+
     /// <summary>Whether the X server's raw button events back up the window's own (Linux with X11).</summary>
     internal bool watchesRawButtons => m_buttonWatch != null;
 
@@ -146,7 +167,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// Writes a PNG of the window to <paramref name="path"/> (relative paths from the current directory).
     /// Between frames it draws the current state and returns its pixels; called during a frame, the shot is
-    /// taken when that frame has been drawn and null is returned.
+    /// taken when that frame has been drawn (a frame that shows nothing is drawn for the shot alone) and null is returned.
     /// </summary>
     public FrameCapture? TakeScreenshot(string path)
     {
@@ -158,7 +179,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         Raylib.BeginDrawing();
-        Draw();
+        DrawPicture();
         return Capture(full);
     }
 
@@ -180,6 +201,7 @@ public sealed class DesktopHost : IDisposable
         m_buttonWatch?.Dispose();
         m_scene.Dispose();
         m_effects.Dispose();
+        m_screenReader.Dispose();
         m_fonts.Dispose();
         m_textures.Dispose();
         Raylib.CloseWindow();
@@ -193,21 +215,37 @@ public sealed class DesktopHost : IDisposable
         NotifyWindowState();
         UpdateScreen();
         m_audio?.Update();
-        Raylib.BeginDrawing();
         m_inFrame = true;
+        m_drewThisFrame = false;
         try
         {
             EngineLoop.Step(deltaSeconds);
             if (m_pendingShot is { } shot)
             {
                 m_pendingShot = null;
+                if (!m_drewThisFrame)
+                {
+                    Raylib.BeginDrawing();
+                    DrawPicture();
+                }
+
                 Capture(shot);
             }
         }
         finally
         {
             m_inFrame = false;
-            Raylib.EndDrawing();
+            if (m_drewThisFrame)
+            {
+                // Shows the frame and reads the window's events.
+                Raylib.EndDrawing();
+                framesDrawn++;
+            }
+            else
+            {
+                Raylib.PollInputEvents();
+            }
+
             CollectInput();
         }
     }
@@ -231,12 +269,26 @@ public sealed class DesktopHost : IDisposable
         m_lastPoll = m_clock.Elapsed.TotalSeconds;
     }
 
+    /// <summary>The loop's drawing point: draws the frame when there is a camera to draw it from.</summary>
     private void Draw()
+    {
+        if (Camera.main is null)
+        {
+            return;
+        }
+
+        Raylib.BeginDrawing();
+        m_drewThisFrame = true;
+        DrawPicture();
+    }
+
+    private void DrawPicture()
     {
         var camera = Camera.main;
         Raylib.ClearBackground(ColorBytes.From(camera is null ? Color.black : camera.backgroundColor));
         if (camera is not null)
         {
+            DrawBackdrop(camera);
             var viewProjection = ViewProjection.Of(camera, camera.aspect);
             m_scene.Draw(camera, viewProjection);
             m_effects.Draw(camera, viewProjection);
@@ -245,10 +297,30 @@ public sealed class DesktopHost : IDisposable
         m_canvas.Draw(ScreenInfo.width, ScreenInfo.height);
     }
 
-    private static unsafe FrameCapture Capture(string path)
+    /// <summary>The camera's <see cref="Backdrop"/> gradient over the whole window, in place of its flat background.</summary>
+    private static void DrawBackdrop(Camera camera)
     {
+        var backdrop = camera.GetComponent<Backdrop>();
+        if (backdrop is not { isActiveAndEnabled: true })
+        {
+            return;
+        }
+
+        var width = ScreenInfo.width;
+        var height = ScreenInfo.height;
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Raylib.DrawRectangleGradientV(0, 0, width, height, ColorBytes.From(backdrop.top), ColorBytes.From(backdrop.bottom));
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private unsafe FrameCapture Capture(string path)
+    {
+        var image = m_screenReader.Read();
         try
         {
             var bytes = new byte[image.Width * image.Height * 4];

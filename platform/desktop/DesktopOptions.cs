@@ -11,8 +11,11 @@ public sealed class DesktopOptions
 
     public bool resizable { get; init; } = true;
 
-    /// <summary>Asks for 4× multisampling: smoother edges, but software OpenGL loses about half its frame rate.</summary>
-    public bool antialiasing { get; init; }
+    /// <summary>
+    /// Asks for 4× multisampling, for smooth edges. It is a request: where the driver offers no multisampling the
+    /// window opens without it and draws the same picture with plain edges.
+    /// </summary>
+    public bool antialiasing { get; init; } = true;
 
     /// <summary>Opens the audio device (when there is one); tests switch it off.</summary>
     public bool audio { get; init; } = true;

@@ -118,6 +118,33 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.DisableVertexArray();
     }
 
+    /// <summary>
+    /// Draws <paramref name="count"/> copies with the instance data (model matrix and colour) found from instance
+    /// <paramref name="first"/> of <paramref name="instanceBuffer"/> on; the shader in use reads them.
+    /// </summary>
+    public void DrawInstanced(uint instanceBuffer, int first, int count)
+    {
+        Rlgl.EnableVertexArray(vao);
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        var start = first * InstanceData.Size;
+        for (uint c = 0; c < 5; c++)
+        {
+            var location = LitShader.InstanceModelLocation + c;
+            Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, InstanceData.Size, start + (int)c * 4 * sizeof(float));
+            Rlgl.EnableVertexAttribute(location);
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+        }
+
+        if (indexed)
+        {
+            Rlgl.DrawVertexArrayElementsInstanced(0, elementCount, null, count);
+        }
+        else
+        {
+            Rlgl.DrawVertexArrayInstanced(0, elementCount, count);
+        }
+    }
+
     public void Dispose() => Release();
 
     private void Release()

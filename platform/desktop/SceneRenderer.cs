@@ -5,21 +5,30 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Draws every visible renderer of <see cref="Drawables.renderers"/> with the lit shader. Objects that share
-/// a mesh, a texture and a shading mode go out in one instanced draw; all instance data of a frame is
-/// written to one reused GPU buffer. Objects outside the camera's view are skipped.
+/// a mesh, a texture and a shading mode go out in one instanced draw; solid objects are drawn nearest first, so
+/// that hidden surfaces cost little, and see-through ones farthest first, so that they blend right (objects at
+/// the same distance in the order they come in). All instance data of a frame is written to one reused GPU buffer. Objects outside the camera's view are
+/// skipped, as are objects the camera's fog hides entirely (<see cref="Backdrop"/>), and small objects close to the
+/// camera fade out (<see cref="Camera.nearFadeStart"/>). Under a sun that
+/// casts shadows, the opaque lit objects cast them into a <see cref="ShadowMap"/> fitted around what they fall on.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private static readonly Vector3 s_sky = new(0.42f, 0.44f, 0.5f);
-    private static readonly Vector3 s_ground = new(0.2f, 0.19f, 0.19f);
-
     private readonly LitShader m_shader = new();
+    private readonly ShadowMap m_shadowMap = new();
+    private readonly SceneLights m_lights = new();
     private readonly TextureCache m_textures;
     private readonly Dictionary<Mesh, GpuMesh> m_meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<BatchKey, InstanceBatch> m_batchByKey = new();
-    private readonly List<InstanceBatch> m_batches = new();
-    private readonly Light?[] m_points = new Light?[LitShader.MaxPointLights];
+    private readonly Dictionary<int, InstanceBatch> m_casterBatchByMesh = new();
+
+    /// <summary>The batches used this frame, in the order of their first object.</summary>
+    private readonly List<InstanceBatch> m_frameBatches = new();
+
+    private readonly List<InstanceBatch> m_frameCasterBatches = new();
     private InstanceData[] m_frame = new InstanceData[256];
+    private CasterCandidate[] m_candidates = new CasterCandidate[256];
+    private int m_candidateCount;
     private uint m_instanceBuffer;
     private int m_instanceCapacity;
 
@@ -29,22 +38,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EnsureInstanceCapacity(m_frame.Length);
     }
 
-    /// <summary>Objects drawn in the last frame, and the draw calls they took.</summary>
+    /// <summary>Objects drawn in the last frame, and the draw calls they took (shadow casting included).</summary>
     public int lastObjectCount { get; private set; }
 
     public int lastDrawCalls { get; private set; }
 
+    /// <summary>Whether the last frame was drawn with shadows, and how many objects cast them.</summary>
+    public bool lastShadowed { get; private set; }
+
+    public int lastCasterCount { get; private set; }
+
     public void Draw(Camera camera, in Matrix4x4 viewProjection)
     {
-        var total = Gather(Frustum.From(viewProjection));
+        var sun = SceneLights.FindSun();
+        var shadowLight = sun is { shadows: true, shadowStrength: > 0f } && m_shadowMap.available ? sun : null;
+        if (shadowLight != null)
+        {
+            m_shadowMap.Begin(shadowLight.transform.forward);
+        }
+
+        var total = Gather(camera, Frustum.From(viewProjection), shadowLight);
         lastObjectCount = total;
         lastDrawCalls = 0;
+        lastShadowed = shadowLight != null && total > 0 && m_shadowMap.Fit(shadowLight.shadowReach, shadowLight.shadowSoftness);
+        lastCasterCount = lastShadowed ? GatherCasters(Frustum.From(m_shadowMap.lightViewProjection)) : 0;
         if (total == 0)
         {
             return;
         }
 
-        Upload(total);
+        SortForDrawing();
+        Upload(total, lastCasterCount);
+        if (lastShadowed)
+        {
+            m_shadowMap.Render(m_frameCasterBatches, m_instanceBuffer);
+            lastDrawCalls += m_frameCasterBatches.Count;
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -55,7 +85,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         Rlgl.EnableShader(m_shader.shader.Id);
         Rlgl.SetUniformMatrix(m_shader.viewProjection, Matrix4x4.Transpose(viewProjection));
-        SetLights(camera.transform.position);
+        m_lights.Apply(m_shader, sun, camera);
+        SetShadowUniforms(lastShadowed ? shadowLight : null);
         var sampler = 0;
         Rlgl.SetUniform(m_shader.texture, &sampler, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
@@ -67,6 +98,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Rlgl.SetCullFace(1);
@@ -87,16 +121,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             m_instanceBuffer = 0;
         }
 
+        m_shadowMap.Dispose();
         m_shader.Dispose();
     }
 
-    private int Gather(in Frustum frustum)
+    private int Gather(Camera camera, in Frustum frustum, Light? shadowLight)
     {
-        for (var i = 0; i < m_batches.Count; i++)
+        for (var i = 0; i < m_frameBatches.Count; i++)
         {
-            m_batches[i].Clear();
+            m_frameBatches[i].Clear();
         }
 
+        m_frameBatches.Clear();
+        m_candidateCount = 0;
+        var eye = camera.transform.position;
+        var fogFloor = FogFloor(camera, eye);
+        var shadowDistance = shadowLight?.shadowDistance ?? 0f;
         var total = 0;
         var renderers = Drawables.renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -108,23 +148,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            var gpu = GetMesh(mesh);
-            var t = r.transform;
-            var scale = t.lossyScale;
-            var model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
-            var maxScale = FloatMath.Max(FloatMath.Abs(scale.X), FloatMath.Max(FloatMath.Abs(scale.Y), FloatMath.Abs(scale.Z)));
-            if (!frustum.Intersects(Vector3.Transform(gpu.boundsCentre, model), gpu.boundsRadius * maxScale))
-            {
-                continue;
-            }
-
             var color = r.GetEffectiveColor();
             if (color.a <= 0f)
             {
                 continue;
             }
 
+            var gpu = GetMesh(mesh);
+            var t = r.transform;
+            var scale = t.lossyScale;
+            var model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
+            var maxScale = FloatMath.Max(FloatMath.Abs(scale.X), FloatMath.Max(FloatMath.Abs(scale.Y), FloatMath.Abs(scale.Z)));
+            var centre = Vector3.Transform(gpu.boundsCentre, model);
+            var radius = gpu.boundsRadius * maxScale;
             var material = r.sharedMaterial;
+            var unlit = material?.unlit ?? false;
+            var solid = !unlit && color.a >= 0.999f;
+            if (shadowLight != null && solid && r.castShadows)
+            {
+                KeepCandidate(gpu, model, centre, radius);
+            }
+
+            if (!frustum.Intersects(centre, radius) || centre.Y + radius < fogFloor)
+            {
+                continue;
+            }
+
+            var distance = Vector3.Distance(centre, eye) - radius;
+            color.a *= NearFade(camera, distance, radius);
+            if (color.a <= 0f)
+            {
+                continue;
+            }
+
+            if (shadowLight != null && solid && distance < shadowDistance && radius < shadowDistance * 0.5f)
+            {
+                m_shadowMap.AddReceiver(centre, radius);
+            }
+
             var texture = material?.mainTexture;
             var block = r.GetPropertyBlock();
             if (block != null && block.TryGetTexture(ShaderProperty.MainTexture, out var overridden))
@@ -132,19 +193,110 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 texture = overridden;
             }
 
-            var key = new BatchKey(gpu.id, m_textures.GetId(texture), material?.unlit ?? false, color.a < 0.999f);
-            if (!m_batchByKey.TryGetValue(key, out var batch))
-            {
-                batch = new InstanceBatch(gpu, key);
-                m_batchByKey[key] = batch;
-                m_batches.Add(batch);
-            }
-
-            batch.Add(new InstanceData { model = model, color = color.ToVector4() });
+            var key = new BatchKey(gpu.id, m_textures.GetId(texture), unlit, color.a < 0.999f);
+            Add(m_batchByKey, m_frameBatches, key, key, gpu, new InstanceData { model = model, color = color.ToVector4() }, FloatMath.Max(0f, distance));
             total++;
         }
 
         return total;
+    }
+
+    /// <summary>Puts the candidates inside the light's view into batches by mesh; returns how many there are.</summary>
+    private int GatherCasters(in Frustum light)
+    {
+        for (var i = 0; i < m_frameCasterBatches.Count; i++)
+        {
+            m_frameCasterBatches[i].Clear();
+        }
+
+        m_frameCasterBatches.Clear();
+        var total = 0;
+        for (var i = 0; i < m_candidateCount; i++)
+        {
+            ref readonly var c = ref m_candidates[i];
+            if (!light.Intersects(c.centre, c.radius))
+            {
+                continue;
+            }
+
+            Add(m_casterBatchByMesh, m_frameCasterBatches, c.mesh.id, default, c.mesh, new InstanceData { model = c.model });
+            total++;
+        }
+
+        return total;
+    }
+
+    private static void Add<TKey>(Dictionary<TKey, InstanceBatch> byKey, List<InstanceBatch> frame, TKey key, BatchKey batchKey, GpuMesh gpu, in InstanceData item, float distance = 0f)
+        where TKey : notnull
+    {
+        if (!byKey.TryGetValue(key, out var batch))
+        {
+            batch = new InstanceBatch(gpu, batchKey);
+            byKey[key] = batch;
+        }
+
+        if (batch.count == 0)
+        {
+            frame.Add(batch);
+        }
+
+        batch.Add(item, distance);
+    }
+
+    /// <summary>Solid batches nearest first, then see-through ones farthest first, each batch's instances the same way.</summary>
+    private void SortForDrawing()
+    {
+        for (var i = 0; i < m_frameBatches.Count; i++)
+        {
+            var b = m_frameBatches[i];
+            b.Sort(farFirst: b.key.transparent);
+        }
+
+        for (var i = 1; i < m_frameBatches.Count; i++)
+        {
+            var b = m_frameBatches[i];
+            var j = i - 1;
+            while (j >= 0 && DrawsAfter(m_frameBatches[j], b))
+            {
+                m_frameBatches[j + 1] = m_frameBatches[j];
+                j--;
+            }
+
+            m_frameBatches[j + 1] = b;
+        }
+    }
+
+    private static bool DrawsAfter(InstanceBatch a, InstanceBatch b) =>
+        a.key.transparent != b.key.transparent ? a.key.transparent : a.key.transparent ? a.nearest < b.nearest : a.nearest > b.nearest;
+
+    private void KeepCandidate(GpuMesh mesh, in Matrix4x4 model, Vector3 centre, float radius)
+    {
+        if (m_candidateCount == m_candidates.Length)
+        {
+            Array.Resize(ref m_candidates, m_candidates.Length * 2);
+        }
+
+        m_candidates[m_candidateCount++] = new CasterCandidate { mesh = mesh, model = model, centre = centre, radius = radius };
+    }
+
+    /// <summary>The height below which the camera's fog hides everything entirely, so nothing there is drawn.</summary>
+    private static float FogFloor(Camera camera, Vector3 eye)
+    {
+        var backdrop = camera.GetComponent<Backdrop>();
+        return backdrop is { isActiveAndEnabled: true, fogDensity: >= 1f } ? eye.Y - backdrop.fogEnd : float.NegativeInfinity;
+    }
+
+    /// <summary>How much of a small object at <paramref name="distance"/> from the camera shows: 1 beyond the fade, 0 at its end.</summary>
+    private static float NearFade(Camera camera, float distance, float radius)
+    {
+        var start = camera.nearFadeStart;
+        if (start <= 0f || radius >= start || distance >= start)
+        {
+            return 1f;
+        }
+
+        var end = FloatMath.Min(camera.nearFadeEnd, start - 1e-3f);
+        return Math.Clamp((distance - end) / (start - end), 0f, 1f);
     }
 
     private GpuMesh GetMesh(Mesh mesh)
@@ -162,27 +314,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return gpu;
     }
 
-    private void Upload(int total)
+    /// <summary>Writes the frame's instances, those of the view's batches and then those of the casters, to the GPU buffer.</summary>
+    private void Upload(int total, int casters)
     {
-        if (m_frame.Length < total)
+        var all = total + casters;
+        if (m_frame.Length < all)
         {
-            m_frame = new InstanceData[Math.Max(total, m_frame.Length * 2)];
+            m_frame = new InstanceData[Math.Max(all, m_frame.Length * 2)];
         }
 
-        var at = 0;
-        for (var i = 0; i < m_batches.Count; i++)
+        var at = CopyInto(m_frameBatches, 0);
+        CopyInto(m_frameCasterBatches, at);
+        EnsureInstanceCapacity(all);
+        fixed (InstanceData* data = m_frame)
         {
-            var b = m_batches[i];
+            Rlgl.UpdateVertexBuffer(m_instanceBuffer, data, all * InstanceData.Size, 0);
+        }
+    }
+
+    private int CopyInto(List<InstanceBatch> batches, int at)
+    {
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
             b.offset = at;
             Array.Copy(b.items, 0, m_frame, at, b.count);
             at += b.count;
         }
 
-        EnsureInstanceCapacity(total);
-        fixed (InstanceData* data = m_frame)
-        {
-            Rlgl.UpdateVertexBuffer(m_instanceBuffer, data, total * InstanceData.Size, 0);
-        }
+        return at;
     }
 
     private void EnsureInstanceCapacity(int count)
@@ -201,12 +361,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_instanceBuffer = Rlgl.LoadVertexBuffer(null, m_instanceCapacity * InstanceData.Size, true);
     }
 
+    private void SetShadowUniforms(Light? light)
+    {
+        var strength = light?.shadowStrength ?? 0f;
+        Rlgl.SetUniform(m_shader.shadowStrength, &strength, (int)ShaderUniformDataType.Float, 1);
+        if (light == null)
+        {
+            var none = 0f;
+            Rlgl.SetUniform(m_shader.shadowNormalOffset, &none, (int)ShaderUniformDataType.Float, 1);
+            Rlgl.SetUniformMatrix(m_shader.lightViewProjection, Matrix4x4.Identity);
+            return;
+        }
+
+        var texel = m_shadowMap.texelSize;
+        var offset = texel * 1.5f;
+        var bias = (texel + 0.02f) / m_shadowMap.depthRange;
+        var texelUv = new Vector2(1f / ShadowMap.Size, 1f / ShadowMap.Size);
+        var unit = 1;
+        Rlgl.SetUniformMatrix(m_shader.lightViewProjection, Matrix4x4.Transpose(m_shadowMap.lightViewProjection));
+        Rlgl.SetUniform(m_shader.shadowNormalOffset, &offset, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(m_shader.shadowBias, &bias, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(m_shader.shadowTexel, &texelUv, (int)ShaderUniformDataType.Vec2, 1);
+        Rlgl.SetUniform(m_shader.shadowMap, &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(m_shadowMap.depthTexture);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
     private void DrawBatches(bool transparent)
     {
-        for (var i = 0; i < m_batches.Count; i++)
+        for (var i = 0; i < m_frameBatches.Count; i++)
         {
-            var b = m_batches[i];
-            if (b.count == 0 || b.key.transparent != transparent)
+            var b = m_frameBatches[i];
+            if (b.key.transparent != transparent)
             {
                 continue;
             }
@@ -214,111 +401,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableTexture(b.key.textureId);
             var unlit = b.key.unlit ? 1f : 0f;
             Rlgl.SetUniform(m_shader.unlit, &unlit, (int)ShaderUniformDataType.Float, 1);
-            Rlgl.EnableVertexArray(b.mesh.vao);
-            Rlgl.EnableVertexBuffer(m_instanceBuffer);
-            var start = b.offset * InstanceData.Size;
-            for (uint c = 0; c < 5; c++)
-            {
-                var location = LitShader.InstanceModelLocation + c;
-                Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, InstanceData.Size, start + (int)c * 4 * sizeof(float));
-                Rlgl.EnableVertexAttribute(location);
-                Rlgl.SetVertexAttributeDivisor(location, 1);
-            }
-
-            if (b.mesh.indexed)
-            {
-                Rlgl.DrawVertexArrayElementsInstanced(0, b.mesh.elementCount, null, b.count);
-            }
-            else
-            {
-                Rlgl.DrawVertexArrayInstanced(0, b.mesh.elementCount, b.count);
-            }
-
+            b.mesh.DrawInstanced(m_instanceBuffer, b.offset, b.count);
             lastDrawCalls++;
         }
     }
-
-    private void SetLights(Vector3 cameraPosition)
-    {
-        var sunDirection = Axes.up;
-        var sunColor = Vector3.Zero;
-        var pointCount = 0;
-        var lights = Drawables.lights;
-        for (var i = 0; i < lights.Count; i++)
-        {
-            var light = lights[i];
-            if (!light.isActiveAndEnabled || light.intensity <= 0f)
-            {
-                continue;
-            }
-
-            if (light.kind == LightKind.Directional)
-            {
-                if (sunColor == Vector3.Zero)
-                {
-                    sunDirection = -light.transform.forward;
-                    sunColor = Rgb(light.color) * light.intensity;
-                }
-
-                continue;
-            }
-
-            pointCount = KeepNearest(light, cameraPosition, pointCount);
-        }
-
-        var positions = stackalloc Vector4[LitShader.MaxPointLights];
-        var colors = stackalloc Vector3[LitShader.MaxPointLights];
-        for (var i = 0; i < pointCount; i++)
-        {
-            var p = m_points[i]!;
-            positions[i] = new Vector4(p.transform.position, FloatMath.Max(p.range, 1e-3f));
-            colors[i] = Rgb(p.color) * p.intensity;
-            m_points[i] = null;
-        }
-
-        var sky = s_sky;
-        var ground = s_ground;
-        Rlgl.SetUniform(m_shader.skyColor, &sky, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(m_shader.groundColor, &ground, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(m_shader.sunDirection, &sunDirection, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(m_shader.sunColor, &sunColor, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(m_shader.pointCount, &pointCount, (int)ShaderUniformDataType.Int, 1);
-        if (pointCount > 0)
-        {
-            Rlgl.SetUniform(m_shader.pointPositions, positions, (int)ShaderUniformDataType.Vec4, pointCount);
-            Rlgl.SetUniform(m_shader.pointColors, colors, (int)ShaderUniformDataType.Vec3, pointCount);
-        }
-    }
-
-    /// <summary>Keeps the point lights nearest to the camera when there are more than the shader takes.</summary>
-    private int KeepNearest(Light light, Vector3 cameraPosition, int count)
-    {
-        var distance = Vector3.DistanceSquared(light.transform.position, cameraPosition);
-        if (count < m_points.Length)
-        {
-            m_points[count] = light;
-            return count + 1;
-        }
-
-        var farthest = 0;
-        var farthestDistance = -1f;
-        for (var i = 0; i < count; i++)
-        {
-            var d = Vector3.DistanceSquared(m_points[i]!.transform.position, cameraPosition);
-            if (d > farthestDistance)
-            {
-                farthest = i;
-                farthestDistance = d;
-            }
-        }
-
-        if (distance < farthestDistance)
-        {
-            m_points[farthest] = light;
-        }
-
-        return count;
-    }
-
-    private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
 }

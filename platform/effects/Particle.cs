@@ -8,6 +8,9 @@ public struct Particle
     public Vector3 position;
     public Vector3 velocity;
     public Color color;
+
+    /// <summary>The colour it started with.</summary>
+    public Color tint;
     public float size;
 
     /// <summary>Seconds the particle lives in all.</summary>

@@ -7,8 +7,8 @@ namespace Engine;
 /// at the start of each cycle of <see cref="duration"/> seconds and <see cref="emissionRate"/> per second;
 /// without <see cref="loop"/> it stops emitting after one cycle. Particles start at the object's position
 /// (spread over <see cref="shapeRadius"/>), fly within <see cref="spreadAngle"/> degrees of its up direction,
-/// fall by <see cref="gravity"/>, fade from <see cref="startColor"/> to <see cref="endColor"/> and die after
-/// their lifetime. Ranges are (x = lowest, y = highest). The particle buffer of <see cref="maxParticles"/> is
+/// fall by <see cref="gravity"/>, slow down by <see cref="drag"/>, fade from <see cref="startColor"/> (or one
+/// of <see cref="startColors"/>) to <see cref="endColor"/> and die after their lifetime. Ranges are (x = lowest, y = highest). The particle buffer of <see cref="maxParticles"/> is
 /// made once, so playing allocates nothing per frame. Effects draw from their own random generator and never
 /// shift the game's random sequence.
 /// </summary>
@@ -24,6 +24,15 @@ public sealed class ParticleSystem : Behaviour
     public Vector2 startSize = new(0.1f, 0.1f);
     public Color startColor = Color.white;
     public Color endColor = Color.white;
+
+    /// <summary>
+    /// When not empty, each particle takes one of these at random in place of <see cref="startColor"/> and keeps its
+    /// hue, fading only its opacity towards that of <see cref="endColor"/>: confetti rather than sparks.
+    /// </summary>
+    public Color[] startColors = [];
+
+    /// <summary>Share of its speed a particle loses per second, as air slows a falling scrap of paper.</summary>
+    public float drag;
 
     /// <summary>Acceleration in units per second squared, world space.</summary>
     public Vector3 gravity;
@@ -120,11 +129,13 @@ public sealed class ParticleSystem : Behaviour
             var phi = m_random.Range(0f, 2f * FloatMath.PI);
             var direction = Vector3.Transform(new Vector3(sinTheta * FloatMath.Cos(phi), cosTheta, sinTheta * FloatMath.Sin(phi)), rotation);
             var lifetime = m_random.Range(startLifetime.X, startLifetime.Y);
+            var colour = startColors.Length > 0 ? startColors[Math.Min(startColors.Length - 1, (int)m_random.Range(0f, startColors.Length))] : startColor;
             m_particles[m_count++] = new Particle
             {
                 position = origin + InsideSphere() * Finite(shapeRadius),
                 velocity = direction * Finite(m_random.Range(startSpeed.X, startSpeed.Y)),
-                color = startColor,
+                color = colour,
+                tint = colour,
                 size = Finite(m_random.Range(startSize.X, startSize.Y)),
                 // A particle must end: a lifetime that is not a positive number lasts one instant.
                 lifetime = lifetime > 1e-4f && float.IsFinite(lifetime) ? lifetime : 1e-4f,
@@ -194,6 +205,8 @@ public sealed class ParticleSystem : Behaviour
         }
 
         var g = gravity * dt;
+        var keep = FloatMath.Max(0f, 1f - Finite(drag) * dt);
+        var ownColours = startColors.Length > 0;
         for (var i = 0; i < m_count;)
         {
             ref var p = ref m_particles[i];
@@ -204,9 +217,12 @@ public sealed class ParticleSystem : Behaviour
                 continue;
             }
 
-            p.velocity += g;
+            p.velocity = (p.velocity + g) * keep;
             p.position += p.velocity * dt;
-            p.color = Color.LerpUnclamped(startColor, endColor, p.age / p.lifetime);
+            var t = p.age / p.lifetime;
+            p.color = ownColours
+                ? new Color(p.tint.r, p.tint.g, p.tint.b, p.tint.a + (endColor.a - p.tint.a) * t)
+                : Color.LerpUnclamped(startColor, endColor, t);
             i++;
         }
 

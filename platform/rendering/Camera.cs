@@ -14,6 +14,15 @@ public sealed class Camera : Behaviour
     public float farClipPlane = 500f;
     public Color backgroundColor = new(0.12f, 0.14f, 0.2f, 1f);
 
+    /// <summary>
+    /// Objects smaller than this that come nearer to the camera than this fade out, so that nothing flying at the
+    /// lens covers the picture; 0 (the default) fades nothing.
+    /// </summary>
+    public float nearFadeStart;
+
+    /// <summary>Where a fading object is gone entirely: nearer than this it is not drawn.</summary>
+    public float nearFadeEnd;
+
     /// <summary>The first enabled camera, or null.</summary>
     public static Camera? main => Drawables.cameras.Count > 0 ? Drawables.cameras[0] : null;
 

@@ -10,6 +10,9 @@ public sealed class Renderer : Behaviour
     public Mesh? mesh;
     public Material?[] sharedMaterials = Array.Empty<Material?>();
 
+    /// <summary>Whether it casts shadows under a light that casts them; unlit and see-through objects never do.</summary>
+    public bool castShadows = true;
+
     [NonSerialized]
     private bool m_ownsMaterials;
     [NonSerialized]

@@ -11,6 +11,12 @@ namespace Engine;
 /// </summary>
 public static class DurableFile
 {
+    /// <summary>
+    /// The most bytes this class adds to a file's name for the files it makes beside it (a temporary file while
+    /// writing, a copy kept aside): a name this much shorter than the file system's limit always has room.
+    /// </summary>
+    public const int NameRoom = 26;
+
     private static readonly HashSet<string> s_sweptFolders = new(StringComparer.Ordinal);
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
@@ -56,10 +62,6 @@ public static class DurableFile
     }
 
     /// <summary>
-    /// Once per folder and process: deletes the temporary files of writers that are no longer running, so
-    /// crashes in the middle of a write do not pile them up.
-    /// </summary>
-    /// <summary>
     /// Copies a file that could only partly be read, so that the next write may replace it without losing
     /// what it held; returns the copy's path, or null when it could not be copied.
     /// </summary>
@@ -79,6 +81,10 @@ public static class DurableFile
 
     private static string AsideName(string path) => $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
 
+    /// <summary>
+    /// Once per folder and process: deletes the temporary files of writers that are no longer running, so
+    /// crashes in the middle of a write do not pile them up.
+    /// </summary>
     private static void SweepLeftovers(string folder)
     {
         lock (s_sweptFolders)

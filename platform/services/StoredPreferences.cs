@@ -1,21 +1,23 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Engine;
 
 /// <summary>
 /// The persistent key-value store for integers, floats and texts, kept in one file
 /// (<see cref="DataFolders.preferencesFile"/>). Changes are written durably at the end of the frame in which
-/// they were made, on <see cref="Save"/> and at shutdown. A damaged file gives one warning line, the
-/// defaults, and is kept aside under another name.
+/// they were made, on <see cref="Save"/> and at shutdown, each time after the content before it was kept
+/// as the file's last good copy. A damaged file gives one warning line and the values of that copy (or the
+/// defaults), and is kept aside under another name; a file that cannot be read is reported and never written.
 /// </summary>
 public static class StoredPreferences
 {
-    private static readonly Dictionary<string, int> s_ints = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, float> s_floats = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, string> s_strings = new(StringComparer.Ordinal);
-    private static bool s_loaded;
+    private static readonly PreferenceValues s_values = new();
+    private static readonly Dictionary<string, int> s_ints = s_values.ints;
+    private static readonly Dictionary<string, float> s_floats = s_values.floats;
+    private static readonly Dictionary<string, string> s_strings = s_values.strings;
+    private static PreferencesFile? s_file;
     private static bool s_dirty;
+
+    // Set when a write failed (a full or read-only disk): the frame ends stop trying until the next change.
+    private static bool s_writeFailed;
 
     /// <summary>Whether there are changes not yet written.</summary>
     public static bool hasUnsavedChanges => s_dirty;
@@ -33,7 +35,7 @@ public static class StoredPreferences
         if (!s_ints.TryGetValue(key, out var old) || old != value)
         {
             s_ints[key] = value;
-            s_dirty = true;
+            Changed();
         }
     }
 
@@ -56,7 +58,7 @@ public static class StoredPreferences
         if (!s_floats.TryGetValue(key, out var old) || !old.Equals(value))
         {
             s_floats[key] = value;
-            s_dirty = true;
+            Changed();
         }
     }
 
@@ -73,7 +75,7 @@ public static class StoredPreferences
         if (!s_strings.TryGetValue(key, out var old) || old != value)
         {
             s_strings[key] = value;
-            s_dirty = true;
+            Changed();
         }
     }
 
@@ -86,19 +88,23 @@ public static class StoredPreferences
     public static void DeleteKey(string key)
     {
         EnsureLoaded();
-        s_dirty |= s_ints.Remove(key) | s_floats.Remove(key) | s_strings.Remove(key);
+        if (s_ints.Remove(key) | s_floats.Remove(key) | s_strings.Remove(key))
+        {
+            Changed();
+        }
     }
 
     public static void DeleteAll()
     {
         EnsureLoaded();
-        s_ints.Clear();
-        s_floats.Clear();
-        s_strings.Clear();
-        s_dirty = true;
+        s_values.Clear();
+        Changed();
     }
 
-    /// <summary>Writes pending changes now. Returns false (with an error line) when the file cannot be written.</summary>
+    /// <summary>
+    /// Writes pending changes now. Returns false when the file cannot be written (with an error line), or is
+    /// left alone because it could not be read (reported once, when it was read).
+    /// </summary>
     public static bool Save()
     {
         if (!s_dirty)
@@ -106,16 +112,24 @@ public static class StoredPreferences
             return true;
         }
 
-        var path = DataFolders.preferencesFile;
+        // A file left alone stays so: checked first, so that the frames after a change build nothing.
+        var file = EnsureLoaded();
+        if (file.leftAlone)
+        {
+            return false;
+        }
+
         try
         {
-            DurableFile.WriteAllBytes(path, Serialize());
+            file.Write(s_values.Serialize());
             s_dirty = false;
+            s_writeFailed = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error($"The preferences could not be written to {path}: {e.Message}");
+            s_writeFailed = true;
+            EngineLog.Error($"The preferences could not be written to {file.path}: {e.Message}");
             return false;
         }
     }
@@ -123,19 +137,29 @@ public static class StoredPreferences
     /// <summary>Forgets the values in memory; the next read loads the file again (tests, restarts).</summary>
     public static void Unload()
     {
-        s_ints.Clear();
-        s_floats.Clear();
-        s_strings.Clear();
-        s_loaded = false;
+        s_values.Clear();
+        s_file = null;
         s_dirty = false;
+        s_writeFailed = false;
     }
 
-    internal static void SaveIfChanged()
+    /// <summary>
+    /// At the end of each frame: writes what changed, unless the last try failed and nothing changed since
+    /// (so a full disk gives one line per change, not one per frame); at shutdown, <paramref name="lastChance"/>
+    /// tries once more anyway.
+    /// </summary>
+    internal static void SaveIfChanged(bool lastChance = false)
     {
-        if (s_dirty)
+        if (s_dirty && (lastChance || !s_writeFailed))
         {
             Save();
         }
+    }
+
+    private static void Changed()
+    {
+        s_dirty = true;
+        s_writeFailed = false;
     }
 
     private static void RemoveOtherKinds<T>(string key, Dictionary<string, T> keep)
@@ -156,117 +180,21 @@ public static class StoredPreferences
         }
     }
 
-    private static void EnsureLoaded()
+    private static PreferencesFile EnsureLoaded()
     {
-        if (s_loaded)
+        if (s_file != null)
         {
-            return;
+            return s_file;
         }
 
-        s_loaded = true;
-        var path = DataFolders.preferencesFile;
-        if (!File.Exists(path))
+        s_file = new PreferencesFile(DataFolders.preferencesFile);
+        if (s_file.Load(s_values))
         {
-            return;
+            // Partly read, or read from the last good copy: the file is written again from what was read.
+            s_dirty = true;
+            Save();
         }
 
-        var unread = new List<string>();
-        try
-        {
-            Parse(File.ReadAllBytes(path), unread);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or InvalidCastException or ArgumentException)
-        {
-            s_ints.Clear();
-            s_floats.Clear();
-            s_strings.Clear();
-            var aside = DurableFile.KeepAside(path);
-            EngineLog.Warning($"The preferences file {path} could not be read ({e.Message}); defaults are used and the file was kept as {aside ?? "it was (it could not be moved)"}.");
-            return;
-        }
-        catch (IOException e)
-        {
-            EngineLog.Warning($"The preferences file {path} could not be read ({e.Message}); defaults are used.");
-            return;
-        }
-
-        if (unread.Count == 0)
-        {
-            return;
-        }
-
-        if (s_ints.Count + s_floats.Count + s_strings.Count == 0)
-        {
-            var aside = DurableFile.KeepAside(path);
-            EngineLog.Warning($"The preferences file {path} could not be read ({string.Join("; ", unread)}); defaults are used and the file was kept as {aside ?? "it was (it could not be moved)"}.");
-            return;
-        }
-
-        // The values that could be read stay; a copy keeps the rest, and the next write drops the unreadable entries.
-        var copy = DurableFile.CopyAside(path);
-        s_dirty = true;
-        EngineLog.Warning($"The preferences file {path} could not be fully read ({string.Join("; ", unread)}); defaults are used for those and the file was copied to {copy ?? "nowhere (it could not be copied)"}.");
-    }
-
-    /// <summary>
-    /// Reads every entry that has the right kind of value; an entry or section that does not is named in
-    /// <paramref name="unread"/> and skipped. A file that is not a JSON object at all throws.
-    /// </summary>
-    private static void Parse(byte[] bytes, List<string> unread)
-    {
-        var root = JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { MaxDepth = 8 })?.AsObject()
-            ?? throw new FormatException("the file is empty");
-        ReadSection(root, "ints", s_ints, unread);
-        ReadSection(root, "floats", s_floats, unread);
-        ReadSection(root, "strings", s_strings, unread);
-    }
-
-    private static void ReadSection<T>(JsonObject root, string name, Dictionary<string, T> into, List<string> unread)
-    {
-        if (!root.TryGetPropertyValue(name, out var section))
-        {
-            return;
-        }
-
-        if (section is not JsonObject entries)
-        {
-            unread.Add($"{name} is not an object");
-            return;
-        }
-
-        foreach (var (key, value) in entries)
-        {
-            if (value is JsonValue v && v.TryGetValue<T>(out var result) && (result is not float number || float.IsFinite(number)))
-            {
-                into[key] = result;
-            }
-            else
-            {
-                unread.Add($"the value of {key} is not a {typeof(T).Name}");
-            }
-        }
-    }
-
-    private static byte[] Serialize()
-    {
-        var root = new JsonObject
-        {
-            ["version"] = 1,
-            ["ints"] = ToJson(s_ints),
-            ["floats"] = ToJson(s_floats),
-            ["strings"] = ToJson(s_strings),
-        };
-        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
-    }
-
-    private static JsonObject ToJson<T>(Dictionary<string, T> values)
-    {
-        var obj = new JsonObject();
-        foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-        {
-            obj[key] = JsonValue.Create(value);
-        }
-
-        return obj;
+        return s_file;
     }
 }

@@ -7,12 +7,9 @@ using SaveKillChild;
 // The child of the kill harness: `SaveKillChild <dataFolder> <seed>` starts over the data folder, reports
 // "loaded N;" once every file holds the progress it continues from, then completes a level through the
 // scene flow and saves everything in a loop, reporting "saved N;" after each complete save, until killed.
-if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
-{
-    Console.Error.WriteLine("usage: SaveKillChild <dataFolder> <seed>");
-    return 2;
-}
-
+// `SaveKillChild --game <dataFolder> <seed>` does the same with the real game (see GameLoop).
+// `SaveKillChild --hold-lock <dataFolder>` takes the data folder's lock as the game does, reports "locked;"
+// and waits to be killed.
 EngineLog.onLine += line =>
 {
     if (line.Level != LogLevel.Info)
@@ -20,6 +17,34 @@ EngineLog.onLine += line =>
         Console.Error.WriteLine(line.Message);
     }
 };
+
+if (args.Length == 3 && args[0] == "--game" && int.TryParse(args[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var gameSeed))
+{
+    return GameLoop.Run(args[1], gameSeed);
+}
+
+if (args.Length == 2 && args[0] == "--hold-lock")
+{
+    if (!DataFolderLock.TryAcquire(args[1], out var held, out var problem))
+    {
+        Console.Error.WriteLine(problem);
+        return 5;
+    }
+
+    using (held)
+    {
+        Console.Out.WriteLine("locked;");
+        Thread.Sleep(TimeSpan.FromSeconds(60));
+    }
+
+    return 3;
+}
+
+if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+{
+    Console.Error.WriteLine("usage: SaveKillChild <dataFolder> <seed> | --game <dataFolder> <seed> | --hold-lock <dataFolder>");
+    return 2;
+}
 
 using var host = new HeadlessHost(seed: seed, dataFolder: args[0]);
 var world = ProgressWorld.Start(host);

@@ -4,9 +4,11 @@ namespace quorvane.GameData.Saving.Nrbf;
 
 /// <summary>
 /// Reads one binary object-graph stream in two passes: first every record, bounded by the bytes present,
-/// then the values, built only for the allowed classes. Records nested inside records are limited to
-/// <see cref="MaxDepth"/> levels; references are resolved without recursion, so cycles and long chains
-/// of references are harmless. Any fault ends the read with a <see cref="SaveFormatException"/>.
+/// then the values, built only for the allowed classes. What the records build is bounded by a
+/// <see cref="BuildBudget"/> for the stream's length, and the stream must end with its end record.
+/// Records nested inside records are limited to <see cref="MaxDepth"/> levels; references are resolved
+/// without recursion, so cycles and long chains of references are harmless. Any fault ends the read with a
+/// <see cref="SaveFormatException"/>.
 /// </summary>
 internal sealed class NrbfReader
 {
@@ -23,6 +25,7 @@ internal sealed class NrbfReader
     private readonly Dictionary<int, string> m_libraries = new();
     private readonly List<ObjectRecord> m_records = new();
     private readonly SurrogateInfo m_surrogateInfo = new();
+    private readonly BuildBudget m_budget;
     private long m_elementBudget;
 
     public NrbfReader(NrbfSerializer owner, NrbfInput input)
@@ -30,6 +33,7 @@ internal sealed class NrbfReader
         m_owner = owner;
         m_in = input;
         m_elementBudget = (long)input.Remaining + NullRunAllowance;
+        m_budget = new BuildBudget(BuildBudget.LimitFor(input.Remaining));
     }
 
     public object? Read()
@@ -54,6 +58,11 @@ internal sealed class NrbfReader
             var type = m_in.ReadRecordType();
             if (type == RecordType.MessageEnd)
             {
+                if (m_in.Remaining > 0)
+                {
+                    throw new SaveFormatException($"{m_in.Remaining} bytes follow the end record at byte {position}");
+                }
+
                 break;
             }
 
@@ -98,6 +107,7 @@ internal sealed class NrbfReader
     {
         var id = m_in.ReadInt32();
         var name = m_in.ReadString();
+        m_budget.Name(name.Length);
         var comma = name.IndexOf(',');
         if (!m_libraries.TryAdd(id, (comma < 0 ? name : name[..comma]).Trim()))
         {
@@ -109,6 +119,7 @@ internal sealed class NrbfReader
     {
         var id = m_in.ReadInt32();
         var text = m_in.ReadString();
+        m_budget.StringRecord(text.Length);
         Define(id, text);
         return text;
     }
@@ -141,6 +152,7 @@ internal sealed class NrbfReader
             throw new SaveFormatException($"Object {id} refers to class description {metadataId}, which comes nowhere before it");
         }
 
+        m_budget.ClassRecord(layout.MemberNames.Length);
         return ReadClassValues(new ClassRecord(id, layout), depth);
     }
 
@@ -154,10 +166,13 @@ internal sealed class NrbfReader
             throw new SaveFormatException($"Class {name} claims {count} members, more than the file holds");
         }
 
+        m_budget.Name(name.Length);
+        m_budget.ClassDescription(count);
         var names = new string[count];
         for (var i = 0; i < count; i++)
         {
             names[i] = m_in.ReadString();
+            m_budget.Name(names[i].Length);
         }
 
         var types = new BinaryType[count];
@@ -207,6 +222,7 @@ internal sealed class NrbfReader
             throw new SaveFormatException($"Object id {id} is used twice");
         }
 
+        m_budget.ClassRecord(count);
         return ReadClassValues(new ClassRecord(id, layout), depth);
     }
 
@@ -229,6 +245,7 @@ internal sealed class NrbfReader
         {
             if (layout.Types[i] == BinaryType.Primitive)
             {
+                m_budget.Boxed();
                 record.Values[i] = m_in.ReadPrimitive(layout.Primitives[i]);
                 continue;
             }
@@ -258,8 +275,10 @@ internal sealed class NrbfReader
         switch (type)
         {
             case RecordType.MemberReference:
+                m_budget.Reference();
                 return new RecordReference(m_in.ReadInt32());
             case RecordType.MemberPrimitiveTyped:
+                m_budget.Boxed();
                 return m_in.ReadPrimitive(ReadPrimitiveKind());
             case RecordType.BinaryObjectString:
                 return ReadStringRecord();
@@ -281,6 +300,7 @@ internal sealed class NrbfReader
             throw new SaveFormatException($"Array {id} claims {length} elements, more than the file holds");
         }
 
+        m_budget.PrimitiveArray(length, kind);
         var record = new ArrayRecord(id, RecordType.ArraySinglePrimitive, null) { Instance = m_in.ReadPrimitiveArray(kind, length) };
         Define(id, record);
         return record;
@@ -296,8 +316,14 @@ internal sealed class NrbfReader
         }
 
         m_elementBudget -= length;
-        var elements = new object?[Math.Min(length, m_in.Remaining)];
-        var record = new ArrayRecord(id, kind, elements);
+        var strings = kind == RecordType.ArraySingleString;
+        m_budget.ElementArray(length);
+
+        // The claim is bounded by the bytes left and the null-run allowance, and paid for in the budget, so the
+        // array is made at its full length at once: runs of nulls only move the position.
+        var elements = strings ? null : new object?[length];
+        var texts = strings ? new string?[length] : null;
+        var record = new ArrayRecord(id, kind, strings ? texts : elements);
         Define(id, record);
         var count = 0;
         while (count < length)
@@ -313,12 +339,27 @@ internal sealed class NrbfReader
             };
             if (nulls == 0 && type is not (RecordType.ObjectNullMultiple256 or RecordType.ObjectNullMultiple))
             {
-                if (count == elements.Length)
+                if (type == RecordType.MemberReference)
                 {
-                    Array.Resize(ref elements, (int)Math.Min(length, Math.Max(16L, elements.Length * 2L)));
+                    m_budget.Reference();
+                    (record.Pending ??= new List<PendingElement>()).Add(new PendingElement(count++, m_in.ReadInt32(), null));
+                    continue;
                 }
 
-                elements[count++] = ReadValue(type, position, depth);
+                var value = ReadValue(type, position, depth);
+                if (value is ObjectRecord nested && texts == null)
+                {
+                    (record.Pending ??= new List<PendingElement>()).Add(new PendingElement(count++, nested.Id, nested));
+                }
+                else if (texts == null)
+                {
+                    elements![count++] = value;
+                }
+                else
+                {
+                    texts[count++] = value as string ?? throw new SaveFormatException($"String array {id} holds a {ShownType(value)} at byte {position}");
+                }
+
                 continue;
             }
 
@@ -330,14 +371,11 @@ internal sealed class NrbfReader
             count += nulls;
         }
 
-        if (elements.Length != length)
-        {
-            Array.Resize(ref elements, length);
-        }
-
-        record.Instance = elements;
         return record;
     }
+
+    /// <summary>The type a read value has, or will have once built, for error texts.</summary>
+    private static string ShownType(object value) => value is ObjectRecord record ? record.Instance?.GetType().Name ?? "class record" : value.GetType().Name;
 
     private void Bind(ReadLayout layout, string? library)
     {
@@ -429,10 +467,6 @@ internal sealed class NrbfReader
             {
                 fields.Instance = RuntimeHelpers.GetUninitializedObject(fields.Layout.Type);
             }
-            else if (record is ArrayRecord { Kind: RecordType.ArraySingleString } strings)
-            {
-                strings.Instance = new string?[strings.Elements!.Length];
-            }
         }
 
         foreach (var record in m_records)
@@ -442,22 +476,26 @@ internal sealed class NrbfReader
                 case ClassRecord { Layout.Kind: ClassKind.Fields } fields when !fields.Layout.Type.IsValueType:
                     Fill(fields.Instance!, fields, 0);
                     break;
-                case ArrayRecord { Kind: RecordType.ArraySingleObject } objects:
-                    for (var i = 0; i < objects.Elements!.Length; i++)
-                    {
-                        objects.Elements[i] = Resolve(objects.Elements[i], 0);
-                    }
-
+                case ArrayRecord { Pending: { } pending } array:
+                    Resolve(array, pending);
                     break;
-                case ArrayRecord { Kind: RecordType.ArraySingleString } strings:
-                    var target = (string?[])strings.Instance!;
-                    for (var i = 0; i < target.Length; i++)
-                    {
-                        var value = Resolve(strings.Elements![i], 0);
-                        target[i] = value as string ?? (value == null ? null : throw new SaveFormatException($"String array {strings.Id} holds a {value.GetType().Name}"));
-                    }
+            }
+        }
+    }
 
-                    break;
+    /// <summary>Puts the values of the elements that waited for the whole stream into their slots.</summary>
+    private void Resolve(ArrayRecord array, List<PendingElement> pending)
+    {
+        foreach (var element in pending)
+        {
+            var value = element.Record != null ? ResolveTarget(element.Record, 0) : ResolveId(element.Id, 0);
+            if (array.Instance is string?[] texts)
+            {
+                texts[element.Index] = value as string ?? (value == null ? null : throw new SaveFormatException($"String array {array.Id} holds a {value.GetType().Name}"));
+            }
+            else
+            {
+                ((object?[])array.Instance!)[element.Index] = value;
             }
         }
     }
@@ -489,17 +527,22 @@ internal sealed class NrbfReader
         switch (value)
         {
             case RecordReference reference:
-                if (!m_objects.TryGetValue(reference.Id, out var target))
-                {
-                    throw new SaveFormatException($"A reference names object {reference.Id}, which the file does not hold");
-                }
-
-                return ResolveTarget(target, depth);
+                return ResolveId(reference.Id, depth);
             case ObjectRecord record:
                 return ResolveTarget(record, depth);
             default:
                 return value;
         }
+    }
+
+    private object? ResolveId(int id, int depth)
+    {
+        if (!m_objects.TryGetValue(id, out var target))
+        {
+            throw new SaveFormatException($"A reference names object {id}, which the file does not hold");
+        }
+
+        return ResolveTarget(target, depth);
     }
 
     private object? ResolveTarget(object target, int depth)

@@ -7,7 +7,8 @@ namespace quorvane.GameData.Saving.Nrbf;
 /// the objects it refers to in the order they were first referred to, then the end record. Strings and
 /// objects met again are written as references; boxed primitives in object slots as typed primitives; a run
 /// of nulls as one multiple-null record; a library record precedes the first class of each library; a class
-/// already described is written with the short class-with-id record.
+/// already described is written with the short class-with-id record. A graph whose stream the reader would
+/// refuse as building too much for its length (<see cref="BuildBudget"/>) is refused here instead.
 /// </summary>
 internal sealed class NrbfWriter
 {
@@ -22,6 +23,7 @@ internal sealed class NrbfWriter
     private readonly Dictionary<Type, int> m_classIds = new();
     private readonly Dictionary<string, int> m_libraryIds = new(StringComparer.Ordinal);
     private readonly SurrogateInfo m_surrogateInfo = new();
+    private readonly BuildBudget m_budget = new(long.MaxValue);
     private int m_nextId;
 
     public NrbfWriter(NrbfSerializer owner, NrbfOutput output)
@@ -47,6 +49,11 @@ internal sealed class NrbfWriter
         }
 
         m_out.WriteRecord(RecordType.MessageEnd);
+        var limit = BuildBudget.LimitFor(m_out.Length);
+        if (m_budget.spent > limit)
+        {
+            throw new SaveFormatException($"The value is too large to save: reading its {m_out.Length} bytes back would build about {m_budget.spent} bytes in memory, more than the {limit} a file of that size may");
+        }
     }
 
     private int Assign(object value)
@@ -61,6 +68,7 @@ internal sealed class NrbfWriter
         switch (value)
         {
             case string text:
+                m_budget.StringRecord(text.Length);
                 m_out.WriteRecord(RecordType.BinaryObjectString);
                 m_out.WriteInt32(id);
                 m_out.WriteString(text);
@@ -79,6 +87,7 @@ internal sealed class NrbfWriter
         var type = array.GetType();
         if (type == typeof(object[]))
         {
+            m_budget.ElementArray(array.Length);
             m_out.WriteRecord(RecordType.ArraySingleObject);
             m_out.WriteInt32(id);
             m_out.WriteInt32(array.Length);
@@ -88,6 +97,7 @@ internal sealed class NrbfWriter
 
         if (type == typeof(string[]))
         {
+            m_budget.ElementArray(array.Length);
             m_out.WriteRecord(RecordType.ArraySingleString);
             m_out.WriteInt32(id);
             m_out.WriteInt32(array.Length);
@@ -101,6 +111,7 @@ internal sealed class NrbfWriter
             throw new SaveFormatException($"Arrays of type {type} cannot be saved; store the elements in an object array");
         }
 
+        m_budget.PrimitiveArray(array.Length, kind);
         m_out.WriteRecord(RecordType.ArraySinglePrimitive);
         m_out.WriteInt32(id);
         m_out.WriteInt32(array.Length);
@@ -188,6 +199,7 @@ internal sealed class NrbfWriter
         var kind = type.IsPrimitive || type == typeof(decimal) || type == typeof(DateTime) || type == typeof(TimeSpan) ? Primitives.Of(type) : PrimitiveType.None;
         if (kind != PrimitiveType.None)
         {
+            m_budget.Boxed();
             m_out.WriteRecord(RecordType.MemberPrimitiveTyped);
             m_out.WriteByte((byte)kind);
             m_out.WritePrimitive(kind, value);
@@ -201,11 +213,13 @@ internal sealed class NrbfWriter
     {
         if (m_ids.TryGetValue(text, out var id))
         {
+            m_budget.Reference();
             m_out.WriteRecord(RecordType.MemberReference);
             m_out.WriteInt32(id);
             return;
         }
 
+        m_budget.StringRecord(text.Length);
         m_out.WriteRecord(RecordType.BinaryObjectString);
         m_out.WriteInt32(Assign(text));
         m_out.WriteString(text);
@@ -219,6 +233,7 @@ internal sealed class NrbfWriter
             m_pending.Enqueue(value);
         }
 
+        m_budget.Reference();
         m_out.WriteRecord(RecordType.MemberReference);
         m_out.WriteInt32(id);
     }
@@ -238,6 +253,7 @@ internal sealed class NrbfWriter
             layout = LayoutOf(type);
         }
 
+        m_budget.ClassRecord(layout.MemberNames.Length);
         if (m_classIds.TryGetValue(type, out var metadataId))
         {
             m_out.WriteRecord(RecordType.ClassWithId);
@@ -255,14 +271,17 @@ internal sealed class NrbfWriter
             case ClassKind.Surrogate:
                 for (var i = 0; i < m_surrogateInfo.Count; i++)
                 {
+                    m_budget.Boxed();
                     m_out.WriteSingle((float)m_surrogateInfo.ValueAt(i)!);
                 }
 
                 break;
             case ClassKind.BoxedPrimitive:
+                m_budget.Boxed();
                 m_out.WritePrimitive(layout.Primitives[0], value);
                 break;
             case ClassKind.Enum:
+                m_budget.Boxed();
                 m_out.WritePrimitive(layout.Primitives[0], Convert.ChangeType(value, Enum.GetUnderlyingType(type), System.Globalization.CultureInfo.InvariantCulture));
                 break;
             case ClassKind.Fields:
@@ -281,6 +300,7 @@ internal sealed class NrbfWriter
         var type = layout.Types[index];
         if (type == BinaryType.Primitive)
         {
+            m_budget.Boxed();
             m_out.WritePrimitive(layout.Primitives[index], value!);
             return;
         }
@@ -324,12 +344,15 @@ internal sealed class NrbfWriter
             }
         }
 
+        m_budget.Name(layout.Name.Length);
+        m_budget.ClassDescription(layout.MemberNames.Length);
         m_out.WriteRecord(layout.Library == null ? RecordType.SystemClassWithMembersAndTypes : RecordType.ClassWithMembersAndTypes);
         m_out.WriteInt32(id);
         m_out.WriteString(layout.Name);
         m_out.WriteInt32(layout.MemberNames.Length);
         foreach (var name in layout.MemberNames)
         {
+            m_budget.Name(name.Length);
             m_out.WriteString(name);
         }
 
@@ -367,6 +390,7 @@ internal sealed class NrbfWriter
 
         var id = m_nextId++;
         m_libraryIds.Add(library, id);
+        m_budget.Name(library.Length);
         m_out.WriteRecord(RecordType.BinaryLibrary);
         m_out.WriteInt32(id);
         m_out.WriteString(library);

@@ -128,7 +128,9 @@ internal sealed class PlatformBuilder
     {
         var width = (PLATFORM_INNER_RADIUS + PLATFORM_OUTER_RADIUS) / 2f * halfArc * FloatMath.PI / 180f;
         var bar = Mesh("crack", () => Meshes.Box("crack", new Vector3(0.06f, 0.02f, 0.8f)));
-        var top = PLATFORM_THICKNESS / 2f + 0.01f;
+
+        // The bar stands a centimetre clear of the shard's top, so no face of it lies in the top's plane.
+        var top = PLATFORM_THICKNESS / 2f + 0.02f;
         var a = TemplateParts.Child(shard, "crack_a", new Vector3(-width * 0.3f, top, 0.25f), Rotations.Euler(0f, 35f, 0f));
         var b = TemplateParts.Child(shard, "crack_b", new Vector3(width * 0.2f, top, -0.35f), Rotations.Euler(0f, -40f, 0f));
         TemplateParts.Draw(a, bar, m_palette.destructibleCrack);

@@ -21,7 +21,8 @@ internal static class SceneryBuilder
         var light = sun.AddComponent<Light>();
         light.kind = LightKind.Directional;
         light.intensity = 0.9f;
-        sun.transform.rotation = Rotations.Euler(55f, 20f, 0f);
+        light.shadows = true;
+        sun.transform.rotation = Rotations.Euler(78f, 150f, 0f);
         return sun;
     }
 

@@ -5,8 +5,9 @@ using quorvane.Cameras.TriDimensional;
 namespace Game.Content;
 
 /// <summary>
-/// The moment between the character's death and the failure panel: a red flash that fades out and, unless the
-/// player asked for reduced motion, slowed game time and a camera shake; then the panel. The beat runs on real
+/// The moment between the character's death and the failure panel: a red flash with a red vignette round the
+/// edges that fade out and, unless the player asked for reduced motion, slowed game time and a camera shake; then
+/// the panel. The beat runs on real
 /// time and stands still while the game is paused (time scale 0). However it ends, it hands back the time scale
 /// it slowed: at once, or when the pause it was caught in is over.
 /// </summary>
@@ -19,8 +20,10 @@ public sealed class DeathBeat : Behaviour
     public const float SlowScale = 0.3f;
 
     internal Image m_flash = null!;
+    internal Image m_vignette = null!;
     internal Hud m_hud = null!;
     internal float m_flashAlpha = 0.45f;
+    internal float m_vignetteAlpha = 0.9f;
     internal float m_shakeAmplitude = 0.25f;
 
     private float m_elapsed = -1f;
@@ -37,6 +40,8 @@ public sealed class DeathBeat : Behaviour
         m_elapsed = 0f;
         m_flash.alpha = m_flashAlpha;
         m_flash.sceneObject.SetActive(true);
+        m_vignette.alpha = m_vignetteAlpha;
+        m_vignette.sceneObject.SetActive(true);
         if (DesktopConventions.current?.options.reducedMotion == true || GameTime.timeScale <= 0f)
         {
             return;
@@ -60,6 +65,7 @@ public sealed class DeathBeat : Behaviour
 
         m_elapsed = -1f;
         m_flash.sceneObject.SetActive(false);
+        m_vignette.sceneObject.SetActive(false);
         StopShake();
         RestoreTime();
     }
@@ -83,6 +89,10 @@ public sealed class DeathBeat : Behaviour
         if (m_elapsed < Seconds)
         {
             m_flash.alpha = m_flashAlpha * (1f - m_elapsed / Seconds);
+
+            // The vignette lingers a little longer than the flash over the whole screen.
+            var left = 1f - m_elapsed / Seconds;
+            m_vignette.alpha = m_vignetteAlpha * FloatMath.Sqrt(left);
             return;
         }
 

@@ -19,7 +19,9 @@ public sealed class Hud : Behaviour
     internal SceneObject m_completionPanel = null!;
     internal SceneObject m_failurePanel = null!;
     internal LevelTally m_tally = null!;
+    internal LifetimeTally m_lifetime = null!;
     internal DeathBeat m_deathBeat = null!;
+    internal ScreenFlash m_screenFlash = null!;
 
     private static Hud? s_current;
     private bool m_bonus;
@@ -37,13 +39,22 @@ public sealed class Hud : Behaviour
 
     public LevelTally tally => m_tally;
 
+    public LifetimeTally lifetime => m_lifetime;
+
     public DeathBeat deathBeat => m_deathBeat;
 
-    /// <summary>Counts the level that just ended into the tally, fills the progress bar and shows the completion panel.</summary>
+    /// <summary>The flash over the whole screen that smashes and the finish light up.</summary>
+    public ScreenFlash screenFlash => m_screenFlash;
+
+    /// <summary>
+    /// Counts the level that just ended into the tally and the all-time numbers, fills the progress bar and shows
+    /// the completion panel. Runs inside the level's completion, before the level scene's listener saves.
+    /// </summary>
     public void ShowCompletion()
     {
         var controller = LevelController.current;
         m_tally.Count(controller != null ? controller.levelParent : null, m_bonus);
+        m_lifetime.Add(m_tally, controller != null ? controller.currentLevelId + 1 : 0, m_bonus);
 
         // The last progress written is from just above the finish; the level is done, so the bar is full.
         m_levelBar.UpdateValueNonInterpolate(1f);

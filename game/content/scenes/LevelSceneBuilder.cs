@@ -10,8 +10,9 @@ using quorvane.SceneManagment;
 namespace Game.Content;
 
 /// <summary>
-/// Builds a level scene: light, the camera rig with flashing lamps, the generator of its kind, the character
-/// and the level controller, and the listeners that pass the level events on to the scene flow, analytics
+/// Builds a level scene: light, the camera rig with flashing lamps, its <see cref="LevelCamera"/> and the
+/// <see cref="LevelThemes"/> that colour each level, the
+/// generator of its kind, the character and the level controller, and the listeners that pass the level events on to the scene flow, analytics
 /// and saving. Objects are wired while inactive and woken in order, so the camera effects take their default
 /// view before the controller starts the first level.
 /// </summary>
@@ -64,6 +65,19 @@ internal static class LevelSceneBuilder
         player.m_cameraFovController = rig.GetComponent<CameraDynamivFov>()!;
         player.sceneObject.GetComponent<HitSpots>()!.m_looks = content.platformLooks;
         rig.ChangeTarget(player.sceneObject.GetComponentInChildren<CameraTarget>(includeInactive: true));
+        var cameraKeeper = Inactive("level_camera");
+        var levelCamera = cameraKeeper.AddComponent<LevelCamera>();
+        levelCamera.m_rig = rig;
+        levelCamera.m_player = player;
+        levelCamera.m_levelStarted = content.levelStarted;
+        var themes = cameraKeeper.AddComponent<LevelThemes>();
+        themes.m_themes = content.settings.themes;
+        themes.m_palette = content.palette;
+        themes.m_backdrop = rig.m_camera!.GetComponent<Backdrop>()!;
+        themes.m_levelStarted = content.levelStarted;
+        themes.m_bonus = kind == LevelKind.Bonus;
+        player.GetComponent<LevelMoments>()!.m_themes = themes;
+        cameraKeeper.SetActive(true);
 
         var controllerObject = Inactive("level_controller");
         var controller = controllerObject.AddComponent<LevelController>();

@@ -40,6 +40,11 @@ internal static class StartupSceneBuilder
         flowObject.SetActive(true);
     }
 
-    /// <summary>The scene start-up passes through: only a camera, so the first frames are not empty.</summary>
-    public static void BuildInitialization() => new SceneObject("camera").AddComponent<Camera>().backgroundColor = CameraRigBuilder.SKY;
+    /// <summary>
+    /// The scene start-up passes through. It holds nothing: with no camera the window shows no frame before the
+    /// first level's camera stands in its place.
+    /// </summary>
+    public static void BuildInitialization()
+    {
+    }
 }

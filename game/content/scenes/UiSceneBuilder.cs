@@ -9,8 +9,8 @@ namespace Game.Content;
 
 /// <summary>
 /// The UI scene, loaded on top of the others at start-up and kept across scene loads: level number, level
-/// progress, booster meter, the death beat's flash and the completion (with its tally) and failure panels, wired
-/// to the level channels by listeners.
+/// progress, booster meter, the flash of the game's moments, the death beat's flash and vignette and the completion
+/// (with its tally) and failure panels, wired to the level channels by listeners.
 /// </summary>
 internal static class UiSceneBuilder
 {
@@ -44,10 +44,22 @@ internal static class UiSceneBuilder
         var flashImage = UiParts.Image(flash, new Color(0.9f, 0.05f, 0.05f, 0f));
         flashImage.raycastTarget = false;
         flash.sceneObject.SetActive(false);
+        var vignette = UiParts.FullScreen(t, "death_vignette");
+        var vignetteImage = UiParts.Image(vignette, Color.white);
+        vignetteImage.sprite = VignetteSprite.Create(new Color(0.75f, 0.02f, 0.02f));
+        vignetteImage.raycastTarget = false;
+        vignette.sceneObject.SetActive(false);
+        var moment = UiParts.FullScreen(t, "moment_flash");
+        var momentImage = UiParts.Image(moment, new Color(1f, 0.98f, 0.9f, 0f));
+        momentImage.raycastTarget = false;
+        moment.sceneObject.SetActive(false);
+        var screenFlash = root.AddComponent<ScreenFlash>();
+        screenFlash.m_image = momentImage;
 
         var buttons = root.AddComponent<LevelFlowButtons>();
         var completion = Panel(t, "completion_panel", GameTexts.levelComplete, GameTexts.continueButton, buttons, static b => b.PlayOn());
         var tally = Tally(completion.transform, content.palette.coin.color);
+        var lifetime = Lifetime(completion.transform, content);
         var failure = Panel(t, "failure_panel", GameTexts.levelFailed, GameTexts.retry, buttons, static b => b.Retry());
 
         var hud = root.AddComponent<Hud>();
@@ -58,10 +70,13 @@ internal static class UiSceneBuilder
         hud.m_completionPanel = completion;
         hud.m_failurePanel = failure;
         hud.m_tally = tally;
+        hud.m_lifetime = lifetime;
         var beat = root.AddComponent<DeathBeat>();
         beat.m_flash = flashImage;
+        beat.m_vignette = vignetteImage;
         beat.m_hud = hud;
         hud.m_deathBeat = beat;
+        hud.m_screenFlash = screenFlash;
 
         Listen(root, content.levelStarted, hud, static (h, _) => h.StartLevel());
         Listen(root, content.levelCompleted, hud, static (h, _) => h.ShowCompletion());
@@ -119,15 +134,34 @@ internal static class UiSceneBuilder
         return tally;
     }
 
-    private static SceneObject TallyRow(Transform panel, string name, float y, LocalizedText label, Color valueColor, out TextLabel value)
+    /// <summary>
+    /// The all-time numbers below the button, smaller than the level's own: a heading and four rows on a dark
+    /// backing, so that they read over the level behind the panel.
+    /// </summary>
+    private static LifetimeTally Lifetime(Transform panel, ContentLibrary content)
+    {
+        var backing = UiParts.Rect(panel, "all_time_backing", new Vector2(0.5f, 0.5f), new Vector2(0f, -425f), new Vector2(860f, 330f));
+        UiParts.Image(backing, new Color(0.03f, 0.03f, 0.08f, 0.72f)).raycastTarget = false;
+        var heading = UiParts.Rect(panel, "all_time", new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(1000f, 70f));
+        GameLocalizers.Text(UiParts.Text(heading, string.Empty, 52f, s_text), GameTexts.allTime);
+        var lifetime = panel.sceneObject.AddComponent<LifetimeTally>();
+        lifetime.m_save = content.lifetimeStats;
+        TallyRow(panel, "all_time_wallet", -352f, GameTexts.coinsInWallet, content.palette.coin.color, out lifetime.m_walletValue, 0.8f);
+        TallyRow(panel, "all_time_platforms", -414f, GameTexts.platformsSmashed, s_text, out lifetime.m_platformsValue, 0.8f);
+        TallyRow(panel, "all_time_best_level", -476f, GameTexts.bestLevel, s_text, out lifetime.m_bestLevelValue, 0.8f);
+        TallyRow(panel, "all_time_levels", -538f, GameTexts.levelsCompleted, s_text, out lifetime.m_levelsValue, 0.8f);
+        return lifetime;
+    }
+
+    private static SceneObject TallyRow(Transform panel, string name, float y, LocalizedText label, Color valueColor, out TextLabel value, float scale = 1f)
     {
         var row = UiParts.Rect(panel, name, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(1200f, 80f));
         var labelRect = UiParts.Rect(row.transform, "label", new Vector2(0.5f, 0.5f), new Vector2(-270f, 0f), new Vector2(660f, 80f));
-        var text = UiParts.Text(labelRect, string.Empty, 58f, s_dimText);
+        var text = UiParts.Text(labelRect, string.Empty, 58f * scale, s_dimText);
         text.alignment = TextAnchor.MiddleRight;
         GameLocalizers.Text(text, label);
         var valueRect = UiParts.Rect(row.transform, "value", new Vector2(0.5f, 0.5f), new Vector2(230f, 0f), new Vector2(260f, 80f));
-        value = UiParts.Text(valueRect, "0", 68f, valueColor);
+        value = UiParts.Text(valueRect, "0", 68f * scale, valueColor);
         value.alignment = TextAnchor.MiddleLeft;
         return row.sceneObject;
     }

@@ -6,4 +6,5 @@ public sealed record ContentSettings(
     BonusTuning bonus,
     PlayerTuning player,
     PlatformTuning platform,
-    FlowTuning flow);
+    FlowTuning flow,
+    IReadOnlyList<LevelTheme> themes);

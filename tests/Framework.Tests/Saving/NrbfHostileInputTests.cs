@@ -41,6 +41,9 @@ public sealed class NrbfHostileInputTests
         yield return Case("vector of a reference", header().B(0x04).I(1).S("System.Numerics.Vector3").I(3).S("x").S("y").S("z").B(0, 0, 2).B(11, 11).F(1).F(2).B(0x09).I(1).End(), "Member z of System.Numerics.Vector3 is not a primitive");
         yield return Case("struct containing itself", header().B(0x0C).I(2).S(lib).B(0x05).I(1).S("Framework.Tests.Saving.Boxy").I(1).S("self").B(2).I(2).B(0x09).I(1).End(), "contains itself");
         yield return Case("boxed primitive of another kind", header().B(0x04).I(1).S("System.Int32").I(1).S("m_value").B(0).B(11).F(1).End(), "m_value");
+        yield return Case("bytes after the end record", header().B(0x06).I(1).S("x").B(0x0B).B(0x0B).ToArray(), "1 bytes follow the end record");
+        yield return Case("compiler-made class", ClassRecordOf(CompilerMadeClass()), CompilerMadeClass().FullName!);
+        yield return Case("the codec's own enumeration", ClassRecordOf(typeof(quorvane.GameData.Saving.Nrbf.RecordType), "value__", 2), "RecordType");
         yield return Case("ten thousand nested arrays", header().Repeat(10_000, b => b.B(0x10).I(b.ToArray().Length).I(1)).End(), "nested deeper");
     }
 
@@ -84,10 +87,20 @@ public sealed class NrbfHostileInputTests
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 200_000);
     }
 
-    [Fact]
-    public void MutatedTruncatedAndSplicedFilesGiveAValueOrAnError()
+    public static TheoryData<string> SeedFamilies => new() { "save shapes", "null runs" };
+
+    /// <summary>
+    /// Every mutation ends in a value or in an error the reader raised on purpose: a fault of the reader itself
+    /// would still be caught, but is named as one, and fails here.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SeedFamilies))]
+    public void MutatedTruncatedAndSplicedFilesGiveAValueOrAnError(string family)
     {
-        var seeds = SaveShapes.All().Select(s => s[1]).SelectMany(g => new[] { SaveCodec.Write(g), Oracles.FormatterWrite(g) }).ToArray();
+        var graphs = family == "null runs"
+            ? NullRunShapes.All().Select(c => NullRunShapes.Build((string)c[0], (string)c[1], (int)c[2]))
+            : SaveShapes.All().Select(s => s[1]);
+        var seeds = graphs.SelectMany(g => new[] { SaveCodec.Write(g), Oracles.FormatterWrite(g) }).ToArray();
         var random = new Random(20240611);
         var serializer = SaveCodec.Create();
         var read = 0;
@@ -102,6 +115,7 @@ public sealed class NrbfHostileInputTests
             else
             {
                 Assert.NotEmpty(error);
+                Assert.DoesNotContain("the reader failed", error);
             }
 
             // At most the null-run allowance (8 MB of references) beyond a small multiple of the file.
@@ -148,6 +162,75 @@ public sealed class NrbfHostileInputTests
         }
 
         return bytes.ToArray();
+    }
+
+    [Fact]
+    public void AFileThatWouldBuildFarMoreThanItsSizeIsRefusedEarly()
+    {
+        // Two million plain objects, each a 14-byte record and reference that costs about 190 bytes to build.
+        const int count = 2_000_000;
+        var file = PlainObjects(count);
+        var serializer = SaveCodec.Create();
+        serializer.TryDeserialize(PlainObjects(10), PlainObjects(10).Length, out _, out _);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var read = serializer.TryDeserialize(file, file.Length, out _, out var error);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(read);
+        Assert.StartsWith("The file would build more than ", error);
+        Assert.InRange(allocated, 0, 12L * file.Length);
+    }
+
+    [Theory]
+    [InlineData(10_000, true)]
+    [InlineData(400_000, false)]
+    public void TheWriterRefusesWhatTheReaderWouldRefuseAndReadsBackWhatItWrites(int count, bool fits)
+    {
+        var graph = Enumerable.Range(0, count).Select(_ => new object()).ToArray();
+        var stream = new MemoryStream();
+
+        var written = SaveCodec.Create().TrySerialize(graph, stream, out var error);
+
+        Assert.Equal(fits, written);
+        if (fits)
+        {
+            Assert.Equal(count, Assert.IsType<object?[]>(SaveCodec.Read(stream.ToArray())).Length);
+        }
+        else
+        {
+            Assert.StartsWith("The value is too large to save: reading its ", error);
+            Assert.Equal(0, stream.Length);
+        }
+    }
+
+    /// <summary>An object array of <paramref name="count"/> references to as many plain objects, one described class.</summary>
+    private static byte[] PlainObjects(int count)
+    {
+        var bytes = StreamBytes.WithHeader().B(0x10).I(1).I(count);
+        for (var i = 0; i < count; i++)
+        {
+            bytes.B(0x09).I(2 + i);
+        }
+
+        bytes.B(0x04).I(2).S("System.Object").I(0);
+        for (var i = 1; i < count; i++)
+        {
+            bytes.B(0x01).I(2 + i).I(2);
+        }
+
+        return bytes.End();
+    }
+
+    private static Type CompilerMadeClass() => typeof(quorvane.GameData.Saving.SaveSystem).Assembly.GetTypes()
+        .First(t => t.Name.Contains('<', StringComparison.Ordinal) && t.IsDefined(typeof(SerializableAttribute), false) && !t.IsGenericType);
+
+    /// <summary>A class record of <paramref name="type"/> in its own library, with one 32-bit member when a name is given.</summary>
+    private static byte[] ClassRecordOf(Type type, string? member = null, int value = 0)
+    {
+        var bytes = StreamBytes.WithHeader().B(0x0C).I(2).S(type.Assembly.FullName!).B(0x05).I(1).S(type.FullName!);
+        bytes = member == null ? bytes.I(0).I(2) : bytes.I(1).S(member).B(0).B(8).I(2).I(value);
+        return bytes.End();
     }
 
     private static object[] Case(string name, byte[] file, string mentioned) => new object[] { name, file, mentioned };

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using quorvane.GameData.Saving;
+using TestSupport;
 using Xunit;
 
 namespace Framework.Tests.Saving;
@@ -76,6 +77,11 @@ public sealed class SaveSystemTests
     [InlineData("a/b")]
     [InlineData("a\\b")]
     [InlineData("nul\0byte")]
+    [InlineData("tab\tkey")]
+    [InlineData("line\nbreak")]
+    [InlineData("bell\u0007")]
+    [InlineData("delete\u007F")]
+    [InlineData("next\u0085line")]
     public void KeysThatAreNotPlainFileNamesAreRefused(string key)
     {
         using var world = TwoSaves(out _);
@@ -86,6 +92,55 @@ public sealed class SaveSystemTests
         Assert.False(SaveSystem.SaveExists(key));
         Assert.False(File.Exists(Path.Combine(world.Host.dataFolder, "escape.save")));
         Assert.Empty(Directory.Exists(world.SavesFolder) ? Directory.GetFiles(world.SavesFolder) : Array.Empty<string>());
+    }
+
+    /// <summary>
+    /// A key is measured in the bytes of its file name, with room left for the longest name made beside the
+    /// file (255 bytes less ".save" and that room): 224 bytes of ASCII, or 112 two-byte letters.
+    /// </summary>
+    [Theory]
+    [InlineData('k', 224, true)]
+    [InlineData('k', 225, false)]
+    [InlineData('é', 112, true)]
+    [InlineData('é', 113, false)]
+    public void KeysFitTheFileNameLimitInBytes(char letter, int count, bool fits)
+    {
+        using var world = TwoSaves(out _);
+        var key = new string(letter, count);
+
+        SaveSystem.Save(7, key);
+
+        Assert.Equal(fits, SaveSystem.SaveExists(key));
+        Assert.Equal(fits ? 7 : 0, SaveSystem.Load<int>(key));
+        Assert.Equal(fits ? 0 : 3, world.Log.Errors.Count()); // the save, the existence check and the load are refused
+    }
+
+    [Fact]
+    public void AStringArrayFileWhereAnObjectArrayIsExpectedIsTakenAsAnObjectArray()
+    {
+        SavePackage package = null!;
+        var member = (ObjectsSave)null!;
+        using var world = new SaveWorld(w =>
+        {
+            member = SaveWorld.Asset<ObjectsSave>("Objects", "objects");
+            package = SaveWorld.Asset<SavePackage>("Package", "package");
+            package.m_saves.Add(member);
+            w.Store.m_saves.Add(package);
+        });
+        world.Restart(initialize: false);
+        Directory.CreateDirectory(world.SavesFolder);
+        File.WriteAllBytes(world.FileOf("objects"), SaveCodec.Write(new[] { "a", "b" }));
+        File.WriteAllBytes(world.FileOf("package"), SaveCodec.Write(new object[] { new[] { "c", "d" } }));
+
+        Assert.True(world.Store.Initialize());
+
+        Assert.Empty(world.Log.Errors);
+        Assert.Equal(typeof(object[]), member.File.GetType());
+        Assert.Equal(new object[] { "c", "d" }, member.File);
+        member.File[0] = 5; // an object array takes any element
+        var loaded = SaveSystem.Load<object[]>("objects");
+        Assert.Equal(typeof(object[]), loaded.GetType());
+        Assert.Equal(new object[] { "a", "b" }, loaded);
     }
 
     public static IEnumerable<object[]> DamagedFiles()
@@ -121,6 +176,38 @@ public sealed class SaveSystemTests
         SaveSystem.SaveAll();
         Assert.Equal(content, File.ReadAllBytes(aside));
         Assert.Equal(1, SaveSystem.Load<int>("a"));
+    }
+
+    public static TheoryData<string> Unreadable => UnreadableFile.Ways;
+
+    [SkippableTheory]
+    [MemberData(nameof(Unreadable))]
+    public void AFileThatCannotBeReadIsReportedOnceAndNoSaveReplacesIt(string how)
+    {
+        using var world = TwoSaves(out var saves);
+        saves().A.Value = 8;
+        SaveSystem.SaveAll();
+        var stored = File.ReadAllBytes(world.FileOf("a"));
+        world.Restart(initialize: false);
+        using (UnreadableFile.Make(world.FileOf("a"), how))
+        {
+            Assert.True(world.Store.Initialize());
+            saves().A.Value = 5;
+            saves().B.Value = "changed";
+            SaveSystem.SaveAll();
+            SaveSystem.Save(6, "a");
+            ApplicationState.NotifyPause(true);
+        }
+
+        var error = Assert.Single(world.Log.Errors);
+        Assert.StartsWith("Save with key a could not be read (", error);
+        Assert.EndsWith("); default values are used and the file is left as it is: nothing is saved under this key until the game starts again", error);
+        Assert.Equal(stored, File.ReadAllBytes(world.FileOf("a")));
+        Assert.Equal(new[] { world.FileOf("a"), world.FileOf("b") }, Directory.GetFiles(world.SavesFolder).Order());
+
+        world.Restart();
+        Assert.Equal((8, "changed"), (saves().A.Value, saves().B.Value));
+        Assert.Empty(world.Log.Errors);
     }
 
     [Fact]
@@ -225,6 +312,59 @@ public sealed class SaveSystemTests
 
         Assert.Equal(new Vector3(1, 2, 3), save.GetObject<Vector3>(0));
         Assert.Equal(Quaternion.Identity, save.GetObject<Quaternion>(1));
+    }
+
+    [Fact]
+    public void ASparseGenericSaveBufferComesBackAfterARestart()
+    {
+        GenericSave save = null!;
+        using var world = new SaveWorld(w =>
+        {
+            save = SaveWorld.Asset<GenericSave>("Slots", "slots");
+            w.Store.m_saves.Add(save);
+        });
+        save.SetObject(0, 42);
+        save.SetObject(300, "end");
+        save.SetObject(150, new object?[] { null, "inner", null });
+        SaveSystem.SaveAll();
+
+        world.Restart();
+
+        Assert.Empty(world.Log.Errors);
+        Assert.True(save.SuccessfulyLoaded);
+        Assert.Equal(2 + 301, save.Length);
+        Assert.Equal(42, save.GetObject<int>(0));
+        Assert.Equal("end", save.GetObject<string>(300));
+        Assert.Equal(new object?[] { null, "inner", null }, save.GetObject<object?[]>(150));
+        Assert.Null(save.GetObject<object>(299));
+    }
+
+    [Fact]
+    public void AReadThatThrowsCountsAsADamagedFileAndTheOtherSavesStillLoad()
+    {
+        PickyIntSave picky = null!;
+        IntSave after = null!;
+        using var world = new SaveWorld(w =>
+        {
+            picky = SaveWorld.Asset<PickyIntSave>("Picky", "picky");
+            after = SaveWorld.Asset<IntSave>("After", "after");
+            w.Store.m_saves.AddRange(new SaveableBase[] { picky, after });
+        });
+        picky.Value = -3;
+        after.Value = 9;
+        SaveSystem.SaveAll();
+        var written = File.ReadAllBytes(world.FileOf("picky"));
+
+        world.Restart();
+
+        var error = Assert.Single(world.Log.Errors);
+        Assert.StartsWith("Save with key picky is damaged (taking its value failed with InvalidDataException: negative values are not taken)", error);
+        Assert.Equal((0, false), (picky.Value, picky.SuccessfulyLoaded));
+        Assert.Equal((9, true), (after.Value, after.SuccessfulyLoaded));
+        var aside = Assert.Single(Directory.GetFiles(world.SavesFolder, "picky.save.damaged-*"));
+        ApplicationState.NotifyPause(true); // the autosaver was made despite the fault
+        Assert.Equal(written, File.ReadAllBytes(aside));
+        Assert.Equal(0, SaveSystem.Load<int>("picky"));
     }
 
     [Fact]

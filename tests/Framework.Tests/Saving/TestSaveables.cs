@@ -32,3 +32,23 @@ public sealed class TextSave : Saveable<string>
 public sealed class IntCollection : SaveableCollection<IntSave>
 {
 }
+
+/// <summary>A saveable object array, filled by whoever uses it.</summary>
+public sealed class ObjectsSave : Saveable<object[]>
+{
+    protected override void LoadDefault() => File = Array.Empty<object>();
+}
+
+/// <summary>A saveable integer whose conversion of a stored value fails on negative numbers, as a buggy subclass would.</summary>
+public sealed class PickyIntSave : Saveable<int>
+{
+    public int Value
+    {
+        get => File;
+        set => File = value;
+    }
+
+    protected override void Deserialize(int obj) => File = obj >= 0 ? obj : throw new InvalidDataException("negative values are not taken");
+
+    protected override void LoadDefault() => File = 0;
+}

@@ -30,6 +30,16 @@ public sealed class SOSingletonTests : IDisposable
         }
     }
 
+    /// <summary>A singleton whose start-up fails after it registered, as a store whose files break its loader would.</summary>
+    public sealed class Broken : SOSingleton<Broken>
+    {
+        public override bool Initialize()
+        {
+            base.Initialize();
+            throw new InvalidOperationException("the loader broke");
+        }
+    }
+
     /// <summary>An initializer placed in a scene with its list authored before it is created.</summary>
     private static SOSInitializer SpawnInitializer(params SOSBase[] items)
     {
@@ -64,6 +74,24 @@ public sealed class SOSingletonTests : IDisposable
                 new LogLine(LogLevel.Info, "Scriptable Object Singleton of type Language is already initialized"),
                 new LogLine(LogLevel.Info, "Scriptable Object Singleton of type Store is already initialized"),
             },
+            log.Lines);
+    }
+
+    [Fact]
+    public void A_throwing_initialisation_is_reported_and_the_items_after_it_still_initialise()
+    {
+        var broken = DataAsset.Create<Broken>();
+        var language = DataAsset.Create<Language>();
+        var store = DataAsset.Create<Store>();
+        using var log = EngineLog.Capture();
+
+        SpawnInitializer(broken, language, store);
+
+        Assert.Same(language, Language.GetInstance());
+        Assert.Equal(1, language.initializations);
+        Assert.Same(store, Store.GetInstance());
+        Assert.Equal(
+            new[] { new LogLine(LogLevel.Error, "Scriptable Object Singleton of type Broken failed to initialize: InvalidOperationException: the loader broke") },
             log.Lines);
     }
 

@@ -82,6 +82,24 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
+    public void A_value_whose_static_type_is_Enum_switches_both_kinds_of_machine()
+    {
+        var typed = Machine(m_rec.State(Move.Idle), m_rec.State(Move.Left));
+        var mixed = new MixedMachine(m_owner.transform, true, false, null, new State(Move.Idle), new State(Pace.Slow), new State(Move.Right));
+        Enum left = Move.Left;
+        Enum slow = Pace.Slow;
+        Enum right = Move.Right;
+
+        typed.SwitchState(left);
+        mixed.SwitchState(slow);
+        Assert.Equal(Move.Left, typed.CurrentState!.explicitType);
+        Assert.Equal(Pace.Slow, mixed.CurrentState!.implicitType);
+
+        mixed.SwitchState(right);
+        Assert.Equal(Move.Right, mixed.CurrentState!.implicitType);
+    }
+
+    [Fact]
     public void Switching_runs_exit_then_entry_and_switching_to_the_current_state_does_nothing()
     {
         var machine = Machine(m_rec.State(Move.Idle), m_rec.State(Move.Left));

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Content;
 using quorvane.SceneManagment;
+using TestSupport;
 using Xunit;
 using Xunit.Abstractions;
 

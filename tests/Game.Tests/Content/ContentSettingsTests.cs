@@ -37,7 +37,45 @@ public class ContentSettingsTests
         Assert.True(boosterLevels.All(id => id < 20), $"boosters at {string.Join(", ", boosterLevels)}");
     }
 
+    [Fact]
+    public void ShippedThemesChangeFromEachLevelToTheNextAndKeepBreakablePartsApartFromDeadZonesForEveryColourVision()
+    {
+        var themes = ContentSettingsLoader.Load().themes;
+        Assert.True(themes.Count >= 4, $"{themes.Count} themes");
+        for (var id = 0; id < themes.Count * 2; id++)
+        {
+            var a = LevelThemes.For(themes, id);
+            var b = LevelThemes.For(themes, id + 1);
+            Assert.True(a.backdropTop != b.backdropTop && a.breakable != b.breakable, $"levels {id} and {id + 1} look alike");
+        }
+
+        foreach (var theme in themes)
+        {
+            foreach (var shade in new[] { theme.breakable, theme.breakableEdge })
+            {
+                foreach (var (name, dead) in Palette.deadZoneColours)
+                {
+                    var (distance, view) = ColourVision.LeastDistance(shade, dead);
+                    Assert.True(distance >= ColourVision.DISTINCT, $"{theme.name}: {shade} and the {name} are {distance:0.00} apart with {view}");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void ColourVisionTellsRedFromGreenOnlyWithNormalVision()
+    {
+        var red = new Color(0.8f, 0.3f, 0.1f);
+        var green = new Color(0.45f, 0.55f, 0.1f);
+        var (distance, view) = ColourVision.LeastDistance(red, green);
+        Assert.True(distance < ColourVision.DISTINCT, $"{distance} with {view}");
+        Assert.NotEqual("normal vision", view);
+        Assert.True(ColourVision.LeastDistance(Color.black, Color.white).distance > 1.5f);
+    }
+
     [Theory]
+    [InlineData("themes.json", "\"name\": \"lagoon\"", "\"name\": 7", "themes.json: field 'themes[0].name': expected a text, found 7")]
+    [InlineData("themes.json", "\"breakable\": [0.22, 0.74, 0.96]", "\"breakable\": [0.9, 0.22, 0.2]", "themes.json: field 'themes[0].breakable': expected a colour that stands apart from the dead zones' red stripe, but with protanopia the two are only 0.01 apart (at least 0.20 is needed)")]
     [InlineData("player.json", "\"playerSpeed\": 0.9", "\"playerSpeed\": \"fast\"", "player.json: field 'playerSpeed': expected a number, found \"fast\"")]
     [InlineData("player.json", "\"boosterDecreaseRate\": 0.1", "\"boosterDecreaseRate\": -1", "player.json: field 'booster.boosterDecreaseRate': expected a number from 0 to 10000, found -1")]
     [InlineData("player.json", "\"playerSpeedByLevel\": [", "\"playerSpeedByLevel\": [[0, 0.9], [60, 0.02]], \"replaced\": [", "player.json: field 'playerSpeedByLevel': expected a speed from 0.05 to 100 spacings per second at every level id, found 0.049 at level id 58")]
@@ -59,6 +97,18 @@ public class ContentSettingsTests
         var e = Assert.Throws<DataFileException>(() => ContentSettingsLoader.Load(folder));
 
         Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void OneThemeAloneIsNotEnoughForLevelsToLookDifferent()
+    {
+        var folder = CopyOfSettings();
+        File.WriteAllText(Path.Combine(folder, "themes.json"), """
+            { "themes": [{ "name": "only", "backdropTop": [0, 0, 0.5], "backdropBottom": [0, 0, 0.1], "fog": [0, 0, 0.1],
+              "pole": [1, 1, 1], "breakable": [0.2, 0.7, 1], "breakableEdge": [0.1, 0.5, 0.9] }] }
+            """);
+        var e = Assert.Throws<DataFileException>(() => ContentSettingsLoader.Load(folder));
+        Assert.Equal("themes.json: field 'themes': expected at least two themes, so that consecutive levels look different", e.Message);
     }
 
     [Fact]

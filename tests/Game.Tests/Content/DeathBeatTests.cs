@@ -3,6 +3,7 @@ using Game.Content;
 using Game.Desktop;
 using Game.Tests.Desktop;
 using quorvane.Cameras.TriDimensional;
+using TestSupport;
 using Xunit;
 using static Game.Tests.Desktop.DesktopConventionsTests;
 
@@ -10,7 +11,8 @@ namespace Game.Tests.Content;
 
 /// <summary>
 /// The beat between the character's death and the failure panel in the real game (left unsteered, the first
-/// platform's spikes kill): the failure event at once, then slowed time, a shake and a red flash, then the panel;
+/// platform's spikes kill): the failure event at once, then slowed time, a shake and a red flash with a red
+/// vignette, then the panel;
 /// and the time scale handed back however the beat ends.
 /// </summary>
 public sealed class DeathBeatTests : IDisposable
@@ -31,6 +33,8 @@ public sealed class DeathBeatTests : IDisposable
 
     private static SceneObject flash => hud.deathBeat.m_flash.sceneObject;
 
+    private static Image vignette => hud.deathBeat.m_vignette;
+
     public void Dispose() => m_game.Dispose();
 
     [Fact]
@@ -44,15 +48,20 @@ public sealed class DeathBeatTests : IDisposable
         Assert.True(flash.activeInHierarchy);
         var brightest = hud.deathBeat.m_flash.alpha;
         Assert.True(brightest > 0.3f, $"flash at {brightest}");
+        Assert.True(vignette.sceneObject.activeInHierarchy && vignette.alpha > brightest, $"vignette at {vignette.alpha}");
+        Assert.True(vignette.sprite!.texture.pixels![0].a > 0.9f && vignette.sprite.texture.pixels[64 * 128 + 64].a < 0.05f, "red at the corners, clear in the middle");
+        var deepest = vignette.alpha;
 
         // Real time counts, not the slowed game time.
         m_host.RunFor(DeathBeat.Seconds * 0.6f);
         Assert.False(hud.failurePanel.activeSelf);
         Assert.True(hud.deathBeat.m_flash.alpha < brightest, "the flash fades");
+        Assert.True(vignette.alpha < deepest && vignette.alpha > hud.deathBeat.m_flash.alpha, "the vignette fades after the flash");
 
         m_host.RunFor(DeathBeat.Seconds * 0.5f);
         Assert.True(hud.failurePanel.activeSelf);
         Assert.False(flash.activeSelf);
+        Assert.False(vignette.sceneObject.activeSelf);
         Assert.Equal(1f, GameTime.timeScale);
         Assert.False(CameraRig.current.shaking);
         Assert.Equal(1, m_failures);
@@ -65,6 +74,7 @@ public sealed class DeathBeatTests : IDisposable
         Die();
         Assert.Equal(1, m_failures);
         Assert.True(flash.activeInHierarchy);
+        Assert.True(vignette.sceneObject.activeInHierarchy);
         Assert.Equal(1f, GameTime.timeScale);
         Assert.False(CameraRig.current!.shaking);
         Assert.False(hud.failurePanel.activeSelf);

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Scripts;
 using quorvane.SceneManagment;
+using TestSupport;
 using Xunit;
 
 namespace Game.Tests.Content;

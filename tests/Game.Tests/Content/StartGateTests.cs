@@ -3,6 +3,7 @@ using Engine;
 using Game.Content;
 using Game.Scripts;
 using quorvane.SceneManagment;
+using TestSupport;
 using Xunit;
 
 namespace Game.Tests.Content;

@@ -3,6 +3,7 @@ using Game.Content;
 using Game.Desktop;
 using Game.Tests.Content;
 using quorvane.SceneManagment;
+using TestSupport;
 using Xunit;
 
 namespace Game.Tests.Desktop;
@@ -112,10 +113,10 @@ public sealed class PanelKeysTests : IDisposable
                 return hud.completionPanel.activeSelf ? hud.completionPanel : hud.failurePanel;
             }
 
-            if (Content.StartGates.Current() is { isHolding: true })
+            if (StartGates.Current() is { isHolding: true })
             {
                 pilot.Release();
-                Content.StartGates.OpenIfHeld(m_host);
+                StartGates.OpenIfHeld(m_host);
             }
 
             if (steer)

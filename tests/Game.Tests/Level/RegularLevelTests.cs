@@ -99,6 +99,21 @@ public class RegularLevelTests
     }
 
     [Fact]
+    public void ANegativeStoredLevelIdIsNamedInOneLineAndPlaysLevelZero()
+    {
+        using var host = new HeadlessHost();
+        StoredPreferences.SetInt(LevelController.LEVEL_KEY, -7);
+        using var log = EngineLog.Capture();
+        var scene = new LevelScene();
+        var run = new LevelRun(host, scene);
+        run.Watch();
+
+        Assert.True(run.RunUntil(() => scene.log.Contains("completed 0")));
+        Assert.Equal("Stored level id -7 (\"level_key\") is negative, starting from level 0", Assert.Single(log.Warnings));
+        Assert.Equal(1, StoredPreferences.GetInt(LevelController.LEVEL_KEY));
+    }
+
+    [Fact]
     public void WithoutStoredProgressTheStartIdIsUsedAndALevelWithoutPlatformsSlidesToTheFinish()
     {
         using var host = new HeadlessHost();

@@ -56,7 +56,8 @@ internal sealed class ChildRun : IDisposable
         }
     }
 
-    public static ChildRun Start(string childDll, string dataFolder, int seed)
+    /// <summary>Starts the child with its data folder and seed, after <paramref name="mode"/> when one is given.</summary>
+    public static ChildRun Start(string childDll, string dataFolder, int seed, string? mode = null)
     {
         var info = new ProcessStartInfo(DotnetHost())
         {
@@ -65,6 +66,11 @@ internal sealed class ChildRun : IDisposable
             UseShellExecute = false,
         };
         info.ArgumentList.Add(childDll);
+        if (mode != null)
+        {
+            info.ArgumentList.Add(mode);
+        }
+
         info.ArgumentList.Add(dataFolder);
         info.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture));
         var process = new Process { StartInfo = info };
@@ -114,7 +120,7 @@ internal sealed class ChildRun : IDisposable
     }
 
     /// <summary>The dotnet host that runs these tests, so the child uses the same runtime.</summary>
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";

@@ -112,7 +112,7 @@ public sealed class KilledSaveLoopTests
         }
 
         var saves = Path.Combine(folder, "saves");
-        var expected = ProgressWorld.FileKeys.Select(k => k + ".save").Append("preferences.json").ToHashSet();
+        var expected = ProgressWorld.FileKeys.Select(k => k + ".save").Append("preferences.json").Append("preferences.json.last-good").ToHashSet();
         var temps = 0;
         foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
         {
@@ -125,7 +125,7 @@ public sealed class KilledSaveLoopTests
 
             Assert.True(expected.Contains(name), $"kill {kill}: unexpected file {file}");
             var bytes = File.ReadAllBytes(file);
-            if (name == "preferences.json")
+            if (name.StartsWith("preferences.json", StringComparison.Ordinal))
             {
                 using var json = JsonDocument.Parse(bytes);
                 Assert.Equal(JsonValueKind.Object, json.RootElement.ValueKind);

@@ -1,9 +1,11 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Engine;
+using Game.Desktop;
 using Game.Scripts;
 using quorvane.GameData.Saving;
 using SaveKillChild;
+using TestSupport;
 using Xunit;
 
 namespace Hardening.Tests.DamagedInputs;
@@ -86,6 +88,58 @@ public sealed class DamagedInputTests
         host.Step();
         Assert.Equal(damaged, File.ReadAllBytes(aside));
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".damaged-*"));
+    }
+
+    public static TheoryData<string, string> UnreadableFiles()
+    {
+        var rows = new TheoryData<string, string>();
+        foreach (var file in new[] { Preferences, Slots })
+        {
+            foreach (var how in UnreadableFile.Ways)
+            {
+                rows.Add(file, how);
+            }
+        }
+
+        return rows;
+    }
+
+    /// <summary>
+    /// A file the game cannot open is named in one line; a settings change, a completed level and a save-all
+    /// later, it is still byte for byte what it was, and the next launch that can read it finds the progress.
+    /// </summary>
+    [SkippableTheory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void AFileTheGameCannotOpenIsNamedOnceAndNothingWritesOverIt(string file, string how)
+    {
+        using var host = new HeadlessHost();
+        StoreGoodSession(host);
+        var path = Path.Combine(host.dataFolder, file);
+        var before = File.ReadAllBytes(path);
+
+        using var log = EngineLog.Capture();
+        using (UnreadableFile.Make(path, how))
+        {
+            var world = GameStart.Run(host);
+            new SceneObject("options").AddComponent<PlayerOptions>().muted = true;
+            ProgressWorld.CompleteOne();
+            world.Put(8);
+            SaveSystem.SaveAll();
+            host.Step();
+            EngineLoop.Shutdown();
+        }
+
+        var problem = Assert.Single(log.Lines, l => l.Level != LogLevel.Info);
+        Assert.DoesNotContain('\n', problem.Message);
+        Assert.Contains(file == Preferences ? $"The preferences file {path} could not be read (" : "Save with key slots could not be read (", problem.Message);
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".damaged-*"));
+
+        host.Restart();
+        var data = GameData.Read(GameStart.Run(host));
+        Assert.Equal(file == Preferences ? GameData.Stored.LevelsCompleted : GameData.Stored.LevelsCompleted + 1, data.LevelsCompleted);
+        Assert.Equal(file == Preferences ? 8f : GameData.Stored.Number0, data.Number0);
+        Assert.Equal(8, data.Counter);
     }
 
     /// <summary>A launch that stores progress step 7, a few analytics events and good settings, then quits.</summary>

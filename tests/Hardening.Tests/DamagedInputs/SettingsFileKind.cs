@@ -18,6 +18,7 @@ internal sealed record SettingsFileKind(string FileName, string GoodJson, Settin
         Game("bonus.json", new("\"sequencesCount\": 6", "\"sequencesCount\": [6]", "sequencesCount"), new("\"playerSpeedMultiplier\": 4.0", "\"playerSpeedMultiplier\": 1e39", "playerSpeedMultiplier")),
         Game("player.json", new("\"playerSpeed\": 0.9", "\"playerSpeed\": \"fast\"", "playerSpeed"), new("\"breakPlatformsOnBooster\": 3", "\"breakPlatformsOnBooster\": 99999999999", "booster.breakPlatformsOnBooster")),
         Game("platform.json", new("\"shatterForce\": 150", "\"shatterForce\": true", "shatterForce"), new("\"poleYMult\": 1.0", "\"poleYMult\": 1e300", "poleYMult")),
+        Game("themes.json", new("\"name\": \"lagoon\"", "\"name\": [\"lagoon\"]", "themes[0].name"), new("\"pole\": [0.93, 0.93, 0.96]", "\"pole\": " + s_hugeText, "themes[0].pole")),
         Game("flow.json", new("[\"level\", \"level\", \"level\", \"bonus_level\"]", "{\"first\": \"level\"}", "levelScenes"), new("[\"level\", \"level\", \"level\", \"bonus_level\"]", s_hugeText, "levelScenes")),
         new(RepresentativeSettings.FileName, RepresentativeSettings.Json,
             new("\"speed\": 12.5", "\"speed\": \"fast\"", "speed"),

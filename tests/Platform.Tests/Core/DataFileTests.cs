@@ -16,6 +16,7 @@ public class DataFileTests
               "spacing": 4.5, "count": 3, "on": true, "name": "x",
               "range": [1, 2], "tint": "#ff000080", "rgb": [0, 0.5, 1],
               "player": { "speed": 12 },
+              "themes": [{ "speed": 1 }, { "speed": 2 }],
               "curve": [[0, 5], [10, 15], [20, 25]],
             }
             """);
@@ -28,6 +29,7 @@ public class DataFileTests
         Assert.Equal(128f / 255f, file.Color("tint").a, 4);
         Assert.Equal(0.5f, file.Color("rgb").g);
         Assert.Equal(12f, file.Section("player").Float("speed"));
+        Assert.Equal([1f, 2f], file.Sections("themes").Select(t => t.Float("speed")));
         var curve = file.Curve("curve");
         Assert.Equal(10f, curve.Evaluate(5f), 3);
         Assert.Equal(25f, curve.Evaluate(30f));
@@ -55,6 +57,8 @@ public class DataFileTests
     [InlineData("{\"curve\": [[0, 1], [0, 2]]}", "curve", "settings.json: field 'curve[1]': expected key times to rise")]
     [InlineData("{\"range\": [3, 1]}", "range", "settings.json: field 'range': expected [min, max] with min ≤ max, found [3, 1]")]
     [InlineData("{\"player\": {\"speed\": null}}", "player", "settings.json: field 'player.speed': expected a number, found null")]
+    [InlineData("{\"themes\": [{\"speed\": 1}, {\"speed\": true}]}", "themes", "settings.json: field 'themes[1].speed': expected a number, found true")]
+    [InlineData("{\"themes\": [{\"speed\": 1}, 2]}", "themes", "settings.json: field 'themes[1]': expected an object, found 2")]
     [InlineData("[1]", "", "settings.json: expected a JSON object at the top")]
     [InlineData("{\"spacing\": 1", "", "settings.json: not valid JSON")]
     [InlineData("{\"spacing\": \"two\\nlines\"}", "spacing", "settings.json: field 'spacing': expected a number, found \"two\\nlines\"")]
@@ -69,6 +73,7 @@ public class DataFileTests
                 "curve" => file.Curve("curve").Evaluate(0f),
                 "range" => file.Range("range").X,
                 "player" => file.Section("player").Float("speed"),
+                "themes" => file.Sections("themes").Sum(t => t.Float("speed")),
                 _ => 0f,
             };
         });

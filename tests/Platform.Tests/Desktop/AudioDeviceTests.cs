@@ -18,7 +18,7 @@ public sealed class AudioDeviceTests
         Skip.If(VirtualDisplay.problem is not null, VirtualDisplay.problem);
         UseNullAlsaOutput();
         using var capture = EngineLog.Capture();
-        using var host = new DesktopHost(new DesktopOptions { width = 160, height = 120 });
+        using var host = new DesktopHost(new DesktopOptions { width = 160, height = 120, antialiasing = false });
         Skip.If(AudioDevices.current is NullAudioDevice, "No audio output opens on this machine, not even ALSA's null device.");
 
         var device = AudioDevices.current;

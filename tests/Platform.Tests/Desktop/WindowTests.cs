@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Desktop;
+using TestSupport;
 using Xunit;
 using static Platform.Tests.Desktop.WindowScene;
 
@@ -209,6 +210,98 @@ public sealed class WindowTests : IDisposable
 
         Assert.True(inked > 200, $"only {inked} pixels of text");
         Assert.True(differing > 100, $"'{letter}' looks like the fallback glyph");
+    }
+
+    [SkippableFact]
+    public void SmallObjectsNearTheCameraFadeOutAndAreGoneAtTheEndOfTheFadeWhileLargeOnesStay()
+    {
+        using var host = Open();
+        var camera = Camera();
+        camera.nearFadeStart = 3f;
+        camera.nearFadeEnd = 1.5f;
+        Sun();
+        var gone = Box("gone", new Vector3(-0.6f, 0f, 1.6f), Color.red, size: 0.4f);
+        var half = Box("half", new Vector3(0.6f, 0f, 2.45f), Color.red, size: 0.4f);
+        var far = Box("far", new Vector3(1.2f, 0.5f, 4f), Color.red, size: 0.4f);
+        var wall = Box("wall", new Vector3(0f, 0f, 8f), Color.green, size: 1f);
+        wall.transform.localScale = new Vector3(40f, 40f, 1f);
+        var large = Box("large", new Vector3(0f, -0.8f, 4f), Color.blue);
+        large.transform.localScale = new Vector3(6f, 0.2f, 6f);
+        host.Step(2);
+        var frame = host.TakeScreenshot(Path.Combine(m_folder, "fade.png"))!;
+
+        Assert.True(IsMostly(PixelAt(frame, camera, gone.transform.position), 'g'), "the box at the end of the fade is not drawn");
+        var blended = PixelAt(frame, camera, half.transform.position);
+        Assert.True(blended.r > 0.2f && blended.g > 0.2f, $"the box half-way through the fade blends with the wall: {blended}");
+        Assert.True(IsMostly(PixelAt(frame, camera, far.transform.position), 'r'), "the box beyond the fade is drawn whole");
+        Assert.True(IsMostly(PixelAt(frame, camera, new Vector3(0f, -0.7f, 2.5f)), 'b'), "large objects do not fade");
+    }
+
+    /// <summary>
+    /// The same tilted box drawn without and with multisampling: away from its edges the two pictures agree, and
+    /// along its edges multisampling (which Mesa's software driver offers) leaves pixels between the two colours.
+    /// This is the only window of these tests that asks for multisampling, which raylib keeps for the windows after.
+    /// </summary>
+    [SkippableFact]
+    public void MultisamplingSmoothsTheEdgesAndLeavesTheRestOfThePictureAsItWas()
+    {
+        Skip.If(VirtualDisplay.problem is not null, VirtualDisplay.problem);
+        var plain = TiltedBox(antialiasing: false);
+        var smooth = TiltedBox(antialiasing: true);
+
+        var between = 0;
+        var plainBetween = 0;
+        var differentInside = 0;
+        for (var y = 2; y < plain.height - 2; y++)
+        {
+            for (var x = 2; x < plain.width - 2; x++)
+            {
+                var p = plain.GetPixel(x, y);
+                var flat = Near(p, plain.GetPixel(x - 2, y), 0.01f) && Near(p, plain.GetPixel(x + 2, y), 0.01f)
+                    && Near(p, plain.GetPixel(x, y - 2), 0.01f) && Near(p, plain.GetPixel(x, y + 2), 0.01f);
+                if (flat && !Near(p, smooth.GetPixel(x, y), 0.02f))
+                {
+                    differentInside++;
+                }
+
+                plainBetween += IsBetween(p) ? 1 : 0;
+                between += IsBetween(smooth.GetPixel(x, y)) ? 1 : 0;
+            }
+        }
+
+        Assert.Equal(0, differentInside);
+        Assert.True(between > plainBetween + 100, $"{between} pixels between the colours with multisampling, {plainBetween} without");
+    }
+
+    private static FrameCapture TiltedBox(bool antialiasing)
+    {
+        using var host = new DesktopHost(new DesktopOptions { width = 320, height = 240, antialiasing = antialiasing, audio = false });
+        Assert.Equal(antialiasing, host.multisampleAsked);
+        Camera();
+        var box = Box("tilted", new Vector3(0f, 0f, 6f), Color.white, material: new Material("white", Color.white) { unlit = true }, size: 2.5f);
+        box.transform.rotation = Rotations.Euler(0f, 0f, 20f);
+        host.Step(2);
+        return host.TakeScreenshot(Path.Combine(Path.GetTempPath(), $"aa-{antialiasing}-{Guid.NewGuid():N}.png"))!;
+    }
+
+    /// <summary>Neither the white box nor the background, but a mix of the two.</summary>
+    private static bool IsBetween(Color c) => c.r > background.r + 0.1f && c.r < 0.9f;
+
+    [SkippableFact]
+    public void NoFrameIsShownBeforeThereIsACameraAndEveryFrameIsShownAfter()
+    {
+        using var host = Open();
+        Box("waiting", new Vector3(0f, 0f, 5f), Color.white);
+        host.Step(3);
+        Assert.Equal(0, host.framesDrawn);
+
+        var camera = Camera();
+        host.Step(2);
+        Assert.Equal(2, host.framesDrawn);
+
+        camera.enabled = false;
+        host.Step();
+        Assert.Equal(2, host.framesDrawn);
     }
 
     [SkippableFact]

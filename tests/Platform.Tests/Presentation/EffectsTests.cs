@@ -38,6 +38,36 @@ public class EffectsTests
     }
 
     [Fact]
+    public void Confetti_keep_each_their_own_colour_fading_only_in_opacity_and_drag_slows_them()
+    {
+        using var host = new HeadlessHost(frameStep: 0.1f);
+        var system = new SceneObject("confetti").AddComponent<ParticleSystem>();
+        system.startLifetime = new Vector2(2f, 2f);
+        system.startSpeed = new Vector2(10f, 10f);
+        system.spreadAngle = 0f;
+        system.drag = 2f;
+        system.startColors = [Color.red, Color.green, Color.blue];
+        system.endColor = Color.clear;
+        system.emissionRate = 0f;
+
+        system.Emit(60);
+        host.Step(10);
+        var seen = new HashSet<(float, float, float)>();
+        foreach (var p in system.particles)
+        {
+            Assert.Contains(p.tint, system.startColors);
+            Assert.Equal((p.tint.r, p.tint.g, p.tint.b), (p.color.r, p.color.g, p.color.b));
+            Assert.Equal(0.5f, p.color.a, 3);
+            seen.Add((p.tint.r, p.tint.g, p.tint.b));
+
+            // Each step keeps 80 % of the speed: 10 × 0.8^10.
+            Assert.Equal(10f * MathF.Pow(0.8f, 10), p.velocity.Length(), 3);
+        }
+
+        Assert.Equal(3, seen.Count);
+    }
+
+    [Fact]
     public void Play_bursts_and_emits_at_its_rate_then_stops_after_one_cycle_without_loop()
     {
         using var host = new HeadlessHost();

@@ -2,7 +2,7 @@ using Engine;
 using Game.Content;
 using quorvane.SceneManagment;
 
-namespace Game.Tests.Content;
+namespace TestSupport;
 
 /// <summary>
 /// Runs the real game headless from its start-up scene: steers (or not) with the <see cref="Pilot"/>, presses

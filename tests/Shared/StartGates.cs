@@ -1,7 +1,7 @@
 using Engine;
 using Game.Scripts;
 
-namespace Game.Tests.Content;
+namespace TestSupport;
 
 /// <summary>The start gate of the level scene that runs now, and the tap that lets it run.</summary>
 internal static class StartGates

@@ -3,7 +3,7 @@ using Engine;
 using Game.Content;
 using Game.Scripts;
 
-namespace Game.Tests.Content;
+namespace TestSupport;
 
 /// <summary>
 /// A simple steering policy over the scripted pointer: it turns the character, by horizontal drags, so that
