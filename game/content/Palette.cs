@@ -32,6 +32,10 @@ public sealed class Palette
     public Material skin { get; } = new("skin", new Color(1f, 0.8f, 0.65f));
     public Material shirt { get; } = new("shirt", new Color(0.95f, 0.3f, 0.45f));
     public Material trousers { get; } = new("trousers", new Color(0.22f, 0.25f, 0.45f));
+    public Material glove { get; } = new("glove", new Color(0.98f, 0.97f, 0.92f));
+    public Material visor { get; } = new("visor", new Color(0.1f, 0.14f, 0.28f));
+    public Material eye { get; } = new("eye", new Color(0.75f, 0.95f, 1f)) { unlit = true };
+    public Material shoe { get; } = new("shoe", new Color(0.95f, 0.45f, 0.2f));
     public Material trail { get; } = new("trail", new Color(0.55f, 0.9f, 1f, 0.8f)) { unlit = true };
     public Material spark { get; } = new("spark", Color.white) { unlit = true };
 

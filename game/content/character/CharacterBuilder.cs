@@ -6,16 +6,15 @@ using static Game.Content.LevelGeometry;
 namespace Game.Content;
 
 /// <summary>
-/// Builds the character: a figure of simple shapes hanging on the camera's side of the pole (angle 180 in the
-/// model's frame), the pose hit shapes at hand height around the pole, trails and the camera target.
+/// Builds the character: the figure (<see cref="FigureBuilder"/>) hanging on the camera's side of the pole (angle 180
+/// in the model's frame), the pose hit shapes at hand height around the pole, where the poses send its gloves,
+/// trails and the camera target.
 /// Left is −X and right is +X, as seen from the camera behind the figure.
 /// </summary>
 internal static class CharacterBuilder
 {
     /// <summary>Height of the hands below the character's origin, where it meets platforms and pickups.</summary>
     public const float CONTACT_HEIGHT = -0.35f;
-
-    private const float FIGURE_RADIUS = 1.05f;
 
     /// <summary>Size of the glow on a live hand.</summary>
     private const float HAND_GLOW = 0.3f;
@@ -39,8 +38,8 @@ internal static class CharacterBuilder
         body.useGravity = false;
         var model = TemplateParts.Child(root, "model", Vector3.Zero);
 
-        var figure = TemplateParts.Child(model, "figure", Polar.Point(CHARACTER_ANGLE, FIGURE_RADIUS, 0f));
-        BuildFigure(palette, figure);
+        var figure = TemplateParts.Child(model, "figure", CharacterReach.figure);
+        FigureBuilder.Build(palette, figure);
         var animator = figure.AddComponent<Animator>();
         animator.controller = controller;
 
@@ -116,33 +115,5 @@ internal static class CharacterBuilder
         trail.maxPoints = 64;
         point.SetActive(false);
         return trail;
-    }
-
-    /// <summary>Torso with head and arms (children of the torso, so they follow its bob) and legs from the hips.</summary>
-    private static void BuildFigure(Palette palette, SceneObject figure)
-    {
-        var torso = TemplateParts.Child(figure, "body", Vector3.Zero);
-        var torsoShape = TemplateParts.Child(torso, "shape", Vector3.Zero);
-        torsoShape.transform.localScale = new Vector3(0.5f, 0.35f, 0.35f);
-        TemplateParts.Draw(torsoShape, Meshes.capsule, palette.shirt);
-
-        var head = TemplateParts.Child(torso, "head", new Vector3(0f, 0.55f, 0f));
-        var headShape = TemplateParts.Child(head, "shape", Vector3.Zero);
-        headShape.transform.localScale = new Vector3(0.38f, 0.38f, 0.38f);
-        TemplateParts.Draw(headShape, Meshes.sphere, palette.skin);
-
-        Limb(palette.skin, torso, "arm_l", new Vector3(-0.32f, 0.25f, 0f), 0.62f, 0.13f);
-        Limb(palette.skin, torso, "arm_r", new Vector3(0.32f, 0.25f, 0f), 0.62f, 0.13f);
-        Limb(palette.trousers, figure, "leg_l", new Vector3(-0.13f, -0.3f, 0f), 0.6f, 0.16f);
-        Limb(palette.trousers, figure, "leg_r", new Vector3(0.13f, -0.3f, 0f), 0.6f, 0.16f);
-    }
-
-    /// <summary>A joint at <paramref name="joint"/> with a box hanging <paramref name="length"/> down from it.</summary>
-    private static void Limb(Material material, SceneObject parent, string name, Vector3 joint, float length, float thickness)
-    {
-        var limb = TemplateParts.Child(parent, name, joint);
-        var shape = TemplateParts.Child(limb, "shape", new Vector3(0f, -length / 2f, 0f));
-        shape.transform.localScale = new Vector3(thickness, length, thickness);
-        TemplateParts.Draw(shape, Meshes.box, material);
     }
 }
