@@ -67,6 +67,7 @@ internal sealed class LitShader : IDisposable
         in vec4 tint;
 
         uniform sampler2D texture0;
+        uniform float textured;
         uniform float unlit;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
@@ -100,7 +101,6 @@ internal sealed class LitShader : IDisposable
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         }
 
-        // Four such looks a texel and a half apart give a soft edge about four texels wide.
         float Shadow()
         {
             vec3 p = shadowPosition.xyz * 0.5 + 0.5;
@@ -109,11 +109,7 @@ internal sealed class LitShader : IDisposable
                 return 1.0;
             }
 
-            float depth = p.z - shadowBias;
-            vec2 o = shadowTexel * 1.5;
-            float lit = LitShare(p.xy + vec2(-o.x, -o.y), depth) + LitShare(p.xy + vec2(o.x, -o.y), depth)
-                + LitShare(p.xy + vec2(-o.x, o.y), depth) + LitShare(p.xy + vec2(o.x, o.y), depth);
-            return 1.0 - shadowStrength * (1.0 - lit * 0.25);
+            return 1.0 - shadowStrength * (1.0 - LitShare(p.xy, p.z - shadowBias));
         }
 
         vec3 Fog(vec3 color)
@@ -125,9 +121,14 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
-            vec3 an = abs(meshNormal);
-            vec2 uv = an.x >= an.y && an.x >= an.z ? meshPosition.zy : (an.y >= an.z ? meshPosition.xz : meshPosition.xy);
-            vec4 baseColor = tint * texture(texture0, uv + 0.5);
+            vec4 baseColor = tint;
+            if (textured > 0.5)
+            {
+                vec3 an = abs(meshNormal);
+                vec2 uv = an.x >= an.y && an.x >= an.z ? meshPosition.zy : (an.y >= an.z ? meshPosition.xz : meshPosition.xy);
+                baseColor *= texture(texture0, uv + 0.5);
+            }
+
             if (unlit > 0.5)
             {
                 finalColor = vec4(Fog(baseColor.rgb), baseColor.a);
@@ -161,6 +162,7 @@ internal sealed class LitShader : IDisposable
         viewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
         texture = Raylib.GetShaderLocation(shader, "texture0");
         unlit = Raylib.GetShaderLocation(shader, "unlit");
+        textured = Raylib.GetShaderLocation(shader, "textured");
         skyColor = Raylib.GetShaderLocation(shader, "skyColor");
         groundColor = Raylib.GetShaderLocation(shader, "groundColor");
         sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
@@ -186,6 +188,9 @@ internal sealed class LitShader : IDisposable
     public int texture { get; }
 
     public int unlit { get; }
+
+    /// <summary>1 when the batch has a texture of its own; plain colours skip the texture look-up.</summary>
+    public int textured { get; }
 
     public int skyColor { get; }
 

@@ -400,7 +400,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             Rlgl.EnableTexture(b.key.textureId);
             var unlit = b.key.unlit ? 1f : 0f;
+            var textured = b.key.textureId != Rlgl.GetTextureIdDefault() ? 1f : 0f;
             Rlgl.SetUniform(m_shader.unlit, &unlit, (int)ShaderUniformDataType.Float, 1);
+            Rlgl.SetUniform(m_shader.textured, &textured, (int)ShaderUniformDataType.Float, 1);
             b.mesh.DrawInstanced(m_instanceBuffer, b.offset, b.count);
             lastDrawCalls++;
         }

@@ -6,14 +6,14 @@ namespace Engine.Desktop;
 /// <summary>
 /// The depth of the scene as a directional light sees it, for the lit shader's shadows. Each frame the light's
 /// view is fitted around the surfaces that receive shadows (<see cref="AddReceiver"/>) and reaches towards the
-/// light far enough for what casts onto them. Its texels are a quarter of the wanted softness wide where the map
-/// covers the receivers at that size (the lit shader blurs over about four texels), its size moves in whole units
-/// and its centre in whole texels, so the shadows of still objects stand still while the camera moves. Where the driver cannot render into a depth
+/// light far enough for what casts onto them. Its texels are as wide as the wanted softness where the map covers
+/// the receivers at that size (the lit shader blends across one texel), its size moves in whole units and its
+/// centre in whole texels, so the shadows of still objects stand still while the camera moves. Where the driver cannot render into a depth
 /// texture, <see cref="available"/> is false and the scene is drawn without shadows.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    public const int Size = 1024;
+    public const int Size = 512;
 
     private const string DepthVertexSource = """
         #version 330
@@ -104,7 +104,7 @@ internal sealed unsafe class ShadowMap : IDisposable
             return false;
         }
 
-        var least = FloatMath.Max(0f, softness) / 4f * Size;
+        var least = FloatMath.Max(0f, softness) * Size;
         var width = FloatMath.Max(least, FloatMath.Ceiling(m_max.X - m_min.X + 1f));
         var height = FloatMath.Max(least, FloatMath.Ceiling(m_max.Y - m_min.Y + 1f));
         var texelX = width / Size;

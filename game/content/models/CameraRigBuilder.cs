@@ -23,15 +23,15 @@ internal static class CameraRigBuilder
 
         // Nothing is drawn nearer than the shards may fly, which keeps the depth buffer's precision for the level.
         camera.nearClipPlane = 0.5f;
-        camera.farClipPlane = 200f;
+        camera.farClipPlane = 100f;
         camera.nearFadeStart = 3f;
         camera.nearFadeEnd = 1.4f;
         var backdrop = cameraObject.AddComponent<Backdrop>();
         backdrop.top = new Color(0.2f, 0.24f, 0.42f);
         backdrop.bottom = new Color(0.05f, 0.06f, 0.13f);
         backdrop.fogColor = backdrop.bottom;
-        backdrop.fogStart = 8f;
-        backdrop.fogEnd = 42f;
+        backdrop.fogStart = 7f;
+        backdrop.fogEnd = 34f;
         camera.backgroundColor = SKY;
         rig.m_camera = camera;
         rig.m_updateType = CameraRig.UpdateType.LateUpdate;

@@ -22,6 +22,9 @@ internal static class SceneryBuilder
         light.kind = LightKind.Directional;
         light.intensity = 0.9f;
         light.shadows = true;
+
+        // Shadows fall on what is near the character; deeper down the fog takes over.
+        light.shadowDistance = 20f;
         sun.transform.rotation = Rotations.Euler(78f, 150f, 0f);
         return sun;
     }
