@@ -31,7 +31,7 @@ public static class ColourVision
         {
             var pa = Seen(a, s_views[i]);
             var pb = Seen(b, s_views[i]);
-            var d = MathF.Sqrt(Square(pa.r - pb.r) + Square(pa.g - pb.g) + Square(pa.b - pb.b));
+            var d = FloatMath.Sqrt(Square(pa.r - pb.r) + Square(pa.g - pb.g) + Square(pa.b - pb.b));
             if (d < least)
             {
                 least = d;
@@ -53,12 +53,12 @@ public static class ColourVision
             ToScreen((m[6] * r) + (m[7] * g) + (m[8] * b)));
     }
 
-    private static float ToLinear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+    private static float ToLinear(float v) => v <= 0.04045f ? v / 12.92f : FloatMath.Pow((v + 0.055f) / 1.055f, 2.4f);
 
     private static float ToScreen(float v)
     {
         v = Math.Clamp(v, 0f, 1f);
-        return v <= 0.0031308f ? v * 12.92f : (1.055f * MathF.Pow(v, 1f / 2.4f)) - 0.055f;
+        return v <= 0.0031308f ? v * 12.92f : (1.055f * FloatMath.Pow(v, 1f / 2.4f)) - 0.055f;
     }
 
     private static float Square(float v) => v * v;

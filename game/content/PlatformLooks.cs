@@ -1,3 +1,4 @@
+using Engine;
 using Game.Scripts;
 
 namespace Game.Content;
@@ -66,5 +67,5 @@ public sealed class PlatformLooks : ILevelPlatforms
     private PlatformShape Shape(PlatformType type, float share) => m_shapes[(type, Key(type, share, withBooster: false).shareSteps)];
 
     private static (PlatformType type, int shareSteps, bool booster) Key(PlatformType type, float share, bool withBooster) =>
-        (type, (int)MathF.Round(share / PlatformLooksTuning.SHARE_STEP), withBooster);
+        (type, (int)FloatMath.Round(share / PlatformLooksTuning.SHARE_STEP), withBooster);
 }

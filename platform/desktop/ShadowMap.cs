@@ -77,7 +77,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     public void Begin(Vector3 direction)
     {
         m_forward = Vector3.Normalize(direction);
-        var reference = FloatMath.Abs(m_forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var reference = FloatMath.Abs(m_forward.Y) > 0.99f ? Vector3.UnitZ : Axes.up;
         m_right = Vector3.Normalize(Vector3.Cross(reference, m_forward));
         m_up = Vector3.Cross(m_forward, m_right);
         m_min = new Vector3(float.MaxValue);

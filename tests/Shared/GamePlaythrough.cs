@@ -14,7 +14,6 @@ internal sealed class GamePlaythrough
     private readonly Pilot m_pilot;
     private readonly bool m_steer;
     private readonly IAnalyticsSdk? m_analytics;
-    private bool m_tapped;
 
     /// <summary>Starts the game; <paramref name="analytics"/>, when given, serves every launch (a shutdown restores the local one).</summary>
     public GamePlaythrough(HeadlessHost host, bool steer, IAnalyticsSdk? analytics = null)
@@ -48,19 +47,9 @@ internal sealed class GamePlaythrough
             }
 
             var ended = results.Count;
-            if (m_tapped)
-            {
-                m_host.pointer.Release();
-                m_tapped = false;
-            }
-            else if (StartGates.Current() is { isHolding: true })
-            {
-                // Every level waits for a first touch: one tap, then steering (or keeping still).
-                m_pilot.Release();
-                m_host.pointer.Press(new System.Numerics.Vector2(ScreenInfo.width / 2f, ScreenInfo.height / 2f));
-                m_tapped = true;
-            }
-            else if (m_steer)
+            // Every level waits for a first touch: one tap, then steering (or keeping still).
+            StartGates.OpenIfHeld(m_host, m_pilot);
+            if (m_steer)
             {
                 m_pilot.Steer();
             }

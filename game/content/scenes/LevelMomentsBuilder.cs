@@ -39,20 +39,13 @@ internal static class LevelMomentsBuilder
         return moments;
     }
 
-    /// <summary>A particle system that only bursts when told, with its lifetimes, speeds and sizes (lowest, highest).</summary>
+    /// <summary>A burst that plays only when told, with its lifetimes, speeds and sizes (lowest, highest).</summary>
     private static ParticleSystem Emitter(SceneObject target, Material material, int capacity, Vector2 lifetime, Vector2 speed, Vector2 size)
     {
-        var p = target.AddComponent<ParticleSystem>();
+        var p = TemplateParts.Burst(target, material, Color.white, capacity, speed.Y);
         p.startLifetime = lifetime;
         p.startSpeed = speed;
         p.startSize = size;
-        p.loop = false;
-        p.playOnEnable = false;
-        p.emissionRate = 0f;
-        p.maxParticles = capacity;
-        p.startColor = Color.white;
-        p.endColor = new Color(1f, 1f, 1f, 0f);
-        p.material = material;
         return p;
     }
 }

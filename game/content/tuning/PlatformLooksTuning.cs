@@ -31,5 +31,5 @@ public sealed record PlatformLooksTuning(Curve oneSidedDeadZoneShare, Curve twoS
         return spread - Math.Floor(spread) < boosterLevelShare.Evaluate(levelId);
     }
 
-    private static float Round(float share) => MathF.Round(share / SHARE_STEP) * SHARE_STEP;
+    private static float Round(float share) => FloatMath.Round(share / SHARE_STEP) * SHARE_STEP;
 }

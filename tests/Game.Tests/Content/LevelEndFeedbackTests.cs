@@ -147,11 +147,7 @@ public sealed class LevelEndFeedbackTests : IDisposable
                     failure.GetComponentInChildren<Button>()!.Click();
                 }
 
-                if (StartGates.Current() is { isHolding: true })
-                {
-                    m_pilot.Release();
-                    StartGates.OpenIfHeld(m_host);
-                }
+                StartGates.OpenIfHeld(m_host, m_pilot);
 
                 m_pilot.Steer();
                 m_host.Step();

@@ -113,11 +113,7 @@ public sealed class PanelKeysTests : IDisposable
                 return hud.completionPanel.activeSelf ? hud.completionPanel : hud.failurePanel;
             }
 
-            if (StartGates.Current() is { isHolding: true })
-            {
-                pilot.Release();
-                StartGates.OpenIfHeld(m_host);
-            }
+            StartGates.OpenIfHeld(m_host, pilot);
 
             if (steer)
             {

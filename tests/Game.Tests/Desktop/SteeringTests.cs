@@ -39,7 +39,7 @@ public sealed class SteeringTests : IDisposable
         m_keys.Press(key);
         host.RunFor(0.2f);
 
-        var frames = (int)MathF.Round(0.25f * framesPerSecond);
+        var frames = (int)FloatMath.Round(0.25f * framesPerSecond);
         var before = Yaw(model.rotation);
         host.Step(frames);
         var rate = Normalize(Yaw(model.rotation) - before) / (frames * host.frameStep);
@@ -57,7 +57,7 @@ public sealed class SteeringTests : IDisposable
         var model = StillCharacter(host, 1f);
         m_keys.Press(Key.D);
         var turns = new List<float>();
-        for (var i = 0; i < (int)MathF.Round(0.3f * framesPerSecond); i++)
+        for (var i = 0; i < (int)FloatMath.Round(0.3f * framesPerSecond); i++)
         {
             var before = Yaw(model.rotation);
             host.Step();
@@ -66,7 +66,7 @@ public sealed class SteeringTests : IDisposable
 
         // Slower at first, then the full rate once the ramp is over.
         var step = host.frameStep;
-        var rampFrames = (int)MathF.Ceiling(TurnKeys.RampSeconds / step - 1e-3f);
+        var rampFrames = (int)FloatMath.Ceiling(TurnKeys.RampSeconds / step - 1e-3f);
         Assert.InRange(turns[0], TurnKeys.StartShare * fullRate * step, 0.6f * fullRate * step);
         Assert.All(Enumerable.Range(1, rampFrames - 1), i => Assert.True(turns[i] > turns[i - 1], $"frame {i}: {turns[i]} after {turns[i - 1]}"));
         Assert.All(turns.Skip(rampFrames), t => Assert.Equal(fullRate * step, t, 0.01f));

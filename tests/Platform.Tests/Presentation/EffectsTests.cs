@@ -61,7 +61,7 @@ public class EffectsTests
             seen.Add((p.tint.r, p.tint.g, p.tint.b));
 
             // Each step keeps 80 % of the speed: 10 × 0.8^10.
-            Assert.Equal(10f * MathF.Pow(0.8f, 10), p.velocity.Length(), 3);
+            Assert.Equal(10f * FloatMath.Pow(0.8f, 10), p.velocity.Length(), 3);
         }
 
         Assert.Equal(3, seen.Count);
