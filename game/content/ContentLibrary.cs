@@ -41,9 +41,7 @@ public sealed class ContentLibrary
         levelFailed = DataAsset.Create<IntEvent>("level failed");
 
         var booster = settings.player.booster;
-        var platforms = new PlatformBuilder(palette);
-        oneSidedPlatform = GameTemplates.Platform(platforms.OneSided("one_sided_platform"), PlatformType.OneSided, platformSettings, booster);
-        twoSidedPlatform = GameTemplates.Platform(platforms.TwoSided("two_sided_platform"), PlatformType.TwoSided, platformSettings, booster);
+        platformLooks = new PlatformLooks(settings.generation.looks, new PlatformBuilder(palette), platformSettings, booster);
         finish = GameTemplates.Finish(LevelPieceBuilder.Finish(palette), platformSettings);
         var (poleRoot, poleModel) = LevelPieceBuilder.Pole(palette);
         pole = GameTemplates.Pole(poleRoot, poleModel, settings.platform.poleYMult);
@@ -61,7 +59,8 @@ public sealed class ContentLibrary
         sun = SceneryBuilder.Sun();
         lamps = SceneryBuilder.FlashingLamps();
 
-        generationSettings = Generation(settings.generation);
+        generationSettings = Generation(settings.generation, "generation settings");
+        stagedSettings = Generation(settings.generation, "staged generation settings");
         bonusSettings = Bonus(settings.bonus);
 
         saveSystem = DataAsset.Create<SaveSystem>("save system");
@@ -96,13 +95,16 @@ public sealed class ContentLibrary
 
     public PlayerSettings playerSettings { get; }
 
+    /// <summary>Settings of regular levels with the first level's templates (the tutorial's).</summary>
     public GenerationSettings generationSettings { get; }
+
+    /// <summary>The same, for the generator of regular levels, which puts each level's own templates in before it is built.</summary>
+    public GenerationSettings stagedSettings { get; }
 
     public CoinsGenerationSettings bonusSettings { get; }
 
-    public Platform oneSidedPlatform { get; }
-
-    public Platform twoSidedPlatform { get; }
+    /// <summary>The platform templates of every regular level id.</summary>
+    public PlatformLooks platformLooks { get; }
 
     public Finish finish { get; }
 
@@ -136,13 +138,14 @@ public sealed class ContentLibrary
 
     public IntEvent levelFailed { get; }
 
-    private GenerationSettings Generation(GenerationTuning t)
+    private GenerationSettings Generation(GenerationTuning t, string name)
     {
-        var s = DataAsset.Create<GenerationSettings>("generation settings");
+        var s = DataAsset.Create<GenerationSettings>(name);
         Common(s, t.poleTopOffset, t.poleBottomOffset, t.coins);
         s.spawnCoinsFromLevel = t.spawnCoinsFromLevel;
-        s.oneSidePlatfromPrefab = oneSidedPlatform;
-        s.twoSidePlatformPrefab = twoSidedPlatform;
+        // The first level's templates.
+        s.oneSidePlatfromPrefab = platformLooks.OneSided(0);
+        s.twoSidePlatformPrefab = platformLooks.TwoSided(0);
         s.platformCount = t.platformCount;
         s.distanceBetweenPlatforms = t.distanceBetweenPlatforms;
         return s;

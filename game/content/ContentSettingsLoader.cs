@@ -28,28 +28,19 @@ public static class ContentSettingsLoader
 
     internal static GenerationTuning ReadGeneration(DataFile f)
     {
-        var count = f.Curve("platformCount");
-        var distance = f.Curve("distanceBetweenPlatforms");
-        for (var id = 0; id <= CHECKED_LEVELS; id++)
-        {
-            // A level needs a platform, and the player's speed comes from a positive spacing.
-            if ((int)count.Evaluate(id) < 1)
-            {
-                throw new DataFileException(f.fileName, "platformCount", $"expected at least 1 platform at every level id, found {count.Evaluate(id):0.##} at level id {id}");
-            }
-
-            if (!(distance.Evaluate(id) > 0.5f))
-            {
-                throw new DataFileException(f.fileName, "distanceBetweenPlatforms", $"expected a spacing above 0.5 at every level id, found {distance.Evaluate(id):0.##} at level id {id}");
-            }
-        }
-
+        // A level needs a platform, and the player's speed comes from a positive spacing.
+        var count = LevelCurve(f, "platformCount", v => (int)v >= 1, "at least 1 platform");
+        var distance = LevelCurve(f, "distanceBetweenPlatforms", v => v > 0.5f, "a spacing above 0.5");
         return new GenerationTuning(
             f.Int("poleTopOffset", 0, 1000),
             f.Int("poleBottomOffset", 0, 1000),
             f.Int("spawnCoinsFromLevel", 0, int.MaxValue),
             count,
             distance,
+            new PlatformLooksTuning(
+                LevelCurve(f, "oneSidedDeadZoneShare", v => v >= 0f && v <= 0.8f, "a share from 0 to 0.8"),
+                LevelCurve(f, "twoSidedDeadZoneShare", v => v >= 0f && v <= 0.7f, "a share from 0 to 0.7"),
+                LevelCurve(f, "boosterLevelShare", v => v >= 0f && v <= 1f, "a share from 0 to 1")),
             ReadCoins(f.Section("coins")));
     }
 
@@ -70,6 +61,7 @@ public static class ContentSettingsLoader
         var c = f.Section("camera");
         return new PlayerTuning(
             f.Float("playerSpeed", 0.01f, 100f),
+            LevelCurve(f, "playerSpeedByLevel", v => v >= 0.05f && v <= 100f, "a speed from 0.05 to 100 spacings per second"),
             f.Float("animationsSpeed", 0f, 100f),
             f.Float("rotationSensetivity", 0f, 1000f),
             f.Float("rotationSpeedOnBoost", -3600f, 3600f),
@@ -112,6 +104,22 @@ public static class ContentSettingsLoader
         }
 
         return new FlowTuning(scenes);
+    }
+
+    /// <summary>A curve by level id whose value at every level id up to <see cref="CHECKED_LEVELS"/> passes <paramref name="valid"/>.</summary>
+    private static Curve LevelCurve(DataFile f, string field, Func<float, bool> valid, string expectation)
+    {
+        var curve = f.Curve(field);
+        for (var id = 0; id <= CHECKED_LEVELS; id++)
+        {
+            var value = curve.Evaluate(id);
+            if (!valid(value))
+            {
+                throw new DataFileException(f.fileName, field, $"expected {expectation} at every level id, found {value.ToString("0.###", CultureInfo.InvariantCulture)} at level id {id}");
+            }
+        }
+
+        return curve;
     }
 
     /// <summary>

@@ -69,10 +69,16 @@ public abstract class LevelGeneratorBase : Component
 
     protected void SpawnLevelParent() => levelParent = new SceneObject("level_parent").transform;
 
+    /// <summary>
+    /// Schedules the previous level for destruction at the end of the frame. It leaves play at once: a level
+    /// restarted before the physics step of this frame would otherwise be stepped together with its predecessor,
+    /// every intact platform lying on top of its new copy.
+    /// </summary>
     protected void DestroyLevel()
     {
         if (levelParent != null)
         {
+            levelParent.sceneObject.SetActive(false);
             Destroy(levelParent.sceneObject);
         }
     }

@@ -1,7 +1,9 @@
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine;
@@ -23,6 +25,12 @@ internal static class ContactRoom
     private static readonly FieldInfo? s_contacts = typeof(JBody).GetField("InternalContacts", Internal);
     private static readonly FieldInfo? s_connections = typeof(JBody).GetField("InternalConnections", Internal);
     private static readonly FieldInfo? s_shapes = typeof(JBody).GetField("InternalShapes", Internal);
+
+    /// <summary>
+    /// Bodies an island holds without growing: the shards of a few platforms smashed in quick succession (a boost)
+    /// meet in the air and form one group.
+    /// </summary>
+    public const int BodiesPerIsland = 48;
 
     /// <summary>Shapes a body holds without growing: a spare body gets its first ones in play.</summary>
     private const int ShapesPerBody = 4;
@@ -53,6 +61,8 @@ internal static class ContactRoom
     private static readonly FieldInfo? s_arbiterTable = typeof(World).GetField("arbiters", Internal);
     private static readonly FieldInfo? s_movedProxies = typeof(DynamicTree).GetField("movedProxies", Internal);
     private static readonly FieldInfo? s_freeNodes = typeof(DynamicTree).GetField("freeNodes", Internal);
+    private static readonly FieldInfo? s_treeNodes = typeof(DynamicTree).GetField("nodes", Internal);
+    private static readonly FieldInfo? s_treeProxies = typeof(DynamicTree).GetField("proxies", Internal);
 
     private const BindingFlags Shared = BindingFlags.Static | BindingFlags.NonPublic;
     private static readonly Type? s_islandHelper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
@@ -75,6 +85,7 @@ internal static class ContactRoom
     /// </summary>
     public static void Make(World world, int spareIslands, int contacts)
     {
+        MakePenetrationSolver();
         foreach (var body in world.RigidBodies)
         {
             Grow(s_contacts?.GetValue(body));
@@ -87,20 +98,20 @@ internal static class ContactRoom
 
         foreach (var island in world.Islands)
         {
-            Grow(s_islandBodies?.GetValue(island));
+            GrowIsland(s_islandBodies?.GetValue(island));
         }
 
         if (s_islandPool?.GetValue(world) is Stack<Island> islands)
         {
             foreach (var island in islands)
             {
-                Grow(s_islandBodies?.GetValue(island));
+                GrowIsland(s_islandBodies?.GetValue(island));
             }
 
             while (islands.Count < spareIslands)
             {
                 var island = new Island();
-                Grow(s_islandBodies?.GetValue(island));
+                GrowIsland(s_islandBodies?.GetValue(island));
                 islands.Push(island);
             }
 
@@ -157,6 +168,12 @@ internal static class ContactRoom
         // A level's pieces leaving the tree at once hand back their nodes here.
         (s_freeNodes?.GetValue(world.DynamicTree) as Stack<int>)?.EnsureCapacity(contacts);
 
+        // Every collider a level has, switched on now or later (a boost's looks), may be in the tree at once: a
+        // leaf and an inner node each. The tree keeps its node array at the largest size it needed.
+        GrowArray(s_treeNodes, world.DynamicTree, contacts / 2);
+        var proxies = s_treeProxies?.GetValue(world.DynamicTree);
+        GrowArray(proxies?.GetType().GetField("elements", Internal), proxies, contacts / 4);
+
         // The search that splits an island walks its bodies through these.
         var bodies = world.RigidBodies.Count;
         foreach (var field in s_searchQueues)
@@ -168,6 +185,21 @@ internal static class ContactRoom
         {
             (field?.GetValue(null) as List<JBody>)?.EnsureCapacity(bodies);
         }
+    }
+
+    /// <summary>Two overlapping boxes, for one penetration test ahead of play.</summary>
+    private static readonly BoxShape s_probe = new(1f);
+
+    /// <summary>
+    /// The narrow phase makes its penetration solver (about 36 KB, one per thread) on the first contact it has to
+    /// resolve in depth, typically shards first landing on each other; one test of two overlapping boxes makes it now.
+    /// </summary>
+    private static void MakePenetrationSolver()
+    {
+        var turn = JQuaternion.Identity;
+        var at = JVector.Zero;
+        var beside = new JVector(0.5f, 0.1f, 0.2f);
+        NarrowPhase.MprEpa(s_probe, s_probe, turn, turn, at, beside, out _, out _, out _, out _);
     }
 
     private static void Grow(object? set)
@@ -186,17 +218,27 @@ internal static class ContactRoom
         }
     }
 
-    /// <summary>Jitter2's unordered bags hold their items in one array that only doubles when full.</summary>
-    private static void GrowBag(object? bag, int size)
+    private static void GrowIsland(object? set)
     {
-        var field = bag?.GetType().GetField("array", Internal);
-        if (field?.GetValue(bag) is not Array items || items.Length >= size)
+        if (set is HashSet<JBody> bodies && bodies.Capacity < BodiesPerIsland)
+        {
+            bodies.EnsureCapacity(BodiesPerIsland);
+        }
+    }
+
+    /// <summary>Jitter2's unordered bags hold their items in one array that only doubles when full.</summary>
+    private static void GrowBag(object? bag, int size) => GrowArray(bag?.GetType().GetField("array", Internal), bag, size);
+
+    /// <summary>Replaces the array in <paramref name="field"/> of <paramref name="owner"/> by a copy of at least <paramref name="size"/> items.</summary>
+    private static void GrowArray(FieldInfo? field, object? owner, int size)
+    {
+        if (owner is null || field?.GetValue(owner) is not Array items || items.Length >= size)
         {
             return;
         }
 
         var grown = Array.CreateInstance(items.GetType().GetElementType()!, size);
         Array.Copy(items, grown, items.Length);
-        field.SetValue(bag, grown);
+        field.SetValue(owner, grown);
     }
 }

@@ -8,8 +8,10 @@ namespace Engine;
 /// </summary>
 public static class UIEvents
 {
-    private static readonly List<Graphic> s_graphics = new();
-    private static readonly List<Button> s_buttons = new();
+    // Room for every graphic and button of a screen from the start: the first touch of a level (the one that lets
+    // it run) looks over all of them, and growing these lists then would allocate in play.
+    private static readonly List<Graphic> s_graphics = new(256);
+    private static readonly List<Button> s_buttons = new(64);
     private static Button? s_pressed;
 
     /// <summary>True when the pointer is over an active raycast-target graphic of an enabled canvas.</summary>

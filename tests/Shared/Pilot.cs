@@ -93,7 +93,9 @@ internal sealed class Pilot
             return null;
         }
 
-        var shape = best.Type == PlatformType.OneSided ? PlatformShape.oneSided : PlatformShape.twoSided;
+        var looks = GameContent.library!.platformLooks;
+        var id = LevelController.current!.currentLevelId;
+        var shape = best.Type == PlatformType.OneSided ? looks.OneSidedShape(id) : looks.TwoSidedShape(id);
         return (shape, AngleOf(best.transform.forward));
     }
 

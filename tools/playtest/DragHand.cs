@@ -12,8 +12,8 @@ namespace Playtest;
 /// </summary>
 internal sealed class DragHand
 {
-    /// <summary>Fastest drag, in screen widths per frame: a quick flick.</summary>
-    private const float MAX_SWIPE = 0.06f;
+    /// <summary>A quick flick, in screen widths per frame.</summary>
+    public const float QUICK_SWIPE = 0.06f;
 
     /// <summary>Turns smaller than this are left alone.</summary>
     private const float DEADBAND = 1.5f;
@@ -22,6 +22,7 @@ internal sealed class DragHand
     private const float SHARE = 0.5f;
 
     private readonly ScriptedPointer m_pointer;
+    private readonly float m_maxSwipe;
     private float m_degreesPerSwipe;
     private double m_sumTurn;
     private double m_sumSwipe;
@@ -29,9 +30,12 @@ internal sealed class DragHand
     private float m_lastSwipe;
     private Transform? m_reference;
 
-    public DragHand(ScriptedPointer pointer)
+    /// <param name="pointer">The pointer the hand moves.</param>
+    /// <param name="maxSwipe">The fastest drag, in screen widths per frame.</param>
+    public DragHand(ScriptedPointer pointer, float maxSwipe)
     {
         m_pointer = pointer;
+        m_maxSwipe = maxSwipe;
 
         // A first guess; the first strokes replace it with what the game really does.
         m_degreesPerSwipe = -1000f / 60f;
@@ -45,15 +49,14 @@ internal sealed class DragHand
             return;
         }
 
-        var width = (float)ScreenInfo.width;
-        var middle = new Vector2(width / 2f, ScreenInfo.height / 2f);
         if (!m_pointer.isPressed)
         {
-            m_pointer.Press(middle);
+            Touch();
             return;
         }
 
-        var swipe = Math.Clamp(SHARE * degrees / m_degreesPerSwipe, -MAX_SWIPE, MAX_SWIPE);
+        var width = (float)ScreenInfo.width;
+        var swipe = Math.Clamp(SHARE * degrees / m_degreesPerSwipe, -m_maxSwipe, m_maxSwipe);
         var x = m_pointer.position.X + swipe * width;
         if (x < 0.05f * width || x > 0.95f * width)
         {
@@ -62,6 +65,15 @@ internal sealed class DragHand
         }
 
         m_pointer.MoveTo(new Vector2(x, m_pointer.position.Y));
+    }
+
+    /// <summary>Puts the finger down near the middle of the screen, unless it is down already.</summary>
+    public void Touch()
+    {
+        if (!m_pointer.isPressed)
+        {
+            m_pointer.Press(new Vector2(ScreenInfo.width / 2f, ScreenInfo.height / 2f));
+        }
     }
 
     /// <summary>Takes the finger off the screen.</summary>

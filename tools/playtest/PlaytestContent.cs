@@ -12,6 +12,9 @@ public static class PlaytestContent
     /// <summary>Registers the game's scenes and asks for the start-up scene; the first level begins on the next frames.</summary>
     public static void Boot() => Scenes.Load(GameContent.RegisterScenes());
 
+    /// <summary>Whether the running level is a regular one (not the tutorial, not a bonus level).</summary>
+    public static bool IsRegularLevel() => Scenes.activeScene.name == GameSceneNames.LEVEL;
+
     /// <summary>Presses the completion panel's button (the next level, in place or through the scene flow); false when it is not showing.</summary>
     public static bool PlayOn() => Press(Hud.current?.completionPanel);
 

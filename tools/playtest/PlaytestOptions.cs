@@ -2,16 +2,31 @@ using System.Globalization;
 
 namespace Playtest;
 
-/// <summary>The command line: <c>--levels N --seed S [--idle] [--verbose]</c>.</summary>
+/// <summary>The command line: <c>--levels N --seed S [--idle | --human] [--seeds K [--jobs J]] [--verbose]</c>.</summary>
 public sealed class PlaytestOptions
 {
-    /// <summary>Level attempts to play; a retried level counts again.</summary>
+    public const string USAGE = "Usage: playtest --levels N --seed S [--idle | --human] [--seeds K [--jobs J]] [--verbose]";
+
+    /// <summary>
+    /// How long a run is. Steered and idle play count level attempts (a retried level counts again); human play
+    /// counts distinct regular levels cleared, so a retry never shifts which level ids are measured.
+    /// </summary>
     public int levels { get; init; } = 20;
 
+    /// <summary>The seed of the game's generator (and of the human player's aim); with <see cref="seeds"/>, the first one.</summary>
     public int seed { get; init; } = 1;
 
-    /// <summary>Plays without touching the screen.</summary>
+    /// <summary>Plays without steering: one tap at each level's start, nothing more.</summary>
     public bool idle { get; init; }
+
+    /// <summary>Plays at a person's pace: late reactions, aim errors, drags of limited speed (<see cref="HumanPlay"/>).</summary>
+    public bool human { get; init; }
+
+    /// <summary>How many seeds to play, <see cref="seed"/> and the ones after it, each in its own process.</summary>
+    public int seeds { get; init; } = 1;
+
+    /// <summary>How many seed processes run at once.</summary>
+    public int jobs { get; init; } = Environment.ProcessorCount;
 
     /// <summary>Writes one line per attempt to the error stream.</summary>
     public bool verbose { get; init; }
@@ -19,12 +34,37 @@ public sealed class PlaytestOptions
     /// <summary>Seconds a player looks at the completion or failure panel before pressing its button.</summary>
     public float panelSeconds { get; init; } = 1f;
 
+    /// <summary>The arguments that play one of the seeds of this run on its own.</summary>
+    public List<string> ArgumentsForSeed(int oneSeed)
+    {
+        var args = new List<string> { "--levels", Text(levels), "--seed", Text(oneSeed) };
+        if (idle)
+        {
+            args.Add("--idle");
+        }
+
+        if (human)
+        {
+            args.Add("--human");
+        }
+
+        if (verbose)
+        {
+            args.Add("--verbose");
+        }
+
+        return args;
+    }
+
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they do not parse.</summary>
     public static PlaytestOptions? Parse(string[] args, out string? error)
     {
         var levels = 20;
         var seed = 1;
+        var seeds = 1;
+        var jobs = Environment.ProcessorCount;
         var idle = false;
+        var human = false;
         var verbose = false;
         error = null;
         for (var i = 0; i < args.Length; i++)
@@ -32,11 +72,24 @@ public sealed class PlaytestOptions
             var value = i + 1 < args.Length ? args[i + 1] : null;
             switch (args[i])
             {
-                case "--levels":
-                    if (value is null || !int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out levels) || levels < 1)
+                case "--levels" or "--seeds" or "--jobs":
+                    if (!TryCount(value, out var count))
                     {
-                        error = "--levels needs a whole number of 1 or more.";
+                        error = $"{args[i]} needs a whole number of 1 or more.";
                         return null;
+                    }
+
+                    if (args[i] == "--levels")
+                    {
+                        levels = count;
+                    }
+                    else if (args[i] == "--seeds")
+                    {
+                        seeds = count;
+                    }
+                    else
+                    {
+                        jobs = count;
                     }
 
                     i++;
@@ -53,15 +106,39 @@ public sealed class PlaytestOptions
                 case "--idle":
                     idle = true;
                     break;
+                case "--human":
+                    human = true;
+                    break;
                 case "--verbose":
                     verbose = true;
                     break;
                 default:
-                    error = $"Unexpected argument '{args[i]}'. Usage: playtest --levels N --seed S [--idle] [--verbose]";
+                    error = $"Unexpected argument '{args[i]}'. {USAGE}";
                     return null;
             }
         }
 
-        return new PlaytestOptions { levels = levels, seed = seed, idle = idle, verbose = verbose };
+        if (idle && human)
+        {
+            error = $"--idle and --human are two different players; choose one. {USAGE}";
+            return null;
+        }
+
+        // The last seed must stay a whole number.
+        if (seeds > 1 && seed > int.MaxValue - (seeds - 1))
+        {
+            error = "--seed plus --seeds runs past the largest whole number.";
+            return null;
+        }
+
+        return new PlaytestOptions { levels = levels, seed = seed, seeds = seeds, jobs = jobs, idle = idle, human = human, verbose = verbose };
     }
+
+    private static bool TryCount(string? value, out int count)
+    {
+        count = 0;
+        return value is not null && int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out count) && count >= 1;
+    }
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -5,8 +5,9 @@ using quorvane.Extensions;
 namespace Playtest;
 
 /// <summary>
-/// Plays level after level headless: boots the content, steers (unless idle), presses retry after a failure
-/// and play-on after a completion, and measures frame cost, allocations and memory along the way.
+/// Plays level after level headless: boots the content, plays each level in the chosen style (steered, human
+/// or idle), presses retry after a failure and play-on after a completion, and measures frame cost,
+/// allocations, memory and the balance figures (<see cref="BalanceTally"/>) along the way.
 /// </summary>
 public sealed class PlaytestRunner
 {
@@ -18,13 +19,16 @@ public sealed class PlaytestRunner
     /// <summary>Frames a pressed panel button has to start the next level (a scene load takes a frame or two).</summary>
     private const int MAX_FRAMES_TO_NEXT_LEVEL = 600;
 
+    /// <summary>A human player who fails one level this often in a row gives up: the content is far too hard there.</summary>
+    private const int MAX_TRIES_PER_LEVEL = 30;
+
     /// <summary>Frames at the start of each attempt that belong to level start-up, not to steady play.</summary>
     private const int START_FRAMES = 10;
 
     private static readonly bool s_debug = Environment.GetEnvironmentVariable("PT_DEBUG") == "1";
     private readonly PlaytestOptions m_options;
     private readonly LevelWatch m_watch = new();
-    private readonly SteeringPolicy m_policy = new();
+    private readonly BalanceTally m_tally = new();
     private readonly PlaytestResult m_result = new();
     private int m_errorLines;
     private string? m_firstError;
@@ -62,6 +66,10 @@ public sealed class PlaytestRunner
         }
 
         m_result.frames = m_measuredFrames + m_warmupFrames;
+        m_result.smashedPlatforms = m_tally.smashedPlatforms;
+        m_result.boostedSmashes = m_tally.boostedSmashes;
+        m_result.firstTryFromLevelId = m_tally.firstLevelId;
+        m_result.firstTryRateByLevel = m_tally.FirstTryByLevel();
         m_result.meanFrameMs = m_measuredFrames > 0 ? Ms(m_measuredTicks) / m_measuredFrames : 0;
         m_result.worstFrameMs = Ms(m_worstTicks);
         m_result.allocatedBytesPerFrame = m_steadyFrames > 0 ? (double)m_steadyBytes / m_steadyFrames : 0;
@@ -83,39 +91,42 @@ public sealed class PlaytestRunner
 
     private void Play(HeadlessHost host, Action<LevelEnd>? afterLevel)
     {
-        var hand = new DragHand(host.pointer);
+        IPlayStyle player = m_options.idle ? new IdlePlay(host.pointer)
+            : m_options.human ? new HumanPlay(host.pointer, m_options.seed, FRAME_STEP)
+            : new SteeredPlay(host.pointer);
         var panelFrames = Math.Max(1, (int)FloatMath.Round(m_options.panelSeconds / FRAME_STEP));
         PlaytestContent.Boot();
 
         var attempts = 0;
+        var triesOfThisLevel = 0;
         var attemptFrames = 0;
         var attemptTicks = 0L;
         var attemptSteadyFrames = 0;
         var panelLeft = -1;
         var ended = LevelOutcome.None;
-        var startTap = false;
+        var starting = false;
         while (true)
         {
             if (m_watch.Refresh())
             {
-                // Every level waits for a first touch: a tap in the middle lets it run, steered or not.
-                host.pointer.Press(new System.Numerics.Vector2(ScreenInfo.width / 2f, ScreenInfo.height / 2f));
-                startTap = true;
+                // Every level waits for a first touch; each way of playing gives one as the level appears.
                 attemptFrames = 0;
                 attemptTicks = 0;
                 attemptSteadyFrames = 0;
                 ended = LevelOutcome.None;
+                starting = true;
             }
 
             var running = ended == LevelOutcome.None && m_watch.controller is not null;
-            if (startTap && attemptFrames == 1)
+            if (running && starting)
             {
-                host.pointer.Release();
-                startTap = false;
+                starting = false;
+                player.StartLevel(m_watch);
             }
-            else if (running && !m_options.idle && !startTap)
+
+            if (running)
             {
-                hand.Drive(m_policy.DesiredTurn(m_watch));
+                player.BeforeFrame(m_watch);
             }
 
             var steady = running && attempts > 0 && attemptFrames >= START_FRAMES;
@@ -141,17 +152,14 @@ public sealed class PlaytestRunner
                 attemptSteadyFrames++;
             }
 
-            if (!m_options.idle)
-            {
-                hand.Observe(m_watch);
-            }
-
+            player.AfterFrame(m_watch);
             attemptFrames++;
             if (running && m_watch.outcome is var outcome and not LevelOutcome.None)
             {
                 ended = outcome;
                 attempts++;
-                hand.Lift();
+                triesOfThisLevel = outcome == LevelOutcome.Completed ? 0 : triesOfThisLevel + 1;
+                player.Lift();
                 Record(outcome, attempts, attemptSteadyFrames, attemptTicks);
                 if (m_options.verbose)
                 {
@@ -169,8 +177,14 @@ public sealed class PlaytestRunner
             if (ended != LevelOutcome.None && --panelLeft == 0)
             {
                 afterLevel?.Invoke(new LevelEnd(attempts, m_watch.levelId, ended));
-                if (attempts == m_options.levels)
+                if (m_options.human ? m_tally.clearedLevels >= m_options.levels : attempts == m_options.levels)
                 {
+                    return;
+                }
+
+                if (m_options.human && triesOfThisLevel >= MAX_TRIES_PER_LEVEL)
+                {
+                    m_result.failure = $"level {m_watch.levelId} was not cleared in {MAX_TRIES_PER_LEVEL} attempts in a row";
                     return;
                 }
 
@@ -191,6 +205,19 @@ public sealed class PlaytestRunner
 
     private void Record(LevelOutcome outcome, int attempts, int steadyFrames, long ticks)
     {
+        if (PlaytestContent.IsRegularLevel())
+        {
+            var smashed = 0;
+            var boosted = 0;
+            foreach (var p in m_watch.platforms)
+            {
+                smashed += p.spent ? 1 : 0;
+                boosted += p.version is { Shattered: true } ? 1 : 0;
+            }
+
+            m_tally.Record(m_watch.levelId, outcome == LevelOutcome.Completed, smashed, boosted);
+        }
+
         if (outcome == LevelOutcome.Completed)
         {
             m_result.levelsCompleted++;

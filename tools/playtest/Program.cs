@@ -7,7 +7,7 @@ if (options is null)
     return 2;
 }
 
-var result = new PlaytestRunner(options).Run();
+var result = options.seeds > 1 ? SeedFanOut.Run(options) : new PlaytestRunner(options).Run();
 if (result.failure is not null)
 {
     Console.Error.WriteLine(result.failure);

@@ -6,14 +6,20 @@ namespace Playtest;
 /// Decides how far the character should turn: it looks at the next platform ahead, at where the live hit
 /// shapes of the character's pose would meet it, and picks the smallest turn that puts a hit shape on a
 /// breakable part with every hit shape clear of dead zones (those of the platform ahead and those of the
-/// platform just smashed while the character is still beside it). Aims inside the safe stretch, not at its edge.
+/// platform just smashed while the character is still beside it). Aims inside the safe stretch, not at its edge:
+/// a set distance in, or at its middle.
 /// </summary>
 internal sealed class SteeringPolicy
 {
     private const int STEP = 2;
     private const float HAZARD_MARGIN = 6f;
     private const float TARGET_OVERLAP = 5f;
-    private const float AIM_INSET = 10f;
+
+    /// <summary>How far inside the edge of the safe stretch the quick player aims.</summary>
+    public const float EDGE_AIM = 10f;
+
+    /// <summary>Aims at the middle of the safe stretch, whatever its width.</summary>
+    public const float MIDDLE_AIM = 180f;
     private const float NEAR_HEIGHT = 0.5f;
 
     private readonly List<Collider> m_colliders = new();
@@ -21,9 +27,17 @@ internal sealed class SteeringPolicy
     private readonly List<Arc> m_targets = new();
     private readonly List<Arc> m_hazards = new();
     private readonly bool[] m_safe = new bool[360 / STEP];
+    private readonly float m_aimInset;
 
-    /// <summary>Degrees the character's model should turn now (positive grows its angle); null when no turn is wanted.</summary>
-    public float? DesiredTurn(LevelWatch watch)
+    /// <param name="aimInset">How far inside the safe stretch to aim (<see cref="EDGE_AIM"/>, <see cref="MIDDLE_AIM"/>); a heading with that much room on both sides is kept.</param>
+    public SteeringPolicy(float aimInset) => m_aimInset = aimInset;
+
+    /// <summary>
+    /// Degrees the character's model should turn now (positive grows its angle); null when no turn is wanted.
+    /// The platforms are judged turned by <paramref name="misjudge"/> degrees from where they are, so the aim
+    /// picked is off by that much.
+    /// </summary>
+    public float? DesiredTurn(LevelWatch watch, float misjudge)
     {
         var player = watch.player;
         if (player is null || watch.outcome != LevelOutcome.None)
@@ -45,11 +59,11 @@ internal sealed class SteeringPolicy
 
         m_targets.Clear();
         m_hazards.Clear();
-        AddArcs(next.targets, radius, m_targets, float.NegativeInfinity, float.PositiveInfinity);
-        AddArcs(next.hazards, radius, m_hazards, float.NegativeInfinity, float.PositiveInfinity);
+        AddArcs(next.targets, radius, misjudge, m_targets, float.NegativeInfinity, float.PositiveInfinity);
+        AddArcs(next.hazards, radius, misjudge, m_hazards, float.NegativeInfinity, float.PositiveInfinity);
         if (index > 0)
         {
-            AddArcs(watch.platforms[index - 1].hazards, radius, m_hazards, low - NEAR_HEIGHT, high + NEAR_HEIGHT);
+            AddArcs(watch.platforms[index - 1].hazards, radius, misjudge, m_hazards, low - NEAR_HEIGHT, high + NEAR_HEIGHT);
         }
 
         if (m_targets.Count == 0)
@@ -95,7 +109,7 @@ internal sealed class SteeringPolicy
         return m_hands.Count > 0;
     }
 
-    private static void AddArcs(List<Collider> colliders, float radius, List<Arc> into, float low, float high)
+    private static void AddArcs(List<Collider> colliders, float radius, float turned, List<Arc> into, float low, float high)
     {
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -113,7 +127,7 @@ internal sealed class SteeringPolicy
 
             if (PoleAngles.TryArc(c, radius, out var arc))
             {
-                into.Add(arc);
+                into.Add(arc.Turned(turned));
             }
         }
     }
@@ -157,7 +171,7 @@ internal sealed class SteeringPolicy
 
         var lo = TurnAt(best) + (from - best) * STEP;
         var hi = TurnAt(best) + (to - best) * STEP;
-        var inset = FloatMath.Min(AIM_INSET, (hi - lo) / 2f);
+        var inset = FloatMath.Min(m_aimInset, (hi - lo) / 2f);
         return Math.Clamp(0f, lo + inset, hi - inset);
     }
 
@@ -165,7 +179,7 @@ internal sealed class SteeringPolicy
     private bool IsSafeAround(int i)
     {
         var count = m_safe.Length;
-        var room = (int)(AIM_INSET / STEP);
+        var room = Math.Min(count / 2, (int)(m_aimInset / STEP));
         for (var k = -room; k <= room; k++)
         {
             if (!m_safe[(i + k + count) % count])

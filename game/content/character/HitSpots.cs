@@ -26,6 +26,9 @@ public sealed class HitSpots : Behaviour
     internal Material m_safe = null!;
     internal Material m_danger = null!;
 
+    /// <summary>Where the shapes of the placed platforms are found; set when a scene puts the character in.</summary>
+    internal PlatformLooks? m_looks;
+
     protected override void OnLateFrame()
     {
         for (var i = 0; i < m_hands.Length; i++)
@@ -37,7 +40,7 @@ public sealed class HitSpots : Behaviour
     private void Place(Transform hand, Renderer spot)
     {
         var platform = hand.sceneObject.activeInHierarchy ? m_player.PlatformBelow(hand.position.Y) : null;
-        var look = platform == null ? null : ShapeOf(platform);
+        var look = platform == null ? null : m_looks?.ShapeOf(platform);
         var local = platform == null ? 0f : AngleOf(platform.transform.InverseTransformPoint(hand.position));
         var danger = look != null && look.IsDeadZone(local);
         var shown = danger || (look != null && look.IsBreakable(local));
@@ -61,14 +64,6 @@ public sealed class HitSpots : Behaviour
             spot.sharedMaterial = material;
         }
     }
-
-    private static PlatformShape? ShapeOf(Platform platform) =>
-        platform.Destructable ? PlatformShape.ring : platform.Type switch
-        {
-            PlatformType.OneSided => PlatformShape.oneSided,
-            PlatformType.TwoSided => PlatformShape.twoSided,
-            _ => null,
-        };
 
     private static float AngleOf(Vector3 local) => FloatMath.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
 }

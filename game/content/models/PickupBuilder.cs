@@ -25,13 +25,20 @@ internal static class PickupBuilder
     }
 
     /// <summary>
+    /// How high above its platform a booster rides: high enough that a hand which has smashed the platform can no
+    /// longer reach it. Taken after the smash, a boost would show the smashed platform's destructible look again
+    /// right at the hands, and they would smash it a second time.
+    /// </summary>
+    public const float BOOSTER_HEIGHT = 1.4f;
+
+    /// <summary>
     /// A booster riding above the middle of <paramref name="arc"/> at hand height: a glowing star facing out from
     /// the pole, with a trigger on its own scene object.
     /// </summary>
     public static SceneObject Booster(Palette palette, SceneObject platform, (float From, float To) arc)
     {
         var mid = (arc.From + arc.To) / 2f;
-        var booster = TemplateParts.Child(platform, "booster", Polar.Point(mid, CONTACT_RADIUS, 0.9f), Rotations.Euler(0f, mid, 0f));
+        var booster = TemplateParts.Child(platform, "booster", Polar.Point(mid, CONTACT_RADIUS, BOOSTER_HEIGHT), Rotations.Euler(0f, mid, 0f));
         TemplateParts.Draw(booster, ContentMeshes.Star("booster", 0.38f, 0.16f, 0.1f), palette.booster);
         var trigger = booster.AddComponent<SphereCollider>();
         trigger.radius = 0.4f;

@@ -18,12 +18,11 @@ internal sealed class PlatformBuilder
 
     public PlatformBuilder(Palette palette) => m_palette = palette;
 
-    public PlatformModel OneSided(string name) => Build(name, PlatformShape.oneSided, withBooster: false);
-
-    /// <summary>The two-sided platform carries a booster pickup over one of its breakable parts.</summary>
-    public PlatformModel TwoSided(string name) => Build(name, PlatformShape.twoSided, withBooster: true);
-
-    private PlatformModel Build(string name, PlatformShape shape, bool withBooster)
+    /// <summary>
+    /// A platform of <paramref name="shape"/>, with a booster pickup over its first breakable part when asked. The
+    /// booster belongs to the intact look, so it hides with it while a boost runs and cannot be taken then.
+    /// </summary>
+    public PlatformModel Build(string name, PlatformShape shape, bool withBooster)
     {
         var root = SceneObject.CreateTemplate(name);
         var regular = BuildLook(root, "model", shape, destructible: false);
@@ -49,7 +48,7 @@ internal sealed class PlatformBuilder
                 shards = destructible.shards,
                 smashParticles = destructible.particles,
             },
-            booster = withBooster ? PickupBuilder.Booster(m_palette, root, shape.breakable[0]) : null,
+            booster = withBooster ? PickupBuilder.Booster(m_palette, regular.model, shape.breakable[0]) : null,
         };
     }
 

@@ -6,11 +6,32 @@ namespace Game.Content;
 /// </summary>
 public sealed record PlatformShape((float From, float To)[] breakable, (float From, float To)[] deadZones)
 {
-    /// <summary>One breakable part facing angle 0 and a dead zone over most of the far side.</summary>
-    public static PlatformShape oneSided { get; } = new([(-60f, 60f)], [(70f, 290f)]);
+    /// <summary>The open stretch between a breakable part and the dead zone beside it, in degrees.</summary>
+    public const float OPEN_GAP = 10f;
 
-    /// <summary>Breakable parts on opposite sides (0 and 180) with dead zones between them.</summary>
-    public static PlatformShape twoSided { get; } = new([(-45f, 45f), (135f, 225f)], [(55f, 125f), (235f, 305f)]);
+    /// <summary>
+    /// One breakable part facing angle 0 and one dead zone centred on the far side that covers
+    /// <paramref name="deadZoneShare"/> of the ring; the part takes the rest but the open gaps.
+    /// </summary>
+    public static PlatformShape OneSided(float deadZoneShare)
+    {
+        var dead = 360f * deadZoneShare;
+        var half = (360f - 2f * OPEN_GAP - dead) / 2f;
+        return new([(-half, half)], dead > 0f ? [(half + OPEN_GAP, 360f - half - OPEN_GAP)] : []);
+    }
+
+    /// <summary>
+    /// Breakable parts on opposite sides (0 and 180) with two dead zones between them (centred on 90 and 270)
+    /// that together cover <paramref name="deadZoneShare"/> of the ring.
+    /// </summary>
+    public static PlatformShape TwoSided(float deadZoneShare)
+    {
+        var dead = 180f * deadZoneShare;
+        var half = (180f - 2f * OPEN_GAP - dead) / 2f;
+        return new(
+            [(-half, half), (180f - half, 180f + half)],
+            dead > 0f ? [(90f - dead / 2f, 90f + dead / 2f), (270f - dead / 2f, 270f + dead / 2f)] : []);
+    }
 
     /// <summary>A whole breakable ring: the destructible look, which a boost smashes wherever it hits.</summary>
     public static PlatformShape ring { get; } = new([(0f, 360f)], []);

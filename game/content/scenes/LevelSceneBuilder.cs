@@ -52,13 +52,18 @@ internal static class LevelSceneBuilder
         }
         else
         {
-            var regular = generatorObject.AddComponent<LevelGenerator>();
-            regular.settings = content.generationSettings;
+            var regular = generatorObject.AddComponent<StagedLevelGenerator>();
+            regular.settings = content.stagedSettings;
+            regular.m_platforms = content.platformLooks;
             generator = regular;
         }
 
+        // On the generator's object, so it hears each new level before the controller starts the player on it.
+        Pace(generatorObject, generator, content);
+
         var player = EngineObject.Instantiate(content.player, PLAYER_START, Quaternion.Identity);
         player.m_cameraFovController = rig.GetComponent<CameraDynamivFov>()!;
+        player.sceneObject.GetComponent<HitSpots>()!.m_looks = content.platformLooks;
         rig.ChangeTarget(player.sceneObject.GetComponentInChildren<CameraTarget>(includeInactive: true));
         var cameraKeeper = Inactive("level_camera");
         var levelCamera = cameraKeeper.AddComponent<LevelCamera>();
@@ -102,6 +107,17 @@ internal static class LevelSceneBuilder
         controllerObject.SetActive(true);
         wiring.SetActive(true);
         hint?.SetActive(true);
+    }
+
+    private static void Pace(SceneObject target, LevelGeneratorBase generator, ContentLibrary content)
+    {
+        var tuning = content.settings.player;
+        var pace = target.AddComponent<LevelPace>();
+        pace.m_generator = generator;
+        pace.m_settings = content.playerSettings;
+        pace.m_playerSpeedByLevel = tuning.playerSpeedByLevel;
+        pace.m_bonusPlayerSpeed = tuning.playerSpeed;
+        pace.m_animationsPerSpeed = tuning.animationsSpeed / tuning.playerSpeed;
     }
 
     /// <summary>The words that ask for the first touch, on a dark backing so they read over any platform.</summary>

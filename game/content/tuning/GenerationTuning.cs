@@ -9,4 +9,5 @@ public sealed record GenerationTuning(
     int spawnCoinsFromLevel,
     Curve platformCount,
     Curve distanceBetweenPlatforms,
+    PlatformLooksTuning looks,
     CoinLayoutTuning coins);

@@ -18,6 +18,23 @@ public class ContentSettingsTests
         Assert.Contains(GameSceneNames.BONUS_LEVEL, s.flow.levelScenes);
         Assert.Equal(GameSceneNames.LEVEL, s.flow.levelScenes[0]);
         Assert.True(s.player.booster.maxBoosterAmount > 0f && s.bonus.sequencesCount > 0);
+
+        // Later levels run faster, not only longer: more platform spacings per second.
+        var pace = Enumerable.Range(0, 51).Select(id => s.player.playerSpeedByLevel.Evaluate(id)).ToList();
+        Assert.True(pace[50] > pace[1] * 1.2f, $"pace from {pace[1]} to {pace[50]}");
+        Assert.True(pace.Zip(pace.Skip(1)).All(p => p.Second >= p.First - 1e-4f), "the pace never drops");
+
+        // More spikes later on, and boosters only in the early levels, where they are met often.
+        var looks = s.generation.looks;
+        foreach (var share in new Func<int, float>[] { looks.OneSidedShare, looks.TwoSidedShare })
+        {
+            var shares = Enumerable.Range(0, 51).Select(share).ToList();
+            Assert.True(shares[50] > shares[1] && shares.Zip(shares.Skip(1)).All(p => p.Second >= p.First), string.Join(" ", shares));
+        }
+
+        var boosterLevels = Enumerable.Range(1, 50).Where(looks.HasBoosters).ToList();
+        Assert.InRange(boosterLevels.Count(id => id <= 10), 3, 7);
+        Assert.True(boosterLevels.All(id => id < 20), $"boosters at {string.Join(", ", boosterLevels)}");
     }
 
     [Fact]
@@ -60,8 +77,11 @@ public class ContentSettingsTests
     [InlineData("themes.json", "\"name\": \"lagoon\"", "\"name\": 7", "themes.json: field 'themes[0].name': expected a text, found 7")]
     [InlineData("themes.json", "\"breakable\": [0.22, 0.74, 0.96]", "\"breakable\": [0.9, 0.22, 0.2]", "themes.json: field 'themes[0].breakable': expected a colour that stands apart from the dead zones' red stripe, but with protanopia the two are only 0.01 apart (at least 0.20 is needed)")]
     [InlineData("player.json", "\"playerSpeed\": 0.9", "\"playerSpeed\": \"fast\"", "player.json: field 'playerSpeed': expected a number, found \"fast\"")]
-    [InlineData("player.json", "\"boosterDecreaseRate\": 0.4", "\"boosterDecreaseRate\": -1", "player.json: field 'booster.boosterDecreaseRate': expected a number from 0 to 10000, found -1")]
+    [InlineData("player.json", "\"boosterDecreaseRate\": 0.1", "\"boosterDecreaseRate\": -1", "player.json: field 'booster.boosterDecreaseRate': expected a number from 0 to 10000, found -1")]
+    [InlineData("player.json", "\"playerSpeedByLevel\": [", "\"playerSpeedByLevel\": [[0, 0.9], [60, 0.02]], \"replaced\": [", "player.json: field 'playerSpeedByLevel': expected a speed from 0.05 to 100 spacings per second at every level id, found 0.049 at level id 58")]
     [InlineData("generation.json", "[[0, 6], [5, 9], [15, 14], [30, 20], [50, 26]]", "[[0, 0.5], [10, 5]]", "generation.json: field 'platformCount': expected at least 1 platform at every level id, found 0.5 at level id 0")]
+    [InlineData("generation.json", "\"oneSidedDeadZoneShare\": [", "\"oneSidedDeadZoneShare\": [[0, 0.9]], \"replaced\": [", "generation.json: field 'oneSidedDeadZoneShare': expected a share from 0 to 0.8 at every level id, found 0.9 at level id 0")]
+    [InlineData("generation.json", "\"boosterLevelShare\": [", "\"boosterLevelShare\": [[0, 0.5], [10, -0.5]], \"replaced\": [", "generation.json: field 'boosterLevelShare': expected a share from 0 to 1 at every level id, found -0.1 at level id 6")]
     [InlineData("generation.json", "\"coinsHegihtInterval\": 0.6", "\"coinsHegihtInterval\": 0", "generation.json: field 'coins.coinsHegihtInterval': expected a number from 0.01 to 100, found 0")]
     [InlineData("bonus.json", "\"sequencesCount\": 6,", "", "bonus.json: field 'sequencesCount': is missing")]
     [InlineData("flow.json", "\"bonus_level\"", "\"lobby\"", "flow.json: field 'levelScenes[3]': expected \"level\" or \"bonus_level\", found \"lobby\"")]

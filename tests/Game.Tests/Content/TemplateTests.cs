@@ -10,14 +10,16 @@ namespace Game.Tests.Content;
 public class TemplateTests
 {
     [Theory]
-    [InlineData(PlatformType.OneSided)]
-    [InlineData(PlatformType.TwoSided)]
-    public void PlatformsLinkEveryTouchableColliderToItsOwnerWhereTheirShapeSaysAndCarryKinematicShards(PlatformType type)
+    [InlineData(PlatformType.OneSided, 1)]
+    [InlineData(PlatformType.TwoSided, 1)]
+    [InlineData(PlatformType.OneSided, 45)]
+    [InlineData(PlatformType.TwoSided, 45)]
+    public void PlatformsLinkEveryTouchableColliderToItsOwnerWhereTheirShapeSaysAndCarryKinematicShards(PlatformType type, int levelId)
     {
         using var host = new HeadlessHost();
-        var content = new ContentLibrary(ContentSettingsLoader.Load());
-        var template = type == PlatformType.OneSided ? content.oneSidedPlatform : content.twoSidedPlatform;
-        var shape = type == PlatformType.OneSided ? PlatformShape.oneSided : PlatformShape.twoSided;
+        var looks = new ContentLibrary(ContentSettingsLoader.Load()).platformLooks;
+        var template = type == PlatformType.OneSided ? looks.OneSided(levelId) : looks.TwoSided(levelId);
+        var shape = type == PlatformType.OneSided ? looks.OneSidedShape(levelId) : looks.TwoSidedShape(levelId);
 
         var platform = EngineObject.Instantiate(template).Init();
 
@@ -48,13 +50,44 @@ public class TemplateTests
         Assert.All(version.m_colliders, c => Assert.True(Hitbox.TryGetOwner(c.sceneObject, out Platform? owner) && owner == version));
         var regularLook = shards.Select(b => b.sceneObject.GetComponent<Renderer>()!.sharedMaterial).ToHashSet();
         Assert.DoesNotContain(version.m_parts!.m_rigidbodies[0].sceneObject.GetComponent<Renderer>()!.sharedMaterial, regularLook);
+    }
 
-        var booster = platform.sceneObject.GetComponentInChildren<Booster>();
-        Assert.Equal(type == PlatformType.TwoSided, booster != null);
-        if (booster != null)
+    [Fact]
+    public void TwoSidedPlatformsOfBoosterLevelsCarryABoosterThatHidesWithTheIntactLook()
+    {
+        using var host = new HeadlessHost();
+        var settings = ContentSettingsLoader.Load();
+        var content = new ContentLibrary(settings);
+        var looks = content.platformLooks;
+        var handHeight = HandHeight(content);
+        var levels = Enumerable.Range(0, 51).ToList();
+        Assert.Contains(levels, settings.generation.looks.HasBoosters);
+        Assert.Contains(levels, id => !settings.generation.looks.HasBoosters(id));
+
+        foreach (var id in levels)
         {
+            Assert.Null(looks.OneSided(id).sceneObject.GetComponentInChildren<Booster>(includeInactive: true));
+            var platform = EngineObject.Instantiate(looks.TwoSided(id)).Init();
+            var booster = platform.sceneObject.GetComponentInChildren<Booster>();
+            Assert.Equal(settings.generation.looks.HasBoosters(id), booster != null);
+            if (booster == null)
+            {
+                continue;
+            }
+
             Assert.True(Hitbox.TryGetOwner<Booster>(booster.sceneObject, out _));
             Assert.True(booster.durationInPlatforms >= 1);
+
+            // A hand that has reached the platform's top is below the booster: it is taken before the smash or not at all.
+            var pickup = booster.sceneObject.GetComponent<SphereCollider>()!;
+            var top = platform.transform.position.Y + LevelGeometry.PLATFORM_THICKNESS / 2f;
+            Assert.True(pickup.bounds.min.Y > top + handHeight, $"booster from {pickup.bounds.min.Y}, platform top {top}");
+
+            // While a boost runs the booster cannot be taken: it goes with the intact look.
+            platform.BecomeDestructible();
+            Assert.False(booster.sceneObject.activeInHierarchy);
+            platform.BecomeRegural();
+            Assert.True(booster.sceneObject.activeInHierarchy);
         }
     }
 
@@ -63,7 +96,7 @@ public class TemplateTests
     {
         using var host = new HeadlessHost();
         var content = new ContentLibrary(ContentSettingsLoader.Load());
-        var platform = EngineObject.Instantiate(content.oneSidedPlatform).Init();
+        var platform = EngineObject.Instantiate(content.platformLooks.OneSided(1)).Init();
         host.Step();
         var before = platform.m_parts!.m_rigidbodies.Select(b => b.transform.position).ToArray();
 
@@ -155,6 +188,15 @@ public class TemplateTests
             Assert.InRange(samples.Max(FloatMath.Abs), 0.5f, 1f);
             Assert.True(FloatMath.Abs(samples[^1]) < 0.01f, $"{clip.name} fades out without a click");
         }
+    }
+
+    /// <summary>How tall the character's hit shape of a two-sided pose is.</summary>
+    private static float HandHeight(ContentLibrary content)
+    {
+        var player = EngineObject.Instantiate(content.player);
+        var hand = player.m_bothState.colliders![0];
+        hand.sceneObject.SetActive(true);
+        return hand.bounds.max.Y - hand.bounds.min.Y;
     }
 
     private static float AngleOf(Vector3 p) => FloatMath.Atan2(p.X, p.Z) * 180f / FloatMath.PI;

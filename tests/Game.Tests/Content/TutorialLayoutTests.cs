@@ -47,8 +47,8 @@ public class TutorialLayoutTests
         {
             var hand = facing + firstHand + (i % 2) * 180f;
             var local = hand - platforms[i].transform.eulerAngles.Y;
-            if (PlatformShape.oneSided.IsDeadZone(local) || PlatformShape.oneSided.IsDeadZone(local - HAND_HALF_ARC)
-                || PlatformShape.oneSided.IsDeadZone(local + HAND_HALF_ARC))
+            var shape = GameContent.library!.platformLooks.ShapeOf(platforms[i])!;
+            if (shape.IsDeadZone(local) || shape.IsDeadZone(local - HAND_HALF_ARC) || shape.IsDeadZone(local + HAND_HALF_ARC))
             {
                 return false;
             }

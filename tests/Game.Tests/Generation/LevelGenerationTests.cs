@@ -105,6 +105,11 @@ public class LevelGenerationTests
         Assert.Equal(3, first.platforms.Count);
         Assert.DoesNotContain(first.platforms, platformsOfFirst.Contains);
         Assert.True(parents[0] != null, "destroyed only at the end of the frame");
+
+        // Out of play at once, though: the physics step of this frame must not meet both levels.
+        Assert.False(parents[0].activeSelf);
+        Assert.All(platformsOfFirst, p => Assert.False(p.sceneObject.activeInHierarchy));
+        Assert.True(parents[1].activeSelf);
         host.Step();
         Assert.True(parents[0] == null);
         Assert.True(parents[1] != null);

@@ -36,16 +36,18 @@ public sealed class WarmupTests
         }
     }
 
-    [Fact]
-    public void APreparedPileLikeOneBeforeItAllocatesNothingWhileItsPiecesMeet()
+    [Theory]
+    [InlineData(16)]
+    [InlineData(24)]
+    public void APreparedPileLikeOneBeforeItAllocatesNothingWhileItsPiecesMeet(int pieces)
     {
         using var host = new HeadlessHost(frameStep: 0.02f);
         PhysicsScene.AddBox("floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
 
         // The first pile grows what only grows once; the second, prepared the same way, must find room for all.
-        EngineObject.Destroy(DropPile(host));
+        EngineObject.Destroy(DropPile(host, pieces));
         host.Step(1);
-        var pile = BuildPile();
+        var pile = BuildPile(pieces);
         host.Step(2);
         pile.SetActive(true);
         host.Step(2);
@@ -58,20 +60,20 @@ public sealed class WarmupTests
         Assert.True(resting.position.Y < 1f, $"the pile should have fallen, at {resting.position}");
     }
 
-    private static SceneObject DropPile(HeadlessHost host)
+    private static SceneObject DropPile(HeadlessHost host, int pieces)
     {
-        var pile = BuildPile();
+        var pile = BuildPile(pieces);
         host.Step(2);
         pile.SetActive(true);
         host.Step(150);
         return pile;
     }
 
-    /// <summary>Sixteen boxes close enough to touch as they fall and settle: their islands merge and split.</summary>
-    private static SceneObject BuildPile()
+    /// <summary>Boxes close enough to touch as they fall and settle, in layers of four: their islands merge and split.</summary>
+    private static SceneObject BuildPile(int pieces)
     {
         var pile = new SceneObject("pile");
-        for (var i = 0; i < 16; i++)
+        for (var i = 0; i < pieces; i++)
         {
             var piece = PhysicsScene.AddBody(PhysicsScene.AddBox($"piece_{i}", new Vector3((i % 4) * 0.9f, 1f + (i / 4) * 1.05f, (i % 3) * 0.3f), Vector3.One), isKinematic: false);
             piece.transform.SetParent(pile.transform, true);
@@ -80,6 +82,34 @@ public sealed class WarmupTests
         pile.SetActive(false);
         Warmup.Prepare(pile);
         return pile;
+    }
+
+    [Fact]
+    public void ALevelLargerThanAnyBeforeSwitchesItsSecondLookOnWithoutGrowingTheEngine()
+    {
+        using var host = new HeadlessHost(frameStep: 0.02f);
+        SwitchOn(BuildLevel("warm", prepare: true, depth: 0f), host);
+
+        // Many colliders in play at once, and as many again switched off, as a boost's looks are.
+        var level = new SceneObject("large level");
+        var second = new SceneObject("second look");
+        second.transform.SetParent(level.transform, false);
+        for (var i = 0; i < 700; i++)
+        {
+            var at = new Vector3(i % 30 * 1.5f, -(i / 30) * 1.5f, 20f);
+            PhysicsScene.AddBox($"piece_{i}", at, Vector3.One).transform.SetParent(level.transform, true);
+            PhysicsScene.AddBox($"other_{i}", at + new Vector3(0f, 0.75f, 0f), Vector3.One).transform.SetParent(second.transform, true);
+        }
+
+        second.SetActive(false);
+        Warmup.Prepare(level);
+        host.Step(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        second.SetActive(true);
+        host.Step(2);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -158,6 +158,23 @@ public class UIModelTests
         Assert.False(UIEvents.IsPointerOverUI());
     }
 
+    [Fact]
+    public void Looking_over_a_screen_of_many_graphics_allocates_nothing()
+    {
+        using var host = new HeadlessHost(screenWidth: 1000, screenHeight: 1000);
+        var canvas = NewCanvas();
+        for (var i = 0; i < 200; i++)
+        {
+            NewRect($"image_{i}", canvas.transform).sceneObject.AddComponent<Image>().raycastTarget = false;
+        }
+
+        host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.False(UIEvents.IsPointerOverUI());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// <summary>A 200 × 100 button at the centre of a canvas 1000 units high.</summary>
     private static Button CentredButton(Action onClick)
     {
