@@ -163,7 +163,12 @@ public class UIModelTests
     {
         using var host = new HeadlessHost(screenWidth: 1000, screenHeight: 1000);
         var canvas = NewCanvas();
-        for (var i = 0; i < 200; i++)
+        NewRect("image_0", canvas.transform).sceneObject.AddComponent<Image>().raycastTarget = false;
+        host.Step();
+
+        // A first look over one graphic makes what any first call makes (code, statics); the room for many is what counts.
+        Assert.False(UIEvents.IsPointerOverUI());
+        for (var i = 1; i < 200; i++)
         {
             NewRect($"image_{i}", canvas.transform).sceneObject.AddComponent<Image>().raycastTarget = false;
         }
