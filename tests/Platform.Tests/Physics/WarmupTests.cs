@@ -44,9 +44,14 @@ public sealed class WarmupTests
         using var host = new HeadlessHost(frameStep: 0.02f);
         PhysicsScene.AddBox("floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
 
-        // The first pile grows what only grows once; the second, prepared the same way, must find room for all.
-        EngineObject.Destroy(DropPile(host, pieces));
-        host.Step(1);
+        // The first piles grow what only grows once (two, since piles do not always settle alike); the next,
+        // prepared the same way, must find room for all.
+        for (var warm = 0; warm < 2; warm++)
+        {
+            EngineObject.Destroy(DropPile(host, pieces));
+            host.Step(1);
+        }
+
         var pile = BuildPile(pieces);
         host.Step(2);
         pile.SetActive(true);
