@@ -2,12 +2,17 @@ using System.Globalization;
 
 namespace App;
 
-/// <summary>Command-line options: <c>--screenshot FILE [--frames N]</c> saves a picture after N frames and exits.</summary>
+/// <summary>
+/// Command-line options: <c>--screenshot FILE [--frames N] [--show start|play|boost|bonus]</c> saves a picture after
+/// N frames (of play, for every kind but the start) and exits.
+/// </summary>
 internal sealed class LaunchOptions
 {
     public string? screenshot { get; private set; }
 
     public int frames { get; private set; } = 120;
+
+    public ShotKind show { get; private set; } = ShotKind.Start;
 
     /// <summary>Set when the arguments could not be understood: the usage line to print.</summary>
     public string? error { get; private set; }
@@ -28,12 +33,29 @@ internal sealed class LaunchOptions
                     options.frames = n;
                     i++;
                     break;
+                case "--show" when value != null && TryKind(value, out var kind):
+                    options.show = kind;
+                    i++;
+                    break;
                 default:
-                    options.error = "usage: PoleSmash [--screenshot FILE [--frames N]]";
+                    options.error = "usage: PoleSmash [--screenshot FILE [--frames N] [--show start|play|boost|bonus]]";
                     return options;
             }
         }
 
         return options;
+    }
+
+    private static bool TryKind(string text, out ShotKind kind)
+    {
+        kind = text switch
+        {
+            "start" => ShotKind.Start,
+            "play" => ShotKind.Play,
+            "boost" => ShotKind.Boost,
+            "bonus" => ShotKind.Bonus,
+            _ => (ShotKind)(-1),
+        };
+        return Enum.IsDefined(kind);
     }
 }

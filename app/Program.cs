@@ -28,14 +28,17 @@ if (!DisplayCheck.IsAvailable(out var problem))
 
 try
 {
+    using var staging = options.screenshot != null ? new ShotStaging(options.show) : null;
     EngineLog.OpenFile(Path.Combine(DataFolders.persistentDataPath, "log.txt"));
     using var host = new DesktopHost();
-    Scenes.Load(GameContent.RegisterScenes());
+    var startup = GameContent.RegisterScenes();
+    staging?.Prepare(GameContent.library!.settings.flow.levelScenes);
+    Scenes.Load(startup);
     DesktopConventions.Install();
     if (options.screenshot is { } shot)
     {
         // Plays a moment, saves one picture and leaves: for the README and for checking a machine.
-        host.Step(options.frames);
+        staging!.Play(host, options.frames);
         host.TakeScreenshot(shot);
     }
     else

@@ -17,6 +17,9 @@ public sealed class DesktopInputWindowTests
         using var host = WindowScene.Open();
         var xdotool = FindXdotool();
         Skip.If(xdotool is null, "xdotool is not installed (apt-get install xdotool).");
+
+        // A camera, so that every frame is shown and its events read as in the game.
+        WindowScene.Camera();
         host.Step(3);
 
         // Both the press and the release are sent while no frame runs, so one poll takes them in together.

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Engine;
+using TestSupport;
+using Xunit;
+
+namespace Hardening.Tests.CrashSafety;
+
+/// <summary>
+/// The game's staged screenshots (<c>--show play|boost|bonus</c>) set up the progress they need in a data folder of
+/// their own: the player's folder is left byte for byte as it was.
+/// </summary>
+public sealed class StagedShotTests : IDisposable
+{
+    private const string Preferences = "{\"ints\": {\"level_key\": 2, \"tutorial_state\": 0}}";
+
+    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "polesmash-staged", Guid.NewGuid().ToString("N"));
+
+    public StagedShotTests() => Directory.CreateDirectory(m_folder);
+
+    public void Dispose() => Directory.Delete(m_folder, recursive: true);
+
+    [SkippableTheory]
+    [InlineData("boost")]
+    [InlineData("bonus")]
+    public void AStagedShotIsSavedAndThePlayersDataIsLeftAsItWas(string show)
+    {
+        Skip.If(VirtualDisplay.problem is not null, VirtualDisplay.problem);
+        File.WriteAllText(Path.Combine(m_folder, "preferences.json"), Preferences);
+        var shot = Path.Combine(Path.GetTempPath(), $"polesmash-staged-{Guid.NewGuid():N}.png");
+        try
+        {
+            var (code, errors) = RunGame("--screenshot", shot, "--frames", "20", "--show", show);
+
+            Assert.True(code == 0, string.Join('\n', errors));
+            Assert.True(new FileInfo(shot).Length > 1000, "the shot was written");
+            Assert.Equal(Preferences, File.ReadAllText(Path.Combine(m_folder, "preferences.json")));
+            Assert.Equal(new[] { "preferences.json", DataFolderLock.FileName }, Directory.GetFiles(m_folder).Select(Path.GetFileName).Order());
+            Assert.Empty(Directory.GetDirectories(m_folder));
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
+    [Fact]
+    public void AnUnknownShowIsAnsweredWithTheUsageLine()
+    {
+        var (code, errors) = RunGame("--screenshot", "x.png", "--show", "everything");
+        Assert.Equal(2, code);
+        Assert.Equal("usage: PoleSmash [--screenshot FILE [--frames N] [--show start|play|boost|bonus]]", Assert.Single(errors));
+    }
+
+    private (int Code, string[] Errors) RunGame(params string[] args)
+    {
+        var info = new ProcessStartInfo(ChildRun.DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PoleSmash.dll"));
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        info.Environment[DataFolders.OverrideVariable] = m_folder;
+        using var game = Process.Start(info)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEnd();
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(120)), "the game did not end");
+        _ = output.Result;
+        return (game.ExitCode, errors.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(e => !e.StartsWith('[')).ToArray());
+    }
+}
