@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 using Engine.Desktop;
 using Xunit;
@@ -15,7 +14,7 @@ public sealed class DesktopInputWindowTests
     public void AKeyPressedAndReleasedBetweenTwoFramesGoesDownInOneFrameWithoutBeingHeld()
     {
         using var host = WindowScene.Open();
-        var xdotool = FindXdotool();
+        var xdotool = XdoTool.ForOwnWindow();
         Skip.If(xdotool is null, "xdotool is not installed (apt-get install xdotool).");
 
         // A camera, so that every frame is shown and its events read as in the game.
@@ -23,7 +22,7 @@ public sealed class DesktopInputWindowTests
         host.Step(3);
 
         // Both the press and the release are sent while no frame runs, so one poll takes them in together.
-        Run(xdotool!, "key", "Escape");
+        xdotool!.Send("key", "Escape");
         var wentDown = 0;
         var held = 0;
         for (var i = 0; i < 5; i++)
@@ -40,14 +39,14 @@ public sealed class DesktopInputWindowTests
     public void AClickPressedAndReleasedWhileTheFrameWaitsClicksTheButtonInTheNextFrame()
     {
         using var host = WindowScene.Open();
-        var xdotool = FindXdotool();
+        var xdotool = XdoTool.ForOwnWindow();
         Skip.If(xdotool is null, "xdotool is not installed (apt-get install xdotool).");
-        var clicks = FullWindowButton(host);
+        var clicks = FullWindowButton(host, xdotool!);
 
         // The press reaches one poll while the frame waits and the release the next, both before the frame.
-        Run(xdotool!, "mousedown", "1");
+        xdotool!.Send("mousedown", "1");
         host.PollInput();
-        Run(xdotool!, "mouseup", "1");
+        xdotool!.Send("mouseup", "1");
         host.PollInput();
         host.Step();
 
@@ -59,13 +58,13 @@ public sealed class DesktopInputWindowTests
     public void AClickWhosePressAndReleaseOnePollTakesInTogetherStillClicksTheButton()
     {
         using var host = WindowScene.Open();
-        var xdotool = FindXdotool();
+        var xdotool = XdoTool.ForOwnWindow();
         Skip.If(xdotool is null, "xdotool is not installed (apt-get install xdotool).");
         Skip.If(!host.watchesRawButtons, "The X server offers no XInput 2 raw button events.");
-        var clicks = FullWindowButton(host);
+        var clicks = FullWindowButton(host, xdotool!);
 
         // xdotool's click sends the release right after the press, so both reach the window in one poll.
-        Run(xdotool!, "click", "1");
+        xdotool!.Send("click", "1");
         var held = false;
         for (var i = 0; i < 3; i++)
         {
@@ -76,37 +75,23 @@ public sealed class DesktopInputWindowTests
         Assert.Equal((1, false), (clicks(), held));
 
         // A slow click is seen by the polls as well, and still clicks once.
-        Run(xdotool!, "mousedown", "1");
+        xdotool!.Send("mousedown", "1");
         host.Step(2);
-        Run(xdotool!, "mouseup", "1");
+        xdotool!.Send("mouseup", "1");
         host.Step(2);
         Assert.Equal(2, clicks());
     }
 
     /// <summary>A button over the whole window with the mouse over it; returns its click count.</summary>
-    private static Func<int> FullWindowButton(DesktopHost host)
+    private static Func<int> FullWindowButton(DesktopHost host, XdoTool xdotool)
     {
         var canvas = WindowScene.Canvas();
         var button = WindowScene.Element(canvas, "button", 0f, 0f, ScreenInfo.width, ScreenInfo.height).AddComponent<Button>();
         var clicks = 0;
         button.onClick.AddListener(() => clicks++);
         host.Step(2);
-        var corner = Raylib_cs.Raylib.GetWindowPosition();
-        Run(FindXdotool()!, "mousemove", $"{(int)corner.X + 40}", $"{(int)corner.Y + 40}");
+        xdotool.MoveInside(40, 40);
         host.Step(2);
         return () => clicks;
-    }
-
-    private static string? FindXdotool() =>
-        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(folder => Path.Combine(folder, "xdotool"))
-            .FirstOrDefault(File.Exists);
-
-    private static void Run(string program, params string[] arguments)
-    {
-        using var process = Process.Start(new ProcessStartInfo(program, arguments) { UseShellExecute = false })!;
-        Assert.True(process.WaitForExit(10_000), "xdotool did not finish");
-        Assert.Equal(0, process.ExitCode);
     }
 }
