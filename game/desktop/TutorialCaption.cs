@@ -1,19 +1,23 @@
 using Engine;
 using Game.Content;
+using Game.Scripts;
 using PointerInput = quorvane.Other.Input;
 
 namespace Game.Desktop;
 
 /// <summary>
 /// The words beside the first level's swipe hint, on a dark backing so they read over spikes and platforms alike:
-/// shown while the hint's finger shows, faded out once the player has really turned (a drag or a turn key; a tap
-/// alone teaches nothing), and hidden with the finger in every other level. The whole hint steps aside while an
+/// shown while the hint's finger shows, faded out with the finger once the player has really turned (a drag or a
+/// turn key; a tap alone teaches nothing), and hidden with the finger in every other level. The whole hint steps aside while an
 /// end-of-level panel shows.
 /// </summary>
 public sealed class TutorialCaption : Behaviour
 {
     /// <summary>The hint's finger, whose visibility the caption follows.</summary>
     internal Image m_finger = null!;
+
+    /// <summary>Moves the finger; told to fade it as well when the player turns with the keys alone.</summary>
+    internal UI? m_fingerHint;
 
     internal TextLabel m_label = null!;
 
@@ -49,6 +53,7 @@ public sealed class TutorialCaption : Behaviour
         if (!m_fading && !panelShown && (PointerInput.pointerSwipeDelta.X != 0f || SwipeSteering.keySwipe != 0f))
         {
             m_fading = true;
+            m_fingerHint?.Dismiss();
             OutsideServices.tweenPlayer.Fade(m_label, 0f, m_fadeSeconds);
             if (m_backing != null)
             {

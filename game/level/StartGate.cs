@@ -21,6 +21,9 @@ public sealed class StartGate : Behaviour
     /// <summary>Shown while the gate holds; may be absent.</summary>
     internal SceneObject? m_prompt;
 
+    /// <summary>The first level's hint, which asks for the first input itself until the player has turned once.</summary>
+    internal TutorialCaption? m_hint;
+
     private int m_heldSinceFrame = -1;
 
     /// <summary>True from a level's start until the first input lets it run.</summary>
@@ -45,7 +48,7 @@ public sealed class StartGate : Behaviour
     private void Hold(int levelId)
     {
         m_heldSinceFrame = GameTime.frameCount;
-        m_prompt?.SetActive(true);
+        m_prompt?.SetActive(m_hint == null || m_hint.turned);
         m_player.StopMovement();
     }
 

@@ -6,7 +6,7 @@ namespace Game.Scripts;
 
 /// <summary>
 /// The tutorial hint: in the very first level (id 0) the booster bar is hidden and a finger moves back and forth
-/// until the first touch fades it out; in every other level the finger is hidden.
+/// until the first touch (or the first turn) fades it out; in every other level the finger is hidden.
 /// </summary>
 public class UI : Component
 {
@@ -47,7 +47,16 @@ public class UI : Component
 
     protected override void OnFrame()
     {
-        if (tween.isNone || !PointerInput.PointerPressed())
+        if (PointerInput.PointerPressed())
+        {
+            Dismiss();
+        }
+    }
+
+    /// <summary>Fades the finger out, once; for a player who turns without ever touching, too.</summary>
+    public void Dismiss()
+    {
+        if (tween.isNone)
         {
             return;
         }

@@ -5,7 +5,7 @@ namespace Playtest;
 /// <summary>
 /// A player at a person's pace. It sees the level as <see cref="SteeringPolicy"/> does, but acts on what it
 /// saw <see cref="REACTION_SECONDS"/> ago; it judges each platform turned by an error drawn anew per platform
-/// (normal, σ = <see cref="AIM_ERROR_DEGREES"/>, from its own generator seeded with the run's seed), so the
+/// (normal, σ = <see cref="AIM_ERROR_DEGREES"/>, from draws that <see cref="Redraw"/> starts), so the
 /// aim it picks is off by that much; and it drags no faster than one screen width per
 /// <see cref="SECONDS_PER_SCREEN_WIDTH"/>. One reaction time after a level appears it puts the finger down.
 /// </summary>
@@ -17,7 +17,7 @@ internal sealed class HumanPlay : IPlayStyle
 
     private readonly SteeringPolicy m_policy = new(SteeringPolicy.MIDDLE_AIM);
     private readonly DragHand m_hand;
-    private readonly Random m_random;
+    private Random m_random = new(0);
 
     /// <summary>The headings wished for over the last reaction time, as a ring; NaN where nothing was wished.</summary>
     private readonly float[] m_wishes;
@@ -27,11 +27,17 @@ internal sealed class HumanPlay : IPlayStyle
     private float m_misjudge;
     private bool m_reacted;
 
-    public HumanPlay(ScriptedPointer pointer, int seed, float frameStep)
+    public HumanPlay(ScriptedPointer pointer, float frameStep)
     {
         m_hand = new DragHand(pointer, frameStep / SECONDS_PER_SCREEN_WIDTH);
-        m_random = new Random(seed);
         m_wishes = new float[Math.Max(1, (int)FloatMath.Round(REACTION_SECONDS / frameStep))];
+    }
+
+    /// <summary>Starts the draws of the next attempt, the game's layout and the aim errors alike, from <paramref name="seed"/>.</summary>
+    public void Redraw(int seed)
+    {
+        Rng.InitState(seed);
+        m_random = new Random(seed);
     }
 
     public void StartLevel(LevelWatch watch)

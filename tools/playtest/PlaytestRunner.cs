@@ -91,10 +91,10 @@ public sealed class PlaytestRunner
 
     private void Play(HeadlessHost host, Action<LevelEnd>? afterLevel)
     {
-        IPlayStyle player = m_options.idle ? new IdlePlay(host.pointer)
-            : m_options.human ? new HumanPlay(host.pointer, m_options.seed, FRAME_STEP)
-            : new SteeredPlay(host.pointer);
+        var human = m_options.human ? new HumanPlay(host.pointer, FRAME_STEP) : null;
+        IPlayStyle player = m_options.idle ? new IdlePlay(host.pointer) : human ?? (IPlayStyle)new SteeredPlay(host.pointer);
         var panelFrames = Math.Max(1, (int)FloatMath.Round(m_options.panelSeconds / FRAME_STEP));
+        human?.Redraw(LevelDraws.Seed(m_options.seed, 0));
         PlaytestContent.Boot();
 
         var attempts = 0;
@@ -188,6 +188,7 @@ public sealed class PlaytestRunner
                     return;
                 }
 
+                human?.Redraw(LevelDraws.Seed(m_options.seed, triesOfThisLevel));
                 var pressed = ended == LevelOutcome.Completed ? PlaytestContent.PlayOn() : PlaytestContent.Retry();
                 if (!pressed)
                 {

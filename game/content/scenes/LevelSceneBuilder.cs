@@ -95,12 +95,14 @@ internal static class LevelSceneBuilder
         Hud.current?.ResetForLevel(kind == LevelKind.Bonus);
         var hint = kind == LevelKind.Tutorial && Hud.current != null ? TutorialHint(Hud.current) : null;
 
-        // The gate listens before the controller starts the first level; the tutorial's hint is its prompt.
+        // The gate listens before the controller starts the first level; the tutorial's hint is its prompt until the
+        // player has turned once.
         var gate = Inactive("start_gate");
         var startGate = gate.AddComponent<StartGate>();
         startGate.m_player = player;
         startGate.m_levelStarted = content.levelStarted;
-        startGate.m_prompt = hint == null ? StartPrompt(gate.transform) : null;
+        startGate.m_prompt = StartPrompt(gate.transform);
+        startGate.m_hint = hint?.GetComponentInChildren<TutorialCaption>(true);
         gate.SetActive(true);
 
         generatorObject.SetActive(true);
@@ -193,6 +195,7 @@ internal static class LevelSceneBuilder
         var captionRect = UiParts.Rect(overlay.transform, "tutor_caption", new Vector2(0.5f, 0.25f), new Vector2(0f, 170f), new Vector2(1040f, 110f));
         var caption = captionRect.sceneObject.AddComponent<TutorialCaption>();
         caption.m_finger = finger;
+        caption.m_fingerHint = ui;
         caption.m_backing = backing;
         caption.m_canvas = overlay.GetComponent<Canvas>();
         caption.m_label = UiParts.Text(captionRect, string.Empty, 64f, Color.white);

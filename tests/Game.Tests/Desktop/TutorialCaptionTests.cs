@@ -18,7 +18,7 @@ public sealed class TutorialCaptionTests : IDisposable
     [Theory]
     [InlineData("fr", "Glissez ou maintenez A/D pour tourner", true)]
     [InlineData("en", "Drag or hold A/D to turn", false)]
-    public void TheCaptionSpeaksThePlayersLanguageAndStaysUntilTheFirstTurnByKeyOrDrag(string system, string words, bool byKey)
+    public void TheCaptionAndFingerStayUntilTheFirstTurnByKeyOrDragAndARetryThenAsksToStart(string system, string words, bool byKey)
     {
         using var host = new HeadlessHost(screenWidth: 1280, screenHeight: 720);
         ApplicationState.systemLanguage = system;
@@ -51,6 +51,29 @@ public sealed class TutorialCaptionTests : IDisposable
 
         host.RunFor(1f);
         Assert.True(caption.alpha < 0.01f);
+        Assert.True(Finger().alpha < 0.01f, "the finger faded with the words");
+        m_keys.Release(Key.D);
+        host.pointer.Release();
+
+        // With the hint gone, a retried tutorial asks for the first input with the start prompt.
+        var prompt = Scenes.activeScene.rootObjects.Single(r => r.name == "start_gate").transform.Find("start_prompt")!.sceneObject;
+        Assert.False(prompt.activeSelf);
+        Hud.current!.GetComponent<LevelFlowButtons>()!.Retry();
+        host.Step();
+        Assert.True(TestSupport.StartGates.Current()!.isHolding);
+        Assert.True(prompt.activeInHierarchy);
+    }
+
+    [Fact]
+    public void TheFirstStartOfTheTutorialLeavesTheAskingToTheHint()
+    {
+        using var host = new HeadlessHost(screenWidth: 1280, screenHeight: 720);
+        Scenes.Load(GameContent.RegisterScenes());
+        host.Step(5);
+        Assert.True(TestSupport.StartGates.Current()!.isHolding);
+        var prompt = Scenes.activeScene.rootObjects.Single(r => r.name == "start_gate").transform.Find("start_prompt")!.sceneObject;
+        Assert.False(prompt.activeSelf);
+        Assert.True(Caption().isActiveAndEnabled);
     }
 
     [Fact]
@@ -83,6 +106,9 @@ public sealed class TutorialCaptionTests : IDisposable
         host.Step();
         Assert.False(caption.sceneObject.activeSelf);
     }
+
+    private static Image Finger() =>
+        Scenes.activeScene.rootObjects.Single(r => r.name == "tutorial_overlay").transform.Find("tutor_finger")!.GetComponent<Image>()!;
 
     private static TextLabel Caption() =>
         Scenes.activeScene.rootObjects.Single(r => r.name == "tutorial_overlay").transform.Find("tutor_caption")!.GetComponent<TextLabel>()!;
