@@ -79,6 +79,7 @@ public static class EngineLoop
         drawing = null;
         droppedPhysicsTicks = 0;
         isRunning = false;
+        EngineWorld.Drop();
     }
 
     private static void RunPhysicsTicks()

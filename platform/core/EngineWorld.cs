@@ -1,0 +1,59 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine;
+
+/// <summary>
+/// What a running engine is: every part of the engine, the framework and the game that keeps state from frame to
+/// frame lives in one world, reached through <see cref="WorldLocal{T}"/>. The static engine API is a front over the
+/// calling thread's current world, so two worlds can run side by side on two threads. A thread's world is made on
+/// first use and dropped by <see cref="EngineLoop.Shutdown"/>; nothing outlives it.
+/// </summary>
+public sealed class EngineWorld
+{
+    [ThreadStatic]
+    private static EngineWorld? t_current;
+
+    private static int s_slotCount;
+
+    private object?[] m_parts = new object?[Math.Max(64, Volatile.Read(ref s_slotCount))];
+
+    private EngineWorld()
+    {
+    }
+
+    /// <summary>The calling thread's world; a fresh one when the thread has none.</summary>
+    public static EngineWorld current => t_current ??= new EngineWorld();
+
+    /// <summary>True while the calling thread has a world (one was used since the last shutdown).</summary>
+    public static bool exists => t_current is not null;
+
+    /// <summary>Forgets the calling thread's world, and with it every part's state.</summary>
+    internal static void Drop() => t_current = null;
+
+    internal static int NewSlot() => Interlocked.Increment(ref s_slotCount) - 1;
+
+    internal T Part<T>(int slot, Func<T> make)
+        where T : class
+    {
+        var parts = m_parts;
+        if ((uint)slot < (uint)parts.Length && parts[slot] is { } part)
+        {
+            return Unsafe.As<T>(part);
+        }
+
+        return Add(slot, make);
+    }
+
+    private T Add<T>(int slot, Func<T> make)
+        where T : class
+    {
+        if (slot >= m_parts.Length)
+        {
+            Array.Resize(ref m_parts, Math.Max(slot + 1, m_parts.Length * 2));
+        }
+
+        var made = make();
+        m_parts[slot] = made;
+        return made;
+    }
+}

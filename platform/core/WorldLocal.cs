@@ -1,0 +1,20 @@
+namespace Engine;
+
+/// <summary>
+/// State that belongs to the running world rather than to the process: each <see cref="EngineWorld"/> makes its own
+/// value on first use, and the value goes when the world is dropped at shutdown. Hold one in a static readonly
+/// field where a static field of state would otherwise stand.
+/// </summary>
+/// <typeparam name="T">The state; a class whose constructor gives its starting values.</typeparam>
+public sealed class WorldLocal<T>
+    where T : class
+{
+    private readonly int m_slot = EngineWorld.NewSlot();
+    private readonly Func<T> m_make;
+
+    /// <param name="make">Makes the starting state of a new world.</param>
+    public WorldLocal(Func<T> make) => m_make = make;
+
+    /// <summary>The current world's state, made there on first use.</summary>
+    public T value => EngineWorld.current.Part(m_slot, m_make);
+}
