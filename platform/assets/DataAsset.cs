@@ -31,27 +31,7 @@ public abstract class DataAsset : EngineObject
     {
     }
 
-    internal void InvokeEnable()
-    {
-        try
-        {
-            OnEnable();
-        }
-        catch (Exception e)
-        {
-            Hooks.Report(this, e);
-        }
-    }
+    internal void InvokeEnable() => Hooks.Run(this, static a => a.OnEnable());
 
-    internal void InvokeDisable()
-    {
-        try
-        {
-            OnDisable();
-        }
-        catch (Exception e)
-        {
-            Hooks.Report(this, e);
-        }
-    }
+    internal void InvokeDisable() => Hooks.Run(this, static a => a.OnDisable());
 }

@@ -178,159 +178,29 @@ public abstract class Component : EngineObject
     {
     }
 
-    internal void InvokeCreate()
-    {
-        try
-        {
-            OnCreate();
-        }
-        catch (Exception e)
-        {
-            Hooks.Report(this, e);
-        }
-    }
+    internal void InvokeCreate() => Hooks.Run(this, static c => c.OnCreate());
 
-    internal void InvokeEnable()
-    {
-        try
-        {
-            OnEnable();
-        }
-        catch (Exception e)
-        {
-            Hooks.Report(this, e);
-        }
-    }
+    internal void InvokeEnable() => Hooks.Run(this, static c => c.OnEnable());
 
-    internal void InvokeDisable()
-    {
-        try
-        {
-            OnDisable();
-        }
-        catch (Exception e)
-        {
-            Hooks.Report(this, e);
-        }
-    }
+    internal void InvokeDisable() => Hooks.Run(this, static c => c.OnDisable());
 
-    internal void InvokeFirstFrame()
-    {
-        try
-        {
-            OnFirstFrame();
-        }
-        catch (Exception e)
-        {
-            Hooks.Report(this, e);
-        }
-    }
+    internal void InvokeFirstFrame() => Hooks.Run(this, static c => c.OnFirstFrame());
 
-    internal void InvokeFrame()
-    {
-        try
-        {
-            OnFrame();
-        }
-        catch (Exception e)
-        {
-            Hooks.Report(this, e);
-        }
-    }
+    internal void InvokeFrame() => Hooks.Run(this, static c => c.OnFrame());
 
-    internal void InvokeLateFrame()
-    {
-        try
-        {
-            OnLateFrame();
-        }
-        catch (Exception e)
-        {
-            Hooks.Report(this, e);
-        }
-    }
+    internal void InvokeLateFrame() => Hooks.Run(this, static c => c.OnLateFrame());
 
-    internal void InvokePhysicsTick()
-    {
-        try
-        {
-            OnPhysicsTick();
-        }
-        catch (Exception e)
-        {
-            Hooks.Report(this, e);
-        }
-    }
+    internal void InvokePhysicsTick() => Hooks.Run(this, static c => c.OnPhysicsTick());
 
-    internal void InvokeTriggerEnter(Collider other)
-    {
-        try
-        {
-            OnTriggerEnter(other);
-        }
-        catch (Exception e)
-        {
-            Hooks.Report(this, e);
-        }
-    }
+    internal void InvokeTriggerEnter(Collider other) => Hooks.Run(this, other, static (c, a) => c.OnTriggerEnter(a));
 
-    internal void InvokeCollisionEnter(Collision collision)
-    {
-        try
-        {
-            OnCollisionEnter(collision);
-        }
-        catch (Exception e)
-        {
-            Hooks.Report(this, e);
-        }
-    }
+    internal void InvokeCollisionEnter(Collision collision) => Hooks.Run(this, collision, static (c, a) => c.OnCollisionEnter(a));
 
-    internal void InvokeDestroy()
-    {
-        try
-        {
-            OnDestroy();
-        }
-        catch (Exception e)
-        {
-            Hooks.Report(this, e);
-        }
-    }
+    internal void InvokeDestroy() => Hooks.Run(this, static c => c.OnDestroy());
 
-    internal void InvokeFocus(bool hasFocus)
-    {
-        try
-        {
-            OnApplicationFocus(hasFocus);
-        }
-        catch (Exception e)
-        {
-            Hooks.Report(this, e);
-        }
-    }
+    internal void InvokeFocus(bool hasFocus) => Hooks.Run(this, hasFocus, static (c, a) => c.OnApplicationFocus(a));
 
-    internal void InvokePause(bool paused)
-    {
-        try
-        {
-            OnApplicationPause(paused);
-        }
-        catch (Exception e)
-        {
-            Hooks.Report(this, e);
-        }
-    }
+    internal void InvokePause(bool paused) => Hooks.Run(this, paused, static (c, a) => c.OnApplicationPause(a));
 
-    internal void InvokeQuit()
-    {
-        try
-        {
-            OnApplicationQuit();
-        }
-        catch (Exception e)
-        {
-            Hooks.Report(this, e);
-        }
-    }
+    internal void InvokeQuit() => Hooks.Run(this, static c => c.OnApplicationQuit());
 }
