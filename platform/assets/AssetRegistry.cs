@@ -5,9 +5,9 @@ namespace Engine;
 /// <summary>Every loaded data asset, searchable by type.</summary>
 public static class AssetRegistry
 {
-    private static readonly List<DataAsset> s_assets = new();
+    private static readonly WorldLocal<List<DataAsset>> s_assets = new(() => new List<DataAsset>());
 
-    public static int count => s_assets.Count;
+    public static int count => s_assets.value.Count;
 
     /// <summary>Loads <paramref name="asset"/>; its enable hook runs. Loading twice does nothing.</summary>
     public static void Load(DataAsset asset)
@@ -17,7 +17,7 @@ public static class AssetRegistry
             return;
         }
 
-        s_assets.Add(asset);
+        s_assets.value.Add(asset);
         asset.isLoaded = true;
         asset.InvokeEnable();
     }
@@ -33,7 +33,7 @@ public static class AssetRegistry
         if (asset.isLoaded)
         {
             asset.isLoaded = false;
-            s_assets.Remove(asset);
+            s_assets.value.Remove(asset);
             asset.InvokeDisable();
         }
 
@@ -44,7 +44,7 @@ public static class AssetRegistry
     public static List<T> FindAll<T>() where T : class
     {
         var results = new List<T>();
-        foreach (var asset in s_assets)
+        foreach (var asset in s_assets.value)
         {
             if (asset is T match)
             {
@@ -58,7 +58,7 @@ public static class AssetRegistry
     /// <summary>The first loaded asset of type T, or null.</summary>
     public static T? Find<T>() where T : class
     {
-        foreach (var asset in s_assets)
+        foreach (var asset in s_assets.value)
         {
             if (asset is T match)
             {
@@ -84,14 +84,15 @@ public static class AssetRegistry
         return copy;
     }
 
-    /// <summary>Unloads every asset (shutdown and tests).</summary>
-    internal static void Reset()
+    /// <summary>Unloads every asset, running their disable hooks (shutdown).</summary>
+    internal static void UnloadAll()
     {
-        foreach (var asset in s_assets.ToArray())
+        var assets = s_assets.value;
+        foreach (var asset in assets.ToArray())
         {
             Unload(asset);
         }
 
-        s_assets.Clear();
+        assets.Clear();
     }
 }

@@ -7,7 +7,7 @@ namespace Engine;
 /// </summary>
 internal sealed class CopyContext
 {
-    private static readonly Stack<CopyContext> s_pool = new();
+    private static readonly WorldLocal<Stack<CopyContext>> s_pool = new(() => new Stack<CopyContext>());
 
     private readonly Dictionary<EngineObject, EngineObject> m_map = new(IdentityComparer.instance);
     private readonly Dictionary<object, object> m_plainCopies = new(ReferenceEqualityComparer.Instance);
@@ -27,7 +27,7 @@ internal sealed class CopyContext
     public List<Component> copies => m_copies;
 
     /// <summary>A cleared context from the pool (a new one while copies are nested).</summary>
-    public static CopyContext Rent() => s_pool.TryPop(out var context) ? context : new CopyContext();
+    public static CopyContext Rent() => s_pool.value.TryPop(out var context) ? context : new CopyContext();
 
     /// <summary>Clears the context and puts it back into the pool.</summary>
     public void Return()
@@ -36,7 +36,7 @@ internal sealed class CopyContext
         m_plainCopies.Clear();
         m_sources.Clear();
         m_copies.Clear();
-        s_pool.Push(this);
+        s_pool.value.Push(this);
     }
 
     public void Map(EngineObject source, EngineObject copy) => m_map[source] = copy;

@@ -3,10 +3,7 @@ namespace Engine;
 /// <summary>Deferred destruction at the end of the frame, and immediate destruction.</summary>
 internal static class Destruction
 {
-    private static readonly List<EngineObject> s_pending = new();
-    private static readonly HashSet<EngineObject> s_pendingSet = new(ReferenceEqualityComparer.Instance);
-    private static readonly List<(EngineObject Target, float Due)> s_delayed = new();
-    private static readonly Stack<List<SceneObject>> s_lists = new();
+    private static readonly WorldLocal<State> s_state = new(() => new State());
 
     public static void Schedule(EngineObject? obj)
     {
@@ -15,9 +12,10 @@ internal static class Destruction
             return;
         }
 
-        if (s_pendingSet.Add(obj))
+        var state = s_state.value;
+        if (state.pendingSet.Add(obj))
         {
-            s_pending.Add(obj);
+            state.pending.Add(obj);
         }
     }
 
@@ -35,33 +33,35 @@ internal static class Destruction
             return;
         }
 
-        s_delayed.Add((obj, GameTime.time + delay));
+        s_state.value.delayed.Add((obj, GameTime.time + delay));
     }
 
     /// <summary>Destroys everything scheduled, including objects scheduled by destroy hooks meanwhile.</summary>
     public static void RunEndOfFrame()
     {
-        if (s_delayed.Count > 0)
+        var state = s_state.value;
+        if (state.delayed.Count > 0)
         {
-            PromoteDueDelayed();
+            PromoteDueDelayed(state.delayed);
         }
 
-        for (var i = 0; i < s_pending.Count; i++)
+        var pending = state.pending;
+        for (var i = 0; i < pending.Count; i++)
         {
-            DestroyNow(s_pending[i]);
+            DestroyNow(pending[i]);
         }
 
-        s_pending.Clear();
-        s_pendingSet.Clear();
+        pending.Clear();
+        state.pendingSet.Clear();
     }
 
-    private static void PromoteDueDelayed()
+    private static void PromoteDueDelayed(List<(EngineObject Target, float Due)> delayed)
     {
         var now = GameTime.time;
         var write = 0;
-        for (var read = 0; read < s_delayed.Count; read++)
+        for (var read = 0; read < delayed.Count; read++)
         {
-            var entry = s_delayed[read];
+            var entry = delayed[read];
             if (entry.Target.isDestroyed)
             {
                 continue;
@@ -73,10 +73,10 @@ internal static class Destruction
                 continue;
             }
 
-            s_delayed[write++] = entry;
+            delayed[write++] = entry;
         }
 
-        s_delayed.RemoveRange(write, s_delayed.Count - write);
+        delayed.RemoveRange(write, delayed.Count - write);
     }
 
     public static void DestroyNow(EngineObject? obj)
@@ -115,7 +115,8 @@ internal static class Destruction
     {
         // Disable hooks run while the hierarchy is still intact, then destroy hooks, then it goes. A hook may
         // destroy another hierarchy meanwhile, so each destruction takes its own list from the pool.
-        var objects = s_lists.TryPop(out var pooled) ? pooled : new List<SceneObject>();
+        var lists = s_state.value.lists;
+        var objects = lists.TryPop(out var pooled) ? pooled : new List<SceneObject>();
         try
         {
             DestroyCollected(root, objects);
@@ -123,7 +124,7 @@ internal static class Destruction
         finally
         {
             objects.Clear();
-            s_lists.Push(objects);
+            lists.Push(objects);
         }
     }
 
@@ -165,10 +166,11 @@ internal static class Destruction
         }
     }
 
-    public static void Reset()
+    private sealed class State
     {
-        s_delayed.Clear();
-        s_pending.Clear();
-        s_pendingSet.Clear();
+        public readonly List<EngineObject> pending = new();
+        public readonly HashSet<EngineObject> pendingSet = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(EngineObject Target, float Due)> delayed = new();
+        public readonly Stack<List<SceneObject>> lists = new();
     }
 }

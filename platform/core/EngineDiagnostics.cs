@@ -22,7 +22,7 @@ public static class EngineDiagnostics
         }
     }
 
-    private static readonly HashSet<Component> s_owners = new(ReferenceEqualityComparer.Instance);
+    private static readonly WorldLocal<HashSet<Component>> s_owners = new(() => new HashSet<Component>(ReferenceEqualityComparer.Instance));
 
     /// <summary>The top objects that survive scene loads (services made on first use among them).</summary>
     public static IReadOnlyList<SceneObject> survivingRoots => Scenes.survivorScene.rootObjects;
@@ -35,10 +35,11 @@ public static class EngineDiagnostics
     {
         get
         {
-            s_owners.Clear();
-            Routines.CollectOwners(s_owners);
-            var count = s_owners.Count;
-            s_owners.Clear();
+            var owners = s_owners.value;
+            owners.Clear();
+            Routines.CollectOwners(owners);
+            var count = owners.Count;
+            owners.Clear();
             return count;
         }
     }

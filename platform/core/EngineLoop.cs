@@ -6,27 +6,35 @@ namespace Engine;
 /// contact hooks, routines waiting for the tick), first-frame hooks, frame ticks, frame routines,
 /// late frame ticks, drawing (<see cref="drawing"/>), end-of-frame destruction, preference writes.
 /// A host (window or headless) owns the loop and calls <see cref="Start"/>, <see cref="Step"/> and
-/// <see cref="Shutdown"/>. Main thread only; the engine holds one world per process.
+/// <see cref="Shutdown"/>. One world per thread (<see cref="EngineWorld"/>): a host steps its world on the thread that made it.
 /// </summary>
 public static class EngineLoop
 {
     /// <summary>Most physics ticks run in one frame; a longer backlog is dropped so the game cannot spiral.</summary>
     public const int MaxPhysicsTicksPerFrame = 8;
 
+    private static readonly WorldLocal<State> s_state = new(() => new State());
+
+    // Process-wide while the physics world it points to is one per process; it moves into the world's state
+    // together with that.
     internal static IPhysicsSimulation? physics;
 
-    public static bool isRunning { get; private set; }
+    public static bool isRunning => s_state.value.isRunning;
 
     /// <summary>Called at the drawing point of each frame; the desktop backend draws here.</summary>
-    public static event Action? drawing;
+    public static event Action? drawing
+    {
+        add => s_state.value.drawing += value;
+        remove => s_state.value.drawing -= value;
+    }
 
     /// <summary>Physics ticks dropped because a frame fell too far behind (for diagnostics).</summary>
-    public static long droppedPhysicsTicks { get; private set; }
+    public static long droppedPhysicsTicks => s_state.value.droppedPhysicsTicks;
 
     /// <summary>Marks the loop as playing; components created from now on belong to the running game.</summary>
     public static void Start()
     {
-        isRunning = true;
+        s_state.value.isRunning = true;
         ApplicationState.isPlaying = true;
     }
 
@@ -46,16 +54,20 @@ public static class EngineLoop
         Routines.RunFrame();
         RunFrameTicks(Lifecycle.lateFrame, late: true);
 
-        drawing?.Invoke();
+        s_state.value.drawing?.Invoke();
 
         Destruction.RunEndOfFrame();
         StoredPreferences.SaveIfChanged();
     }
 
-    /// <summary>Quit notifications, then every object, asset and service is destroyed and the engine reset.</summary>
+    /// <summary>
+    /// Quit notifications, then every object and asset is destroyed (their hooks run) and the world is dropped:
+    /// the next use of the engine on this thread starts a fresh one.
+    /// </summary>
     public static void Shutdown()
     {
-        if (isRunning)
+        var state = s_state.value;
+        if (state.isRunning)
         {
             ApplicationState.NotifyQuit();
         }
@@ -63,22 +75,12 @@ public static class EngineLoop
         StoredPreferences.SaveIfChanged(lastChance: true);
         Scenes.DestroyAll();
         Destruction.RunEndOfFrame();
-        AssetRegistry.Reset();
+        AssetRegistry.UnloadAll();
         physics?.Reset();
-        Lifecycle.Reset();
-        Routines.Reset();
-        Destruction.Reset();
-        Scenes.Reset();
-        GameTime.Reset();
         Pointer.Reset();
         UIEvents.Reset();
         Drawables.Reset();
-        OutsideServices.Reset();
-        ApplicationState.Reset();
-        StoredPreferences.Unload();
-        drawing = null;
-        droppedPhysicsTicks = 0;
-        isRunning = false;
+        EngineLog.CloseFile();
         EngineWorld.Drop();
     }
 
@@ -91,13 +93,14 @@ public static class EngineLoop
             return;
         }
 
+        var state = s_state.value;
         var ticks = 0;
         while (GameTime.physicsAccumulator >= step - 1e-6f)
         {
             if (ticks == MaxPhysicsTicksPerFrame)
             {
                 var backlog = (long)(GameTime.physicsAccumulator / step);
-                droppedPhysicsTicks += backlog;
+                state.droppedPhysicsTicks += backlog;
                 GameTime.physicsAccumulator = 0f;
                 break;
             }
@@ -142,5 +145,12 @@ public static class EngineLoop
                 c.InvokeFrame();
             }
         }
+    }
+
+    private sealed class State
+    {
+        public bool isRunning;
+        public Action? drawing;
+        public long droppedPhysicsTicks;
     }
 }

@@ -8,6 +8,7 @@ namespace Engine;
 /// </summary>
 public abstract class EngineObject
 {
+    // Process-wide, so that ids stay unique across worlds running side by side.
     private static int s_nextId;
 
     private string m_name;
@@ -15,7 +16,7 @@ public abstract class EngineObject
     protected EngineObject(string name)
     {
         m_name = name;
-        instanceId = ++s_nextId;
+        instanceId = Interlocked.Increment(ref s_nextId);
     }
 
     /// <summary>A number unique to this object for the life of the process.</summary>

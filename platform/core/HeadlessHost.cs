@@ -4,11 +4,14 @@ namespace Engine;
 
 /// <summary>
 /// Runs the real frame loop without a window: a fixed frame step, a scripted pointer, a seeded random
-/// generator, English as the system language and a private data folder. Dispose it to shut the engine down; one host at a time.
+/// generator, English as the system language and a private data folder. Dispose it to shut the engine down. The
+/// host runs the calling thread's world: one host at a time per thread, and hosts on other threads run beside it.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly bool m_ownsFolder;
+    private readonly int m_screenWidth;
+    private readonly int m_screenHeight;
     private bool m_disposed;
 
     public HeadlessHost(float frameStep = 1f / 60f, int seed = 1, int screenWidth = 1000, int screenHeight = 1000, string? dataFolder = null)
@@ -21,19 +24,17 @@ public sealed class HeadlessHost : IDisposable
 
         this.frameStep = frameStep;
         m_ownsFolder = dataFolder == null;
+        m_screenWidth = screenWidth;
+        m_screenHeight = screenHeight;
         this.dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "polesmash-tests", Guid.NewGuid().ToString("N"));
-        DataFolders.Override(this.dataFolder);
+        pointer = new ScriptedPointer { position = new Vector2(screenWidth / 2f, screenHeight / 2f) };
         StoredPreferences.Unload();
         EngineLog.echoToConsole = false;
         Rng.InitState(seed);
 
         // Runs must not depend on the machine's locale or on a language an earlier host chose.
         ApplicationState.systemLanguage = "en";
-        ScreenInfo.width = screenWidth;
-        ScreenInfo.height = screenHeight;
-        pointer = new ScriptedPointer { position = new Vector2(screenWidth / 2f, screenHeight / 2f) };
-        Pointer.source = pointer;
-        EngineLoop.Start();
+        StartWorld();
     }
 
     public float frameStep { get; set; }
@@ -82,12 +83,27 @@ public sealed class HeadlessHost : IDisposable
     /// Simulates quitting and starting again: quit hooks run, everything is torn down, and the engine starts
     /// afresh over the same data folder.
     /// </summary>
+    /// <remarks>
+    /// What the program set up before its first frame goes on in the new world as it would in a relaunched
+    /// program: the registered scenes, the machine's language, the random sequence and the log's listeners.
+    /// </remarks>
     public void Restart()
     {
+        var scenes = Scenes.registrations;
+        var language = ApplicationState.systemLanguage;
+        var draws = Rng.position;
+        var log = EngineLog.Keep();
         EngineLoop.Shutdown();
-        DataFolders.Override(dataFolder);
-        Pointer.source = pointer;
-        EngineLoop.Start();
+
+        EngineLog.Continue(log);
+        Rng.position = draws;
+        ApplicationState.systemLanguage = language;
+        foreach (var (name, build) in scenes)
+        {
+            Scenes.Register(name, build);
+        }
+
+        StartWorld();
     }
 
     public void Dispose()
@@ -99,7 +115,6 @@ public sealed class HeadlessHost : IDisposable
 
         m_disposed = true;
         EngineLoop.Shutdown();
-        DataFolders.Override(null);
         if (m_ownsFolder)
         {
             try
@@ -111,5 +126,14 @@ public sealed class HeadlessHost : IDisposable
                 // A leftover temp folder is harmless.
             }
         }
+    }
+
+    private void StartWorld()
+    {
+        DataFolders.Override(dataFolder);
+        ScreenInfo.width = m_screenWidth;
+        ScreenInfo.height = m_screenHeight;
+        Pointer.source = pointer;
+        EngineLoop.Start();
     }
 }

@@ -6,22 +6,24 @@ namespace Engine;
 /// </summary>
 internal static class Lifecycle
 {
-    public static readonly TickList frame = new(c => c.m_frameSlot, (c, i) => c.m_frameSlot = i);
-    public static readonly TickList lateFrame = new(c => c.m_lateSlot, (c, i) => c.m_lateSlot = i);
-    public static readonly TickList physicsTick = new(c => c.m_physicsSlot, (c, i) => c.m_physicsSlot = i);
-    public static readonly TickList application = new(c => c.m_appSlot, (c, i) => c.m_appSlot = i);
+    private static readonly WorldLocal<State> s_state = new(() => new State());
 
-    /// <summary>Components waiting for their first-frame hook; a destroyed one leaves the queue at once.</summary>
-    private static readonly TickList s_startQueue = new(c => c.m_startSlot, (c, i) => c.m_startSlot = i);
-    private static bool s_runningFirstFrames;
+    public static TickList frame => s_state.value.frame;
+
+    public static TickList lateFrame => s_state.value.lateFrame;
+
+    public static TickList physicsTick => s_state.value.physicsTick;
+
+    public static TickList application => s_state.value.application;
 
     /// <summary>Makes room in every tick list for <paramref name="count"/> more components than each holds now.</summary>
     public static void Reserve(int count)
     {
-        frame.EnsureCapacity(frame.Count + count);
-        lateFrame.EnsureCapacity(lateFrame.Count + count);
-        physicsTick.EnsureCapacity(physicsTick.Count + count);
-        s_startQueue.EnsureCapacity(s_startQueue.Count + count);
+        var state = s_state.value;
+        state.frame.EnsureCapacity(state.frame.Count + count);
+        state.lateFrame.EnsureCapacity(state.lateFrame.Count + count);
+        state.physicsTick.EnsureCapacity(state.physicsTick.Count + count);
+        state.startQueue.EnsureCapacity(state.startQueue.Count + count);
     }
 
     public static void OnComponentAdded(Component c)
@@ -121,64 +123,68 @@ internal static class Lifecycle
 
     private static void JoinLists(Component c)
     {
+        var state = s_state.value;
         var hooks = c.hooks;
         if ((hooks & (HookMask.Focus | HookMask.Pause | HookMask.Quit)) != 0)
         {
-            application.Add(c);
+            state.application.Add(c);
         }
 
         if (c.m_started)
         {
-            JoinTicks(c);
+            JoinTicks(state, c);
         }
         else
         {
-            s_startQueue.Add(c);
+            state.startQueue.Add(c);
         }
     }
 
-    private static void JoinTicks(Component c)
+    private static void JoinTicks(State state, Component c)
     {
         var hooks = c.hooks;
         if ((hooks & HookMask.Frame) != 0)
         {
-            frame.Add(c);
+            state.frame.Add(c);
         }
 
         if ((hooks & HookMask.LateFrame) != 0)
         {
-            lateFrame.Add(c);
+            state.lateFrame.Add(c);
         }
 
         if ((hooks & HookMask.PhysicsTick) != 0)
         {
-            physicsTick.Add(c);
+            state.physicsTick.Add(c);
         }
     }
 
     private static void LeaveLists(Component c)
     {
-        frame.Remove(c);
-        lateFrame.Remove(c);
-        physicsTick.Remove(c);
-        application.Remove(c);
+        var state = s_state.value;
+        state.frame.Remove(c);
+        state.lateFrame.Remove(c);
+        state.physicsTick.Remove(c);
+        state.application.Remove(c);
     }
 
     /// <summary>Runs first-frame hooks in the order the components woke, including ones woken meanwhile.</summary>
     public static void RunFirstFrames()
     {
-        s_runningFirstFrames = true;
+        var state = s_state.value;
+        var queue = state.startQueue;
+        state.runningFirstFrames = true;
         try
         {
-            for (var i = 0; i < s_startQueue.Count; i++)
+            for (var i = 0; i < queue.Count; i++)
             {
-                var c = s_startQueue[i];
+                var c = queue[i];
                 if (c == null)
                 {
                     continue;
                 }
 
-                s_startQueue.Remove(c);
+                queue.Remove(c);
                 if (!c.isActiveAndEnabled || c.m_started)
                 {
                     continue;
@@ -192,16 +198,16 @@ internal static class Lifecycle
 
                 if (c.isActiveAndEnabled)
                 {
-                    JoinTicks(c);
+                    JoinTicks(state, c);
                 }
             }
         }
         finally
         {
-            s_runningFirstFrames = false;
+            state.runningFirstFrames = false;
         }
 
-        s_startQueue.Clear();
+        queue.Clear();
     }
 
     /// <summary>Destroy hooks of one component: disable first if it was enabled.</summary>
@@ -220,11 +226,13 @@ internal static class Lifecycle
         }
 
         LeaveLists(c);
-        s_startQueue.Remove(c);
-        if (!s_runningFirstFrames && s_startQueue.Count > 64 && s_startQueue.LiveCount * 2 < s_startQueue.Count)
+        var state = s_state.value;
+        var queue = state.startQueue;
+        queue.Remove(c);
+        if (!state.runningFirstFrames && queue.Count > 64 && queue.LiveCount * 2 < queue.Count)
         {
             // Copies made and destroyed between frames must not pile up in the queue.
-            s_startQueue.Flush();
+            queue.Flush();
         }
 
         c.MarkDestroyed();
@@ -232,18 +240,23 @@ internal static class Lifecycle
 
     public static void FlushLists()
     {
-        frame.Flush();
-        lateFrame.Flush();
-        physicsTick.Flush();
-        application.Flush();
+        var state = s_state.value;
+        state.frame.Flush();
+        state.lateFrame.Flush();
+        state.physicsTick.Flush();
+        state.application.Flush();
     }
 
-    public static void Reset()
+    private sealed class State
     {
-        frame.Clear();
-        lateFrame.Clear();
-        physicsTick.Clear();
-        application.Clear();
-        s_startQueue.Clear();
+        public readonly TickList frame = new(c => c.m_frameSlot, (c, i) => c.m_frameSlot = i);
+        public readonly TickList lateFrame = new(c => c.m_lateSlot, (c, i) => c.m_lateSlot = i);
+        public readonly TickList physicsTick = new(c => c.m_physicsSlot, (c, i) => c.m_physicsSlot = i);
+        public readonly TickList application = new(c => c.m_appSlot, (c, i) => c.m_appSlot = i);
+
+        /// <summary>Components waiting for their first-frame hook; a destroyed one leaves the queue at once.</summary>
+        public readonly TickList startQueue = new(c => c.m_startSlot, (c, i) => c.m_startSlot = i);
+
+        public bool runningFirstFrames;
     }
 }

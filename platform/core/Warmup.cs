@@ -8,16 +8,17 @@ namespace Engine;
 /// </summary>
 public static class Warmup
 {
-    private static readonly List<Component> s_components = new();
+    private static readonly WorldLocal<List<Component>> s_components = new(() => new List<Component>());
 
     /// <summary>Prepares every effect, animator, body and collider below <paramref name="root"/>, itself included.</summary>
     public static void Prepare(SceneObject root)
     {
-        root.GetComponentsInChildren(s_components, includeInactive: true);
+        var components = s_components.value;
+        root.GetComponentsInChildren(components, includeInactive: true);
         var renderers = 0;
         var particles = 0;
         var trails = 0;
-        foreach (var component in s_components)
+        foreach (var component in components)
         {
             switch (component)
             {
@@ -39,11 +40,11 @@ public static class Warmup
         }
 
         // Room in the engine's own lists for everything below the root, switched on now or later.
-        Lifecycle.Reserve(s_components.Count);
+        Lifecycle.Reserve(components.Count);
         Drawables.renderers.EnsureCapacity(Drawables.renderers.Count + renderers);
         Drawables.particleSystems.EnsureCapacity(Drawables.particleSystems.Count + particles);
         Drawables.trails.EnsureCapacity(Drawables.trails.Count + trails);
-        s_components.Clear();
+        components.Clear();
         PhysicsWorld.instance.Reserve(root);
     }
 }

@@ -4,29 +4,31 @@ namespace Engine;
 
 /// <summary>
 /// The engine's random generator (xorshift128, seedable). Float ranges include both ends; integer ranges
-/// exclude the upper end. Seeded from the clock until <see cref="InitState"/> is called.
+/// exclude the upper end. Each world has its own sequence, seeded from the clock until <see cref="InitState"/> is called.
 /// </summary>
 public static class Rng
 {
-    private static uint s_x, s_y, s_z, s_w;
-
-    static Rng()
-    {
-        InitState(Environment.TickCount);
-    }
+    private static readonly WorldLocal<State> s_state = new(() => State.Seeded(Environment.TickCount));
 
     /// <summary>Restarts the sequence from <paramref name="seed"/>; the same seed gives the same draws.</summary>
     public static void InitState(int seed)
     {
-        // Spread the seed over the four words so that nearby seeds give unrelated sequences.
-        var s = (uint)seed;
-        s_x = SplitMix(ref s);
-        s_y = SplitMix(ref s);
-        s_z = SplitMix(ref s);
-        s_w = SplitMix(ref s);
-        if ((s_x | s_y | s_z | s_w) == 0)
+        s_state.value.Seed(seed);
+    }
+
+    /// <summary>Where the current world's sequence stands, to go on from it in a later world.</summary>
+    internal static (uint X, uint Y, uint Z, uint W) position
+    {
+        get
         {
-            s_w = 1;
+            var state = s_state.value;
+            return (state.x, state.y, state.z, state.w);
+        }
+
+        set
+        {
+            var state = s_state.value;
+            (state.x, state.y, state.z, state.w) = value;
         }
     }
 
@@ -112,12 +114,13 @@ public static class Rng
 
     private static uint NextUInt()
     {
-        var t = s_x ^ (s_x << 11);
-        s_x = s_y;
-        s_y = s_z;
-        s_z = s_w;
-        s_w = s_w ^ (s_w >> 19) ^ t ^ (t >> 8);
-        return s_w;
+        var state = s_state.value;
+        var t = state.x ^ (state.x << 11);
+        state.x = state.y;
+        state.y = state.z;
+        state.z = state.w;
+        state.w = state.w ^ (state.w >> 19) ^ t ^ (t >> 8);
+        return state.w;
     }
 
     private static uint SplitMix(ref uint state)
@@ -127,5 +130,31 @@ public static class Rng
         z = (z ^ (z >> 16)) * 0x85EBCA6Bu;
         z = (z ^ (z >> 13)) * 0xC2B2AE35u;
         return z ^ (z >> 16);
+    }
+
+    private sealed class State
+    {
+        public uint x, y, z, w;
+
+        public static State Seeded(int seed)
+        {
+            var state = new State();
+            state.Seed(seed);
+            return state;
+        }
+
+        public void Seed(int seed)
+        {
+            // Spread the seed over the four words so that nearby seeds give unrelated sequences.
+            var s = (uint)seed;
+            x = SplitMix(ref s);
+            y = SplitMix(ref s);
+            z = SplitMix(ref s);
+            w = SplitMix(ref s);
+            if ((x | y | z | w) == 0)
+            {
+                w = 1;
+            }
+        }
     }
 }

@@ -5,34 +5,37 @@ namespace Engine;
 /// <summary>Steps frame routines at the frame and physics points of the loop.</summary>
 internal static class Routines
 {
-    private static List<FrameRoutine> s_frameQueue = new();
-    private static List<FrameRoutine> s_frameBack = new();
-    private static List<FrameRoutine> s_physicsQueue = new();
-    private static List<FrameRoutine> s_physicsBack = new();
+    private static readonly WorldLocal<State> s_state = new(() => new State());
 
-    public static int runningCount => s_frameQueue.Count + s_physicsQueue.Count;
-
-    /// <summary>Handles made ahead by live components: each may queue at once, so the queues keep room for them.</summary>
-    private static int s_prepared;
+    public static int runningCount
+    {
+        get
+        {
+            var state = s_state.value;
+            return state.frameQueue.Count + state.physicsQueue.Count;
+        }
+    }
 
     /// <summary>Counts <paramref name="handles"/> more (or, negative, fewer) prepared handles and keeps the queues' room.</summary>
     public static void CountPrepared(int handles)
     {
-        s_prepared = Math.Max(0, s_prepared + handles);
-        var room = s_frameQueue.Count + s_prepared;
-        s_frameQueue.EnsureCapacity(room);
-        s_frameBack.EnsureCapacity(room);
+        var state = s_state.value;
+        state.prepared = Math.Max(0, state.prepared + handles);
+        var room = state.frameQueue.Count + state.prepared;
+        state.frameQueue.EnsureCapacity(room);
+        state.frameBack.EnsureCapacity(room);
     }
 
     /// <summary>Adds the owner of every waiting routine to <paramref name="owners"/>.</summary>
     public static void CollectOwners(HashSet<Component> owners)
     {
-        foreach (var routine in s_frameQueue)
+        var state = s_state.value;
+        foreach (var routine in state.frameQueue)
         {
             owners.Add(routine.owner);
         }
 
-        foreach (var routine in s_physicsQueue)
+        foreach (var routine in state.physicsQueue)
         {
             owners.Add(routine.owner);
         }
@@ -74,7 +77,7 @@ internal static class Routines
         }
 
         (owner.m_routines ??= new List<FrameRoutine>(2)).Add(routine);
-        Advance(routine);
+        Advance(s_state.value, routine);
         return routine;
     }
 
@@ -98,11 +101,14 @@ internal static class Routines
     /// <summary>Resumes routines waiting for the next frame, a due timed wait or a finished routine.</summary>
     public static void RunFrame()
     {
-        (s_frameQueue, s_frameBack) = (s_frameBack, s_frameQueue);
+        var state = s_state.value;
+        (state.frameQueue, state.frameBack) = (state.frameBack, state.frameQueue);
+        var back = state.frameBack;
         var now = GameTime.time;
-        for (var i = 0; i < s_frameBack.Count; i++)
+        var frame = GameTime.frameCount;
+        for (var i = 0; i < back.Count; i++)
         {
-            var r = s_frameBack[i];
+            var r = back[i];
             r.m_queued = false;
             if (!r.isRunning)
             {
@@ -115,39 +121,41 @@ internal static class Routines
                 RoutineWait.Routine => r.m_waitingFor is not { isRunning: true },
 
                 // A routine that yielded during this frame's ticks waits for the next frame, not for this pass.
-                _ => GameTime.frameCount > r.m_queuedFrame,
+                _ => frame > r.m_queuedFrame,
             };
             if (due)
             {
-                Advance(r);
+                Advance(state, r);
             }
             else
             {
-                Enqueue(s_frameQueue, r);
+                Enqueue(state.frameQueue, r);
             }
         }
 
-        s_frameBack.Clear();
+        back.Clear();
     }
 
     /// <summary>Resumes routines waiting for the physics tick that just ended.</summary>
     public static void RunPhysicsTick()
     {
-        (s_physicsQueue, s_physicsBack) = (s_physicsBack, s_physicsQueue);
-        for (var i = 0; i < s_physicsBack.Count; i++)
+        var state = s_state.value;
+        (state.physicsQueue, state.physicsBack) = (state.physicsBack, state.physicsQueue);
+        var back = state.physicsBack;
+        for (var i = 0; i < back.Count; i++)
         {
-            var r = s_physicsBack[i];
+            var r = back[i];
             r.m_queued = false;
             if (r.isRunning)
             {
-                Advance(r);
+                Advance(state, r);
             }
         }
 
-        s_physicsBack.Clear();
+        back.Clear();
     }
 
-    private static void Advance(FrameRoutine r)
+    private static void Advance(State state, FrameRoutine r)
     {
         bool more;
         try
@@ -171,26 +179,26 @@ internal static class Routines
             case SecondsWait wait:
                 r.m_wait = RoutineWait.Seconds;
                 r.m_wakeTime = GameTime.time + wait.seconds;
-                Enqueue(s_frameQueue, r);
+                Enqueue(state.frameQueue, r);
                 break;
             case PhysicsTickWait:
                 r.m_wait = RoutineWait.PhysicsTick;
-                Enqueue(s_physicsQueue, r);
+                Enqueue(state.physicsQueue, r);
                 break;
             case FrameRoutine other:
                 r.m_wait = RoutineWait.Routine;
                 r.m_waitingFor = other;
-                Enqueue(s_frameQueue, r);
+                Enqueue(state.frameQueue, r);
                 break;
             case IEnumerator nested:
                 r.m_wait = RoutineWait.Routine;
                 r.m_waitingFor = Start(r.owner, nested);
-                Enqueue(s_frameQueue, r);
+                Enqueue(state.frameQueue, r);
                 break;
             default:
                 r.m_wait = RoutineWait.NextFrame;
                 r.m_queuedFrame = GameTime.frameCount;
-                Enqueue(s_frameQueue, r);
+                Enqueue(state.frameQueue, r);
                 break;
         }
     }
@@ -201,12 +209,14 @@ internal static class Routines
         queue.Add(routine);
     }
 
-    public static void Reset()
+    private sealed class State
     {
-        s_prepared = 0;
-        s_frameQueue.Clear();
-        s_frameBack.Clear();
-        s_physicsQueue.Clear();
-        s_physicsBack.Clear();
+        public List<FrameRoutine> frameQueue = new();
+        public List<FrameRoutine> frameBack = new();
+        public List<FrameRoutine> physicsQueue = new();
+        public List<FrameRoutine> physicsBack = new();
+
+        /// <summary>Handles made ahead by live components: each may queue at once, so the queues keep room for them.</summary>
+        public int prepared;
     }
 }

@@ -7,30 +7,46 @@ namespace Engine;
 /// </summary>
 public static class Scenes
 {
-    private static readonly Dictionary<string, Action> s_builders = new(StringComparer.Ordinal);
-    private static readonly List<Scene> s_loaded = new();
-    private static readonly List<(string Name, SceneLoadMode Mode)> s_requests = new();
-    private static Scene? s_active;
-    private static Scene? s_building;
-    private static Scene? s_survivors;
+    private static readonly WorldLocal<State> s_state = new(() => new State());
 
     /// <summary>Raised after a requested scene has been built.</summary>
-    public static event Action<Scene, SceneLoadMode>? sceneLoaded;
+    public static event Action<Scene, SceneLoadMode>? sceneLoaded
+    {
+        add => s_state.value.sceneLoaded += value;
+        remove => s_state.value.sceneLoaded -= value;
+    }
 
-    public static Scene activeScene => s_active ??= CreateScene("untitled");
+    public static Scene activeScene
+    {
+        get
+        {
+            var state = s_state.value;
+            return state.active ??= CreateScene(state, "untitled");
+        }
+    }
 
-    public static IReadOnlyList<Scene> loadedScenes => s_loaded;
+    public static IReadOnlyList<Scene> loadedScenes => s_state.value.loaded;
 
-    internal static Scene survivorScene => s_survivors ??= new Scene("survivors");
+    internal static Scene survivorScene
+    {
+        get
+        {
+            var state = s_state.value;
+            return state.survivors ??= new Scene("survivors");
+        }
+    }
 
-    internal static Scene activeSceneForCreation => s_building ?? activeScene;
+    internal static Scene activeSceneForCreation => s_state.value.building ?? activeScene;
 
     /// <summary>Registers (or replaces) the builder of a scene.</summary>
-    public static void Register(string name, Action build) => s_builders[name] = build;
+    public static void Register(string name, Action build) => s_state.value.builders[name] = build;
 
-    public static bool IsRegistered(string name) => s_builders.ContainsKey(name);
+    public static bool IsRegistered(string name) => s_state.value.builders.ContainsKey(name);
 
-    public static IEnumerable<string> registeredNames => s_builders.Keys;
+    public static IEnumerable<string> registeredNames => s_state.value.builders.Keys;
+
+    /// <summary>Every registered builder by name, to register again in a later world.</summary>
+    internal static KeyValuePair<string, Action>[] registrations => s_state.value.builders.ToArray();
 
     /// <summary>
     /// Requests a scene; it is built at the start of the next frame. An unknown name writes an error line,
@@ -38,21 +54,23 @@ public static class Scenes
     /// </summary>
     public static bool Load(string name, SceneLoadMode mode = SceneLoadMode.Single)
     {
-        if (!s_builders.ContainsKey(name))
+        var state = s_state.value;
+        if (!state.builders.ContainsKey(name))
         {
             EngineLog.Error($"Scene '{name}' cannot be loaded: no scene of that name is registered.");
             return false;
         }
 
-        s_requests.Add((name, mode));
+        state.requests.Add((name, mode));
         return true;
     }
 
     /// <summary>Destroys the objects of a loaded scene (not the active one) at once.</summary>
     public static bool Unload(string name)
     {
+        var state = s_state.value;
         var scene = GetSceneByName(name);
-        if (scene == null || scene == s_active)
+        if (scene == null || scene == state.active)
         {
             EngineLog.Error($"Scene '{name}' cannot be unloaded: it is not loaded or it is the active scene.");
             return false;
@@ -60,13 +78,13 @@ public static class Scenes
 
         DestroyRoots(scene, keepDontSave: false);
         scene.isLoaded = false;
-        s_loaded.Remove(scene);
+        state.loaded.Remove(scene);
         return true;
     }
 
     public static Scene? GetSceneByName(string name)
     {
-        foreach (var scene in s_loaded)
+        foreach (var scene in s_state.value.loaded)
         {
             if (scene.name == name)
             {
@@ -80,45 +98,46 @@ public static class Scenes
     /// <summary>Builds the scenes requested before this frame.</summary>
     internal static void ProcessRequests()
     {
-        if (s_requests.Count == 0)
+        var state = s_state.value;
+        if (state.requests.Count == 0)
         {
             return;
         }
 
-        var requests = s_requests.ToArray();
-        s_requests.Clear();
+        var requests = state.requests.ToArray();
+        state.requests.Clear();
         foreach (var (name, mode) in requests)
         {
-            Build(name, mode);
+            Build(state, name, mode);
         }
     }
 
-    private static void Build(string name, SceneLoadMode mode)
+    private static void Build(State state, string name, SceneLoadMode mode)
     {
         if (mode == SceneLoadMode.Single)
         {
-            foreach (var scene in s_loaded.ToArray())
+            foreach (var scene in state.loaded.ToArray())
             {
                 DestroyRoots(scene, keepDontSave: true);
                 var keepers = scene.m_roots.Count > 0;
                 if (!keepers)
                 {
                     scene.isLoaded = false;
-                    s_loaded.Remove(scene);
+                    state.loaded.Remove(scene);
                 }
             }
         }
 
-        var created = CreateScene(name);
-        if (mode == SceneLoadMode.Single || s_active == null)
+        var created = CreateScene(state, name);
+        if (mode == SceneLoadMode.Single || state.active == null)
         {
-            s_active = created;
+            state.active = created;
         }
 
-        s_building = created;
+        state.building = created;
         try
         {
-            s_builders[name]();
+            state.builders[name]();
         }
         catch (Exception e)
         {
@@ -126,10 +145,10 @@ public static class Scenes
         }
         finally
         {
-            s_building = null;
+            state.building = null;
         }
 
-        sceneLoaded?.Invoke(created, mode);
+        state.sceneLoaded?.Invoke(created, mode);
     }
 
     private static void DestroyRoots(Scene scene, bool keepDontSave)
@@ -145,34 +164,36 @@ public static class Scenes
         }
     }
 
-    private static Scene CreateScene(string name)
+    private static Scene CreateScene(State state, string name)
     {
         var scene = new Scene(name);
-        s_loaded.Add(scene);
+        state.loaded.Add(scene);
         return scene;
     }
 
     /// <summary>Destroys every scene object, survivors included (shutdown and tests).</summary>
     internal static void DestroyAll()
     {
-        foreach (var scene in s_loaded.ToArray())
+        var state = s_state.value;
+        foreach (var scene in state.loaded.ToArray())
         {
             DestroyRoots(scene, keepDontSave: false);
         }
 
-        if (s_survivors != null)
+        if (state.survivors != null)
         {
-            DestroyRoots(s_survivors, keepDontSave: false);
+            DestroyRoots(state.survivors, keepDontSave: false);
         }
     }
 
-    internal static void Reset()
+    private sealed class State
     {
-        s_loaded.Clear();
-        s_requests.Clear();
-        s_active = null;
-        s_building = null;
-        s_survivors = null;
-        sceneLoaded = null;
+        public readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
+        public readonly List<Scene> loaded = new();
+        public readonly List<(string Name, SceneLoadMode Mode)> requests = new();
+        public Scene? active;
+        public Scene? building;
+        public Scene? survivors;
+        public Action<Scene, SceneLoadMode>? sceneLoaded;
     }
 }

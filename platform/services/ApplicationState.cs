@@ -8,45 +8,72 @@ namespace Engine;
 /// </summary>
 public static class ApplicationState
 {
+    private static readonly WorldLocal<State> s_state = new(() => new State());
+
     /// <summary>True while the frame loop runs (the game, or a headless host); false in tools.</summary>
-    public static bool isPlaying { get; internal set; }
+    public static bool isPlaying
+    {
+        get => s_state.value.isPlaying;
+        internal set => s_state.value.isPlaying = value;
+    }
 
     /// <summary>Always false: there is no editor process in this engine.</summary>
     public static bool isEditor => false;
 
-    public static bool isFocused { get; private set; } = true;
+    public static bool isFocused => s_state.value.isFocused;
 
-    public static bool isPaused { get; private set; }
+    public static bool isPaused => s_state.value.isPaused;
 
     /// <summary>Frames per second the host aims for; 0 or less means as fast as possible.</summary>
-    public static int targetFrameRate { get; set; } = 60;
+    public static int targetFrameRate
+    {
+        get => s_state.value.targetFrameRate;
+        set => s_state.value.targetFrameRate = value;
+    }
 
     /// <summary>The operating system's language as a two-letter ISO code ("en", "ru", ...).</summary>
-    public static string systemLanguage { get; set; } = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+    public static string systemLanguage
+    {
+        get => s_state.value.systemLanguage;
+        set => s_state.value.systemLanguage = value;
+    }
 
     /// <summary>Set when something asked the host to close.</summary>
-    public static bool quitRequested { get; private set; }
+    public static bool quitRequested => s_state.value.quitRequested;
 
     /// <summary>Raised after the components were told about a focus change.</summary>
-    public static event Action<bool>? focusChanged;
+    public static event Action<bool>? focusChanged
+    {
+        add => s_state.value.focusChanged += value;
+        remove => s_state.value.focusChanged -= value;
+    }
 
-    public static event Action<bool>? pauseChanged;
+    public static event Action<bool>? pauseChanged
+    {
+        add => s_state.value.pauseChanged += value;
+        remove => s_state.value.pauseChanged -= value;
+    }
 
     /// <summary>Raised once before shutdown, after the components' quit hooks.</summary>
-    public static event Action? quitting;
+    public static event Action? quitting
+    {
+        add => s_state.value.quitting += value;
+        remove => s_state.value.quitting -= value;
+    }
 
     /// <summary>Asks the host to close after the current frame.</summary>
-    public static void Quit() => quitRequested = true;
+    public static void Quit() => s_state.value.quitRequested = true;
 
     /// <summary>Tells every interested component that the application gained or lost focus.</summary>
     public static void NotifyFocus(bool hasFocus)
     {
-        if (isFocused == hasFocus)
+        var state = s_state.value;
+        if (state.isFocused == hasFocus)
         {
             return;
         }
 
-        isFocused = hasFocus;
+        state.isFocused = hasFocus;
         var list = Lifecycle.application;
         for (var i = 0; i < list.Count; i++)
         {
@@ -56,17 +83,18 @@ public static class ApplicationState
             }
         }
 
-        focusChanged?.Invoke(hasFocus);
+        state.focusChanged?.Invoke(hasFocus);
     }
 
     public static void NotifyPause(bool paused)
     {
-        if (isPaused == paused)
+        var state = s_state.value;
+        if (state.isPaused == paused)
         {
             return;
         }
 
-        isPaused = paused;
+        state.isPaused = paused;
         var list = Lifecycle.application;
         for (var i = 0; i < list.Count; i++)
         {
@@ -76,7 +104,7 @@ public static class ApplicationState
             }
         }
 
-        pauseChanged?.Invoke(paused);
+        state.pauseChanged?.Invoke(paused);
     }
 
     public static void NotifyQuit()
@@ -90,18 +118,19 @@ public static class ApplicationState
             }
         }
 
-        quitting?.Invoke();
+        s_state.value.quitting?.Invoke();
     }
 
-    internal static void Reset()
+    private sealed class State
     {
-        isPlaying = false;
-        isFocused = true;
-        isPaused = false;
-        quitRequested = false;
-        targetFrameRate = 60;
-        focusChanged = null;
-        pauseChanged = null;
-        quitting = null;
+        public bool isPlaying;
+        public bool isFocused = true;
+        public bool isPaused;
+        public int targetFrameRate = 60;
+        public string systemLanguage = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+        public bool quitRequested;
+        public Action<bool>? focusChanged;
+        public Action<bool>? pauseChanged;
+        public Action? quitting;
     }
 }

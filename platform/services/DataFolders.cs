@@ -10,32 +10,36 @@ public static class DataFolders
     public const string ProductName = "PoleSmash";
     public const string OverrideVariable = "POLESMASH_DATA_DIR";
 
-    private static string? s_persistent;
-    private static string? s_preferencesFile;
+    private static readonly WorldLocal<State> s_state = new(() => new State());
 
     /// <summary>The application's writable folder (created on first use).</summary>
     public static string persistentDataPath
     {
         get
         {
-            if (s_persistent == null)
+            var state = s_state.value;
+            if (state.persistent == null)
             {
-                s_persistent = ResolvePersistent();
-                Directory.CreateDirectory(s_persistent);
+                state.persistent = ResolvePersistent();
+                Directory.CreateDirectory(state.persistent);
             }
 
-            return s_persistent;
+            return state.persistent;
         }
     }
 
     /// <summary>The stored-preferences file in the user's configuration folder.</summary>
-    public static string preferencesFile => s_preferencesFile ??= ResolvePreferences();
+    public static string preferencesFile => s_state.value.preferencesFile ??= ResolvePreferences();
 
-    /// <summary>Points both folders somewhere else (tests, portable installs); null returns to the defaults.</summary>
+    /// <summary>
+    /// Points both folders of the current world somewhere else (tests, portable installs); null returns to the
+    /// defaults. A new world starts with the defaults.
+    /// </summary>
     public static void Override(string? folder)
     {
-        s_persistent = folder;
-        s_preferencesFile = folder == null ? null : Path.Combine(folder, "preferences.json");
+        var state = s_state.value;
+        state.persistent = folder;
+        state.preferencesFile = folder == null ? null : Path.Combine(folder, "preferences.json");
         if (folder != null)
         {
             Directory.CreateDirectory(folder);
@@ -75,5 +79,11 @@ public static class DataFolders
         }
 
         return Path.Combine(root, ProductName, "preferences.json");
+    }
+
+    private sealed class State
+    {
+        public string? persistent;
+        public string? preferencesFile;
     }
 }

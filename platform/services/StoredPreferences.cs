@@ -9,41 +9,20 @@ namespace Engine;
 /// </summary>
 public static class StoredPreferences
 {
-    private static readonly PreferenceValues s_values = new();
-    private static readonly Dictionary<string, int> s_ints = s_values.ints;
-    private static readonly Dictionary<string, float> s_floats = s_values.floats;
-    private static readonly Dictionary<string, string> s_strings = s_values.strings;
-    private static PreferencesFile? s_file;
-    private static bool s_dirty;
-
-    // Set when a write failed (a full or read-only disk): the frame ends stop trying until the next change.
-    private static bool s_writeFailed;
+    private static readonly WorldLocal<State> s_state = new(() => new State());
 
     /// <summary>Whether there are changes not yet written.</summary>
-    public static bool hasUnsavedChanges => s_dirty;
+    public static bool hasUnsavedChanges => s_state.value.dirty;
 
-    public static int GetInt(string key, int defaultValue = 0)
-    {
-        EnsureLoaded();
-        return s_ints.TryGetValue(key, out var v) ? v : defaultValue;
-    }
+    public static int GetInt(string key, int defaultValue = 0) => Loaded().values.ints.TryGetValue(key, out var v) ? v : defaultValue;
 
     public static void SetInt(string key, int value)
     {
-        EnsureLoaded();
-        RemoveOtherKinds(key, s_ints);
-        if (!s_ints.TryGetValue(key, out var old) || old != value)
-        {
-            s_ints[key] = value;
-            Changed();
-        }
+        var state = Loaded();
+        Put(state, state.values.ints, key, value);
     }
 
-    public static float GetFloat(string key, float defaultValue = 0f)
-    {
-        EnsureLoaded();
-        return s_floats.TryGetValue(key, out var v) ? v : defaultValue;
-    }
+    public static float GetFloat(string key, float defaultValue = 0f) => Loaded().values.floats.TryGetValue(key, out var v) ? v : defaultValue;
 
     public static void SetFloat(string key, float value)
     {
@@ -53,67 +32,56 @@ public static class StoredPreferences
             return;
         }
 
-        EnsureLoaded();
-        RemoveOtherKinds(key, s_floats);
-        if (!s_floats.TryGetValue(key, out var old) || !old.Equals(value))
-        {
-            s_floats[key] = value;
-            Changed();
-        }
+        var state = Loaded();
+        Put(state, state.values.floats, key, value);
     }
 
-    public static string GetString(string key, string defaultValue = "")
-    {
-        EnsureLoaded();
-        return s_strings.TryGetValue(key, out var v) ? v : defaultValue;
-    }
+    public static string GetString(string key, string defaultValue = "") => Loaded().values.strings.TryGetValue(key, out var v) ? v : defaultValue;
 
     public static void SetString(string key, string value)
     {
-        EnsureLoaded();
-        RemoveOtherKinds(key, s_strings);
-        if (!s_strings.TryGetValue(key, out var old) || old != value)
-        {
-            s_strings[key] = value;
-            Changed();
-        }
+        var state = Loaded();
+        Put(state, state.values.strings, key, value);
     }
 
     public static bool HasKey(string key)
     {
-        EnsureLoaded();
-        return s_ints.ContainsKey(key) || s_floats.ContainsKey(key) || s_strings.ContainsKey(key);
+        var values = Loaded().values;
+        return values.ints.ContainsKey(key) || values.floats.ContainsKey(key) || values.strings.ContainsKey(key);
     }
 
     public static void DeleteKey(string key)
     {
-        EnsureLoaded();
-        if (s_ints.Remove(key) | s_floats.Remove(key) | s_strings.Remove(key))
+        var state = Loaded();
+        var values = state.values;
+        if (values.ints.Remove(key) | values.floats.Remove(key) | values.strings.Remove(key))
         {
-            Changed();
+            state.Changed();
         }
     }
 
     public static void DeleteAll()
     {
-        EnsureLoaded();
-        s_values.Clear();
-        Changed();
+        var state = Loaded();
+        state.values.Clear();
+        state.Changed();
     }
 
     /// <summary>
     /// Writes pending changes now. Returns false when the file cannot be written (with an error line), or is
     /// left alone because it could not be read (reported once, when it was read).
     /// </summary>
-    public static bool Save()
+    public static bool Save() => WriteChanges(s_state.value);
+
+    private static bool WriteChanges(State state)
     {
-        if (!s_dirty)
+        if (!state.dirty)
         {
             return true;
         }
 
         // A file left alone stays so: checked first, so that the frames after a change build nothing.
-        var file = EnsureLoaded();
+        var file = EnsureLoaded(state);
         if (file.leftAlone)
         {
             return false;
@@ -121,14 +89,14 @@ public static class StoredPreferences
 
         try
         {
-            file.Write(s_values.Serialize());
-            s_dirty = false;
-            s_writeFailed = false;
+            file.Write(state.values.Serialize());
+            state.dirty = false;
+            state.writeFailed = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            s_writeFailed = true;
+            state.writeFailed = true;
             EngineLog.Error($"The preferences could not be written to {file.path}: {e.Message}");
             return false;
         }
@@ -137,10 +105,11 @@ public static class StoredPreferences
     /// <summary>Forgets the values in memory; the next read loads the file again (tests, restarts).</summary>
     public static void Unload()
     {
-        s_values.Clear();
-        s_file = null;
-        s_dirty = false;
-        s_writeFailed = false;
+        var state = s_state.value;
+        state.values.Clear();
+        state.file = null;
+        state.dirty = false;
+        state.writeFailed = false;
     }
 
     /// <summary>
@@ -150,51 +119,78 @@ public static class StoredPreferences
     /// </summary>
     internal static void SaveIfChanged(bool lastChance = false)
     {
-        if (s_dirty && (lastChance || !s_writeFailed))
+        var state = s_state.value;
+        if (state.dirty && (lastChance || !state.writeFailed))
         {
-            Save();
+            WriteChanges(state);
         }
     }
 
-    private static void Changed()
+    /// <summary>Sets <paramref name="key"/> among <paramref name="values"/> (one kind) and drops it from the other kinds.</summary>
+    private static void Put<T>(State state, Dictionary<string, T> values, string key, T value)
     {
-        s_dirty = true;
-        s_writeFailed = false;
+        var all = state.values;
+        if (!ReferenceEquals(values, all.ints))
+        {
+            all.ints.Remove(key);
+        }
+
+        if (!ReferenceEquals(values, all.floats))
+        {
+            all.floats.Remove(key);
+        }
+
+        if (!ReferenceEquals(values, all.strings))
+        {
+            all.strings.Remove(key);
+        }
+
+        if (!values.TryGetValue(key, out var old) || !EqualityComparer<T>.Default.Equals(old, value))
+        {
+            values[key] = value;
+            state.Changed();
+        }
     }
 
-    private static void RemoveOtherKinds<T>(string key, Dictionary<string, T> keep)
+    /// <summary>The current world's values, read from the file on first use.</summary>
+    private static State Loaded()
     {
-        if (!ReferenceEquals(keep, s_ints))
-        {
-            s_ints.Remove(key);
-        }
-
-        if (!ReferenceEquals(keep, s_floats))
-        {
-            s_floats.Remove(key);
-        }
-
-        if (!ReferenceEquals(keep, s_strings))
-        {
-            s_strings.Remove(key);
-        }
+        var state = s_state.value;
+        EnsureLoaded(state);
+        return state;
     }
 
-    private static PreferencesFile EnsureLoaded()
+    private static PreferencesFile EnsureLoaded(State state)
     {
-        if (s_file != null)
+        if (state.file != null)
         {
-            return s_file;
+            return state.file;
         }
 
-        s_file = new PreferencesFile(DataFolders.preferencesFile);
-        if (s_file.Load(s_values))
+        state.file = new PreferencesFile(DataFolders.preferencesFile);
+        if (state.file.Load(state.values))
         {
             // Partly read, or read from the last good copy: the file is written again from what was read.
-            s_dirty = true;
-            Save();
+            state.dirty = true;
+            WriteChanges(state);
         }
 
-        return s_file;
+        return state.file;
+    }
+
+    private sealed class State
+    {
+        public readonly PreferenceValues values = new();
+        public PreferencesFile? file;
+        public bool dirty;
+
+        // Set when a write failed (a full or read-only disk): the frame ends stop trying until the next change.
+        public bool writeFailed;
+
+        public void Changed()
+        {
+            dirty = true;
+            writeFailed = false;
+        }
     }
 }

@@ -6,74 +6,96 @@ namespace Engine;
 /// </summary>
 public static class GameTime
 {
-    private static float s_frameDelta;
-    private static bool s_inPhysicsTick;
+    private static readonly WorldLocal<State> s_state = new(() => new State());
 
     /// <summary>Seconds of game time of the current frame (the physics step inside a physics tick).</summary>
-    public static float deltaTime => s_inPhysicsTick ? fixedDeltaTime : s_frameDelta;
+    public static float deltaTime
+    {
+        get
+        {
+            var state = s_state.value;
+            return state.inPhysicsTick ? state.fixedDeltaTime : state.frameDelta;
+        }
+    }
 
-    public static float unscaledDeltaTime { get; private set; }
+    public static float unscaledDeltaTime => s_state.value.unscaledDeltaTime;
 
     /// <summary>Physics step in seconds of game time (default 0.02).</summary>
-    public static float fixedDeltaTime { get; set; } = 0.02f;
+    public static float fixedDeltaTime
+    {
+        get => s_state.value.fixedDeltaTime;
+        set => s_state.value.fixedDeltaTime = value;
+    }
 
     /// <summary>Game-time multiplier; 0 pauses game time and physics.</summary>
     public static float timeScale
     {
-        get => s_timeScale;
-        set => s_timeScale = float.IsFinite(value) && value >= 0f ? value : s_timeScale;
+        get => s_state.value.timeScale;
+        set
+        {
+            var state = s_state.value;
+            state.timeScale = float.IsFinite(value) && value >= 0f ? value : state.timeScale;
+        }
     }
 
-    private static float s_timeScale = 1f;
-
     /// <summary>The longest frame step counted; longer frames are cut to it so physics cannot spiral.</summary>
-    public static float maximumDeltaTime { get; set; } = 1f / 3f;
+    public static float maximumDeltaTime
+    {
+        get => s_state.value.maximumDeltaTime;
+        set => s_state.value.maximumDeltaTime = value;
+    }
 
     /// <summary>Scaled seconds since the engine started.</summary>
-    public static float time { get; private set; }
+    public static float time => s_state.value.time;
 
-    public static float unscaledTime { get; private set; }
+    public static float unscaledTime => s_state.value.unscaledTime;
 
     /// <summary>Scaled seconds at the current physics tick.</summary>
-    public static float fixedTime { get; private set; }
+    public static float fixedTime => s_state.value.fixedTime;
 
-    public static int frameCount { get; private set; }
+    public static int frameCount => s_state.value.frameCount;
 
-    public static bool inPhysicsTick => s_inPhysicsTick;
+    public static bool inPhysicsTick => s_state.value.inPhysicsTick;
 
-    internal static float physicsAccumulator;
+    internal static float physicsAccumulator
+    {
+        get => s_state.value.physicsAccumulator;
+        set => s_state.value.physicsAccumulator = value;
+    }
 
     internal static void BeginFrame(float unscaledStep)
     {
-        var step = float.IsFinite(unscaledStep) && unscaledStep > 0f ? FloatMath.Min(unscaledStep, maximumDeltaTime) : 0f;
-        unscaledDeltaTime = step;
-        unscaledTime += step;
-        s_frameDelta = step * s_timeScale;
-        time += s_frameDelta;
-        frameCount++;
-        physicsAccumulator += s_frameDelta;
+        var state = s_state.value;
+        var step = float.IsFinite(unscaledStep) && unscaledStep > 0f ? FloatMath.Min(unscaledStep, state.maximumDeltaTime) : 0f;
+        state.unscaledDeltaTime = step;
+        state.unscaledTime += step;
+        state.frameDelta = step * state.timeScale;
+        state.time += state.frameDelta;
+        state.frameCount++;
+        state.physicsAccumulator += state.frameDelta;
     }
 
     internal static void EnterPhysicsTick()
     {
-        s_inPhysicsTick = true;
-        fixedTime += fixedDeltaTime;
+        var state = s_state.value;
+        state.inPhysicsTick = true;
+        state.fixedTime += state.fixedDeltaTime;
     }
 
-    internal static void LeavePhysicsTick() => s_inPhysicsTick = false;
+    internal static void LeavePhysicsTick() => s_state.value.inPhysicsTick = false;
 
-    internal static void Reset()
+    private sealed class State
     {
-        s_frameDelta = 0f;
-        unscaledDeltaTime = 0f;
-        fixedDeltaTime = 0.02f;
-        s_timeScale = 1f;
-        maximumDeltaTime = 1f / 3f;
-        time = 0f;
-        unscaledTime = 0f;
-        fixedTime = 0f;
-        frameCount = 0;
-        physicsAccumulator = 0f;
-        s_inPhysicsTick = false;
+        public float frameDelta;
+        public bool inPhysicsTick;
+        public float unscaledDeltaTime;
+        public float fixedDeltaTime = 0.02f;
+        public float timeScale = 1f;
+        public float maximumDeltaTime = 1f / 3f;
+        public float time;
+        public float unscaledTime;
+        public float fixedTime;
+        public int frameCount;
+        public float physicsAccumulator;
     }
 }
