@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -13,7 +15,14 @@ public static class EngineLoop
     /// <summary>Most physics ticks run in one frame; a longer backlog is dropped so the game cannot spiral.</summary>
     public const int MaxPhysicsTicksPerFrame = 8;
 
-    internal static IPhysicsSimulation? physics;
+    private static readonly WorldLocal<StrongBox<IPhysicsSimulation?>> s_physics = new(() => new StrongBox<IPhysicsSimulation?>());
+
+    /// <summary>The current world's physics, hooked in when the world first uses physics.</summary>
+    internal static IPhysicsSimulation? physics
+    {
+        get => s_physics.value.Value;
+        set => s_physics.value.Value = value;
+    }
 
     public static bool isRunning { get; private set; }
 
@@ -123,7 +132,7 @@ public static class EngineLoop
         }
     }
 
-    private static void RunFrameTicks(TickList list, bool late)
+    private static void RunFrameTicks(SlotList<Component> list, bool late)
     {
         var count = list.Count;
         for (var i = 0; i < count; i++)

@@ -6,13 +6,13 @@ namespace Engine;
 /// </summary>
 internal static class Lifecycle
 {
-    public static readonly TickList frame = new(c => c.m_frameSlot, (c, i) => c.m_frameSlot = i);
-    public static readonly TickList lateFrame = new(c => c.m_lateSlot, (c, i) => c.m_lateSlot = i);
-    public static readonly TickList physicsTick = new(c => c.m_physicsSlot, (c, i) => c.m_physicsSlot = i);
-    public static readonly TickList application = new(c => c.m_appSlot, (c, i) => c.m_appSlot = i);
+    public static readonly SlotList<Component> frame = new(c => c.m_frameSlot, (c, i) => c.m_frameSlot = i);
+    public static readonly SlotList<Component> lateFrame = new(c => c.m_lateSlot, (c, i) => c.m_lateSlot = i);
+    public static readonly SlotList<Component> physicsTick = new(c => c.m_physicsSlot, (c, i) => c.m_physicsSlot = i);
+    public static readonly SlotList<Component> application = new(c => c.m_appSlot, (c, i) => c.m_appSlot = i);
 
     /// <summary>Components waiting for their first-frame hook; a destroyed one leaves the queue at once.</summary>
-    private static readonly TickList s_startQueue = new(c => c.m_startSlot, (c, i) => c.m_startSlot = i);
+    private static readonly SlotList<Component> s_startQueue = new(c => c.m_startSlot, (c, i) => c.m_startSlot = i);
     private static bool s_runningFirstFrames;
 
     /// <summary>Makes room in every tick list for <paramref name="count"/> more components than each holds now.</summary>
