@@ -15,9 +15,12 @@ public static class EngineLoop
 
     private static readonly WorldLocal<State> s_state = new(() => new State());
 
-    // Process-wide while the physics world it points to is one per process; it moves into the world's state
-    // together with that.
-    internal static IPhysicsSimulation? physics;
+    /// <summary>The current world's physics, hooked in when the world first uses physics.</summary>
+    internal static IPhysicsSimulation? physics
+    {
+        get => s_state.value.physics;
+        set => s_state.value.physics = value;
+    }
 
     public static bool isRunning => s_state.value.isRunning;
 
@@ -126,7 +129,7 @@ public static class EngineLoop
         }
     }
 
-    private static void RunFrameTicks(TickList list, bool late)
+    private static void RunFrameTicks(SlotList<Component> list, bool late)
     {
         var count = list.Count;
         for (var i = 0; i < count; i++)
@@ -152,5 +155,6 @@ public static class EngineLoop
         public bool isRunning;
         public Action? drawing;
         public long droppedPhysicsTicks;
+        public IPhysicsSimulation? physics;
     }
 }

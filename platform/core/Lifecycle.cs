@@ -8,13 +8,13 @@ internal static class Lifecycle
 {
     private static readonly WorldLocal<State> s_state = new(() => new State());
 
-    public static TickList frame => s_state.value.frame;
+    public static SlotList<Component> frame => s_state.value.frame;
 
-    public static TickList lateFrame => s_state.value.lateFrame;
+    public static SlotList<Component> lateFrame => s_state.value.lateFrame;
 
-    public static TickList physicsTick => s_state.value.physicsTick;
+    public static SlotList<Component> physicsTick => s_state.value.physicsTick;
 
-    public static TickList application => s_state.value.application;
+    public static SlotList<Component> application => s_state.value.application;
 
     /// <summary>Makes room in every tick list for <paramref name="count"/> more components than each holds now.</summary>
     public static void Reserve(int count)
@@ -249,13 +249,13 @@ internal static class Lifecycle
 
     private sealed class State
     {
-        public readonly TickList frame = new(c => c.m_frameSlot, (c, i) => c.m_frameSlot = i);
-        public readonly TickList lateFrame = new(c => c.m_lateSlot, (c, i) => c.m_lateSlot = i);
-        public readonly TickList physicsTick = new(c => c.m_physicsSlot, (c, i) => c.m_physicsSlot = i);
-        public readonly TickList application = new(c => c.m_appSlot, (c, i) => c.m_appSlot = i);
+        public readonly SlotList<Component> frame = new(c => c.m_frameSlot, (c, i) => c.m_frameSlot = i);
+        public readonly SlotList<Component> lateFrame = new(c => c.m_lateSlot, (c, i) => c.m_lateSlot = i);
+        public readonly SlotList<Component> physicsTick = new(c => c.m_physicsSlot, (c, i) => c.m_physicsSlot = i);
+        public readonly SlotList<Component> application = new(c => c.m_appSlot, (c, i) => c.m_appSlot = i);
 
         /// <summary>Components waiting for their first-frame hook; a destroyed one leaves the queue at once.</summary>
-        public readonly TickList startQueue = new(c => c.m_startSlot, (c, i) => c.m_startSlot = i);
+        public readonly SlotList<Component> startQueue = new(c => c.m_startSlot, (c, i) => c.m_startSlot = i);
 
         public bool runningFirstFrames;
     }

@@ -37,7 +37,7 @@ public abstract class Collider : Behaviour
     [NonSerialized]
     internal Quaternion m_placedRotation = Quaternion.Identity;
     [NonSerialized]
-    internal int m_movedStamp;
+    internal int m_movedStep;
 
     /// <summary>A trigger overlaps other colliders without pushing them and reports trigger contacts.</summary>
     public bool isTrigger

@@ -12,19 +12,14 @@ namespace Engine;
 /// Gives the physics engine room, ahead of play, for the contacts a level's shards gather. Jitter2 keeps its
 /// contact records, islands and their sets, and its per-step work lists at the largest size they ever needed,
 /// and offers no way to size them, so shards meeting in play would grow them a little at a time, level after
-/// level. They are internal to Jitter2 (its version is pinned); should a later version drop one, that one is
-/// left alone and only costs the growth again.
+/// level. They are internal to Jitter2 (its version is pinned), reached by name: <see cref="lookedUp"/> tells which
+/// of them this version has, and a test fails naming any that an upgrade dropped or renamed (here it is only
+/// skipped, and costs the growth in play again).
 /// </summary>
 internal static class ContactRoom
 {
     /// <summary>What a shard meets at once: the other shards of its platform, the pole and what it falls on.</summary>
     public const int ContactsPerBody = 17;
-
-    private const BindingFlags Internal = BindingFlags.Instance | BindingFlags.NonPublic;
-
-    private static readonly FieldInfo? s_contacts = typeof(JBody).GetField("InternalContacts", Internal);
-    private static readonly FieldInfo? s_connections = typeof(JBody).GetField("InternalConnections", Internal);
-    private static readonly FieldInfo? s_shapes = typeof(JBody).GetField("InternalShapes", Internal);
 
     /// <summary>
     /// Bodies an island holds without growing: the shards of a few platforms smashed in quick succession (a boost)
@@ -34,49 +29,68 @@ internal static class ContactRoom
 
     /// <summary>Shapes a body holds without growing: a spare body gets its first ones in play.</summary>
     private const int ShapesPerBody = 4;
-    private static readonly FieldInfo? s_islandBodies = typeof(Island).GetField("InternalBodies", Internal);
-    private static readonly FieldInfo? s_islandPool = typeof(World).GetField("islandPool", Internal);
-    private static readonly FieldInfo? s_sleepingIslands = typeof(World).GetField("inactivateIslands", Internal);
-    private static readonly FieldInfo? s_arbiterPool = typeof(World).GetField("arbiterPool", Internal);
+
+    private const BindingFlags Internal = BindingFlags.Instance | BindingFlags.NonPublic;
+    private const BindingFlags Shared = BindingFlags.Static | BindingFlags.NonPublic;
+
+    // Filled once by the type's initialiser, as the fields below look Jitter2's members up; read-only after.
+    private static readonly List<(string member, bool found)> s_lookedUp = new();
+
+    private static readonly FieldInfo? s_contacts = Field(typeof(JBody), "InternalContacts");
+    private static readonly FieldInfo? s_connections = Field(typeof(JBody), "InternalConnections");
+    private static readonly FieldInfo? s_shapes = Field(typeof(JBody), "InternalShapes");
+    private static readonly FieldInfo? s_islandBodies = Field(typeof(Island), "InternalBodies");
+    private static readonly FieldInfo? s_islandPool = Field(typeof(World), "islandPool");
+    private static readonly FieldInfo? s_sleepingIslands = Field(typeof(World), "inactivateIslands");
+    private static readonly FieldInfo? s_arbiterPool = Field(typeof(World), "arbiterPool");
     private static readonly FieldInfo?[] s_arbiterLists =
     [
-        typeof(World).GetField("dispatchArbiters", Internal),
-        typeof(World).GetField("retiredArbiters", Internal),
+        Field(typeof(World), "dispatchArbiters"),
+        Field(typeof(World), "retiredArbiters"),
     ];
 
-    private static readonly FieldInfo?[] s_worldBags =
+    /// <summary>Jitter2's unordered bags of the world, with the array each keeps its items in.</summary>
+    private static readonly (FieldInfo? Bag, FieldInfo? Items)[] s_worldBags =
     [
-        typeof(World).GetField("deferredArbiters", Internal),
-        typeof(World).GetField("brokenArbiters", Internal),
+        Bag(Field(typeof(World), "deferredArbiters")),
+        Bag(Field(typeof(World), "brokenArbiters")),
     ];
 
-    private static readonly FieldInfo?[] s_workLists =
+    /// <summary>The step's own work lists, of private entry types, with their public EnsureCapacity.</summary>
+    private static readonly (FieldInfo? List, MethodInfo? EnsureCapacity)[] s_workLists =
     [
-        typeof(World).GetField("sortedContacts", Internal),
-        typeof(World).GetField("islandRanges", Internal),
-        typeof(World).GetField("handleToIsland", Internal),
+        WorkList(Field(typeof(World), "sortedContacts")),
+        WorkList(Field(typeof(World), "islandRanges")),
+        WorkList(Field(typeof(World), "handleToIsland")),
     ];
 
-    private static readonly FieldInfo? s_deferredContacts = typeof(World).GetField("deferredContacts", Internal);
-    private static readonly FieldInfo? s_arbiterTable = typeof(World).GetField("arbiters", Internal);
-    private static readonly FieldInfo? s_movedProxies = typeof(DynamicTree).GetField("movedProxies", Internal);
-    private static readonly FieldInfo? s_freeNodes = typeof(DynamicTree).GetField("freeNodes", Internal);
-    private static readonly FieldInfo? s_treeNodes = typeof(DynamicTree).GetField("nodes", Internal);
-    private static readonly FieldInfo? s_treeProxies = typeof(DynamicTree).GetField("proxies", Internal);
+    private static readonly FieldInfo? s_deferredContacts = Field(typeof(World), "deferredContacts");
+    private static readonly FieldInfo? s_arbiterTable = Field(typeof(World), "arbiters");
+    private static readonly FieldInfo? s_arbiterTableParts = Field(s_arbiterTable?.FieldType, "dictionaries");
+    private static readonly (FieldInfo? Bag, FieldInfo? Items) s_movedProxies = Bag(Field(typeof(DynamicTree), "movedProxies"));
+    private static readonly FieldInfo? s_freeNodes = Field(typeof(DynamicTree), "freeNodes");
+    private static readonly FieldInfo? s_treeNodes = Field(typeof(DynamicTree), "nodes");
+    private static readonly FieldInfo? s_treeProxies = Field(typeof(DynamicTree), "proxies");
+    private static readonly FieldInfo? s_treeProxyItems = Field(s_treeProxies?.FieldType, "elements");
 
-    private const BindingFlags Shared = BindingFlags.Static | BindingFlags.NonPublic;
-    private static readonly Type? s_islandHelper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+    private static readonly Type? s_islandHelper = Found(typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper"), "Jitter2.Collision.IslandHelper");
     private static readonly FieldInfo?[] s_searchQueues =
     [
-        s_islandHelper?.GetField("leftSearchQueue", Shared),
-        s_islandHelper?.GetField("rightSearchQueue", Shared),
+        Field(s_islandHelper, "leftSearchQueue", Shared),
+        Field(s_islandHelper, "rightSearchQueue", Shared),
     ];
 
     private static readonly FieldInfo?[] s_searchLists =
     [
-        s_islandHelper?.GetField("visitedBodiesLeft", Shared),
-        s_islandHelper?.GetField("visitedBodiesRight", Shared),
+        Field(s_islandHelper, "visitedBodiesLeft", Shared),
+        Field(s_islandHelper, "visitedBodiesRight", Shared),
     ];
+
+    /// <summary>Two overlapping boxes, for one penetration test ahead of play; only read, so any thread may use it.</summary>
+    private static readonly BoxShape s_probe = new(1f);
+
+    /// <summary>Every Jitter2 member this type reaches by name, and whether this version of Jitter2 has it.</summary>
+    public static IReadOnlyList<(string member, bool found)> lookedUp => s_lookedUp;
 
     /// <summary>
     /// Sizes the sets of every body and island, keeps at least <paramref name="spareIslands"/> islands and room for
@@ -90,7 +104,7 @@ internal static class ContactRoom
         {
             Grow(s_contacts?.GetValue(body));
             Grow(s_connections?.GetValue(body));
-            if (s_shapes?.GetValue(body) is List<Jitter2.Collision.Shapes.RigidBodyShape> shapes && shapes.Capacity < ShapesPerBody)
+            if (s_shapes?.GetValue(body) is List<RigidBodyShape> shapes && shapes.Capacity < ShapesPerBody)
             {
                 shapes.Capacity = ShapesPerBody;
             }
@@ -108,6 +122,8 @@ internal static class ContactRoom
                 GrowIsland(s_islandBodies?.GetValue(island));
             }
 
+            // Jitter2 takes a new island from this private pool when a group splits, and makes one when it is empty;
+            // filling the pool is the only way to have them ready.
             while (islands.Count < spareIslands)
             {
                 var island = new Island();
@@ -126,6 +142,8 @@ internal static class ContactRoom
         if (s_arbiterPool?.GetValue(world) is Stack<Arbiter> arbiters)
         {
             arbiters.EnsureCapacity(contacts * 2);
+
+            // Likewise a new touch takes its record from this private pool.
             while (arbiters.Count < contacts)
             {
                 arbiters.Push(new Arbiter());
@@ -135,7 +153,7 @@ internal static class ContactRoom
         // The records are looked up in a table split into a few parts, each growing on its own; records do not
         // spread evenly over the parts, so each gets several times its share.
         var table = s_arbiterTable?.GetValue(world);
-        if (table?.GetType().GetField("dictionaries", Internal)?.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] parts)
+        if (table != null && s_arbiterTableParts?.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] parts)
         {
             foreach (var part in parts)
             {
@@ -143,11 +161,13 @@ internal static class ContactRoom
             }
         }
 
-        // The step's own work lists, of private entry types, sized through their public EnsureCapacity.
-        foreach (var field in s_workLists)
+        // The step's own work lists: their entry types are private, so their public EnsureCapacity is called by name.
+        foreach (var (field, ensureCapacity) in s_workLists)
         {
-            var list = field?.GetValue(world);
-            list?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(list, [contacts]);
+            if (field?.GetValue(world) is { } list)
+            {
+                ensureCapacity?.Invoke(list, [contacts]);
+            }
         }
 
         // The step runs on this thread, so this thread's queue is the one that serves it.
@@ -158,23 +178,25 @@ internal static class ContactRoom
             (field?.GetValue(world) as List<Arbiter>)?.EnsureCapacity(contacts);
         }
 
-        foreach (var field in s_worldBags)
+        // A bag only doubles its array when full and has no way to size it: the array is replaced by a larger copy.
+        foreach (var bag in s_worldBags)
         {
-            GrowBag(field?.GetValue(world), contacts);
+            GrowBag(bag, world, contacts);
         }
 
-        GrowBag(s_movedProxies?.GetValue(world.DynamicTree), contacts);
+        GrowBag(s_movedProxies, world.DynamicTree, contacts);
 
         // A level's pieces leaving the tree at once hand back their nodes here.
         (s_freeNodes?.GetValue(world.DynamicTree) as Stack<int>)?.EnsureCapacity(contacts);
 
         // Every collider a level has, switched on now or later (a boost's looks), may be in the tree at once: a
-        // leaf and an inner node each. The tree keeps its node array at the largest size it needed.
+        // leaf and an inner node each. The tree keeps its node array and its set of proxies at the largest size they
+        // needed and offers no way to size either, so each array is replaced by a larger copy.
         GrowArray(s_treeNodes, world.DynamicTree, contacts / 2);
-        var proxies = s_treeProxies?.GetValue(world.DynamicTree);
-        GrowArray(proxies?.GetType().GetField("elements", Internal), proxies, contacts / 4);
+        GrowArray(s_treeProxyItems, s_treeProxies?.GetValue(world.DynamicTree), contacts / 4);
 
-        // The search that splits an island walks its bodies through these.
+        // The search that splits an island walks its bodies through these; Jitter2 keeps one set per thread, and
+        // this thread's are the ones its step uses.
         var bodies = world.RigidBodies.Count;
         foreach (var field in s_searchQueues)
         {
@@ -186,9 +208,6 @@ internal static class ContactRoom
             (field?.GetValue(null) as List<JBody>)?.EnsureCapacity(bodies);
         }
     }
-
-    /// <summary>Two overlapping boxes, for one penetration test ahead of play.</summary>
-    private static readonly BoxShape s_probe = new(1f);
 
     /// <summary>
     /// The narrow phase makes its penetration solver (about 36 KB, one per thread) on the first contact it has to
@@ -227,9 +246,14 @@ internal static class ContactRoom
     }
 
     /// <summary>Jitter2's unordered bags hold their items in one array that only doubles when full.</summary>
-    private static void GrowBag(object? bag, int size) => GrowArray(bag?.GetType().GetField("array", Internal), bag, size);
+    private static void GrowBag((FieldInfo? Bag, FieldInfo? Items) bag, object owner, int size) =>
+        GrowArray(bag.Items, bag.Bag?.GetValue(owner), size);
 
-    /// <summary>Replaces the array in <paramref name="field"/> of <paramref name="owner"/> by a copy of at least <paramref name="size"/> items.</summary>
+    /// <summary>
+    /// Replaces the array in <paramref name="field"/> of <paramref name="owner"/> by a copy of at least
+    /// <paramref name="size"/> items. Written through reflection because Jitter2 keeps these arrays private and
+    /// grows them only when full, in play; there is no public way to size them.
+    /// </summary>
     private static void GrowArray(FieldInfo? field, object? owner, int size)
     {
         if (owner is null || field?.GetValue(owner) is not Array items || items.Length >= size)
@@ -240,5 +264,25 @@ internal static class ContactRoom
         var grown = Array.CreateInstance(items.GetType().GetElementType()!, size);
         Array.Copy(items, grown, items.Length);
         field.SetValue(owner, grown);
+    }
+
+    private static FieldInfo? Field(Type? owner, string name, BindingFlags flags = Internal) =>
+        Found(owner?.GetField(name, flags), $"{owner?.FullName ?? "(missing type)"}.{name}");
+
+    /// <summary>A bag's field with the field of its item array.</summary>
+    private static (FieldInfo? Bag, FieldInfo? Items) Bag(FieldInfo? bag) => (bag, Field(bag?.FieldType, "array"));
+
+    /// <summary>A work list's field with its public EnsureCapacity(int).</summary>
+    private static (FieldInfo? List, MethodInfo? EnsureCapacity) WorkList(FieldInfo? list)
+    {
+        var method = list?.FieldType.GetMethod("EnsureCapacity", [typeof(int)]);
+        return (list, Found(method, $"{list?.FieldType.Name ?? "(missing list)"}.EnsureCapacity(int)"));
+    }
+
+    private static T? Found<T>(T? member, string name)
+        where T : class
+    {
+        s_lookedUp.Add((name, member != null));
+        return member;
     }
 }

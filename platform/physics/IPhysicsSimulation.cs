@@ -15,6 +15,6 @@ internal interface IPhysicsSimulation
     /// <summary>Delivers the contacts found in the last step to the components, on the main thread.</summary>
     void DispatchContacts();
 
-    /// <summary>Drops every body (shutdown and tests).</summary>
+    /// <summary>At shutdown: frees the engine's memory and lets go of every body and collider still in it.</summary>
     void Reset();
 }

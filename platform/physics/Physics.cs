@@ -3,8 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// World-wide physics settings and queries. Queries see colliders as of the last physics step.
-/// Main thread only.
+/// The physics settings and queries of the current engine world. Queries see colliders as of the last physics step.
 /// </summary>
 public static class Physics
 {
@@ -14,15 +13,12 @@ public static class Physics
     /// <summary>The mask raycasts use when none is given: every layer.</summary>
     public const int DefaultRaycastLayers = AllLayers;
 
-    private static readonly Vector3 s_defaultGravity = new(0f, -9.81f, 0f);
-    private static Vector3 s_gravity = s_defaultGravity;
-    private static readonly RayHit[] s_nearest = new RayHit[1];
-    private static bool s_queriesHitTriggers = true;
+    private static readonly WorldLocal<State> s_state = new(() => new State());
 
     /// <summary>Acceleration applied to every dynamic body that uses gravity (default 9.81 down).</summary>
     public static Vector3 gravity
     {
-        get => s_gravity;
+        get => s_state.value.gravity;
         set
         {
             if (!MathUtil.IsFinite(value))
@@ -31,21 +27,15 @@ public static class Physics
                 return;
             }
 
-            // The world owns the reset of these settings at shutdown.
-            _ = PhysicsWorld.instance;
-            s_gravity = value;
+            s_state.value.gravity = value;
         }
     }
 
     /// <summary>Whether raycasts hit trigger colliders (default true).</summary>
     public static bool queriesHitTriggers
     {
-        get => s_queriesHitTriggers;
-        set
-        {
-            _ = PhysicsWorld.instance;
-            s_queriesHitTriggers = value;
-        }
+        get => s_state.value.queriesHitTriggers;
+        set => s_state.value.queriesHitTriggers = value;
     }
 
     /// <summary>
@@ -55,9 +45,10 @@ public static class Physics
     /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
-        var count = RaycastAll(origin, direction, s_nearest, maxDistance, layerMask);
-        hit = s_nearest[0];
-        s_nearest[0] = default;
+        var nearest = s_state.value.nearest;
+        var count = RaycastAll(origin, direction, nearest, maxDistance, layerMask);
+        hit = nearest[0];
+        nearest[0] = default;
         return count > 0;
     }
 
@@ -87,9 +78,12 @@ public static class Physics
         return PhysicsWorld.current?.Raycast(origin, Vector3.Normalize(direction), results, maxDistance, layerMask, queriesHitTriggers) ?? 0;
     }
 
-    internal static void ResetSettings()
+    private sealed class State
     {
-        s_gravity = s_defaultGravity;
-        s_queriesHitTriggers = true;
+        public Vector3 gravity = new(0f, -9.81f, 0f);
+        public bool queriesHitTriggers = true;
+
+        /// <summary>The one-hit buffer of <see cref="Raycast(Vector3, Vector3, out RayHit, float, int)"/>.</summary>
+        public readonly RayHit[] nearest = new RayHit[1];
     }
 }

@@ -168,10 +168,4 @@ internal sealed partial class PhysicsWorld
 
         return false;
     }
-
-    private void ResetContacts()
-    {
-        m_pendingCollisions.Clear();
-        m_collisionKeys.Clear();
-    }
 }

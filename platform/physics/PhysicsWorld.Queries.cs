@@ -48,7 +48,7 @@ internal sealed partial class PhysicsWorld
 
     public static void ApplyForce(RigidBody body, Vector3 force, Vector3? at, ForceKind kind)
     {
-        var jb = body.m_body!;
+        var jb = body.m_record.engineBody!;
         var step = GameTime.fixedDeltaTime;
         JVector impulse = kind switch
         {
@@ -71,10 +71,10 @@ internal sealed partial class PhysicsWorld
 
     public static void ApplyExplosion(RigidBody body, float strength, Vector3 centre, float radius, float upwardsModifier, ForceKind kind)
     {
-        Vector3 bodyPosition = body.m_body!.Position;
+        Vector3 bodyPosition = body.m_record.engineBody!.Position;
         var nearest = bodyPosition;
         var best = float.PositiveInfinity;
-        foreach (var c in body.m_colliders)
+        foreach (var c in body.m_record.colliders)
         {
             if (c.m_shape == null)
             {

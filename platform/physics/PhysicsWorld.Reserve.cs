@@ -54,7 +54,7 @@ internal sealed partial class PhysicsWorld
         var moving = 0;
         foreach (var body in m_reserveBodies)
         {
-            if (body.m_body == null)
+            if (body.m_record.engineBody == null)
             {
                 moving++;
             }
@@ -120,7 +120,7 @@ internal sealed partial class PhysicsWorld
 
         foreach (var (body, colliders) in m_collidersOfBody)
         {
-            body.m_colliders.EnsureCapacity(colliders);
+            body.m_record.colliders.EnsureCapacity(colliders);
         }
 
         m_reserveBodies.Clear();

@@ -43,46 +43,46 @@ internal sealed partial class PhysicsWorld
 
     public void TakeJumps()
     {
-        var next = m_stamp + 1;
+        var next = comingStep;
         for (var i = 0; i < m_bodies.Count; i++)
         {
             var b = m_bodies[i];
             var t = b.transform;
-            if (t.position == b.m_syncedPosition && t.rotation == b.m_syncedRotation)
+            if (t.position == b.m_record.syncedPosition && t.rotation == b.m_record.syncedRotation)
             {
                 continue;
             }
 
-            var jb = b.m_body!;
+            var jb = b.m_record.engineBody!;
             jb.Position = t.position;
             jb.Orientation = t.rotation;
             if (b.isKinematic)
             {
                 jb.Velocity = JVector.Zero;
                 jb.AngularVelocity = JVector.Zero;
-                b.m_kinematicVelocity = Vector3.Zero;
+                b.m_record.kinematicVelocity = Vector3.Zero;
             }
 
-            b.m_syncedPosition = t.position;
-            b.m_syncedRotation = t.rotation;
-            b.m_movedStamp = next;
+            b.m_record.syncedPosition = t.position;
+            b.m_record.syncedRotation = t.rotation;
+            b.m_record.movedStep = next;
         }
     }
 
     /// <summary>Takes moves and transform changes into the engine bodies.</summary>
     private void PrepareBodies(float step)
     {
-        var next = m_stamp + 1;
+        var next = comingStep;
         for (var i = 0; i < m_bodies.Count; i++)
         {
             var b = m_bodies[i];
-            var jb = b.m_body!;
+            var jb = b.m_record.engineBody!;
             var t = b.transform;
             var position = t.position;
             var rotation = t.rotation;
-            var jumped = position != b.m_syncedPosition || rotation != b.m_syncedRotation;
-            var moving = b.m_hasMovePosition || b.m_hasMoveRotation;
-            b.m_swept = false;
+            var jumped = position != b.m_record.syncedPosition || rotation != b.m_record.syncedRotation;
+            var moving = b.m_record.hasMovePosition || b.m_record.hasMoveRotation;
+            b.m_record.swept = false;
 
             if (b.isKinematic && moving)
             {
@@ -91,23 +91,23 @@ internal sealed partial class PhysicsWorld
                 // explicitly follows the transform (a character turned by code while it slides).
                 Vector3 start = jb.Position;
                 Quaternion startRotation = jb.Orientation;
-                var target = b.m_hasMovePosition ? b.m_movePosition : position;
-                var targetRotation = b.m_hasMoveRotation ? b.m_moveRotation : rotation;
-                b.m_sweepStartPosition = start;
-                b.m_sweepStartRotation = startRotation;
-                b.m_movePosition = target;
-                b.m_moveRotation = targetRotation;
-                b.m_swept = true;
-                b.m_kinematicVelocity = (target - start) / step;
-                jb.Velocity = b.m_kinematicVelocity;
+                var target = b.m_record.hasMovePosition ? b.m_record.movePosition : position;
+                var targetRotation = b.m_record.hasMoveRotation ? b.m_record.moveRotation : rotation;
+                b.m_record.sweepStartPosition = start;
+                b.m_record.sweepStartRotation = startRotation;
+                b.m_record.movePosition = target;
+                b.m_record.moveRotation = targetRotation;
+                b.m_record.swept = true;
+                b.m_record.kinematicVelocity = (target - start) / step;
+                jb.Velocity = b.m_record.kinematicVelocity;
                 jb.AngularVelocity = AngularVelocity(startRotation, targetRotation, step);
-                b.m_movedStamp = next;
+                b.m_record.movedStep = next;
             }
             else if (moving)
             {
-                jb.Position = b.m_hasMovePosition ? b.m_movePosition : position;
-                jb.Orientation = b.m_hasMoveRotation ? b.m_moveRotation : rotation;
-                b.m_movedStamp = next;
+                jb.Position = b.m_record.hasMovePosition ? b.m_record.movePosition : position;
+                jb.Orientation = b.m_record.hasMoveRotation ? b.m_record.moveRotation : rotation;
+                b.m_record.movedStep = next;
             }
             else if (jumped)
             {
@@ -117,27 +117,27 @@ internal sealed partial class PhysicsWorld
                 {
                     jb.Velocity = JVector.Zero;
                     jb.AngularVelocity = JVector.Zero;
-                    b.m_kinematicVelocity = Vector3.Zero;
+                    b.m_record.kinematicVelocity = Vector3.Zero;
                 }
 
-                b.m_movedStamp = next;
+                b.m_record.movedStep = next;
             }
-            else if (b.isKinematic && b.m_kinematicVelocity != Vector3.Zero)
+            else if (b.isKinematic && b.m_record.kinematicVelocity != Vector3.Zero)
             {
                 jb.Velocity = JVector.Zero;
                 jb.AngularVelocity = JVector.Zero;
-                b.m_kinematicVelocity = Vector3.Zero;
+                b.m_record.kinematicVelocity = Vector3.Zero;
             }
 
-            b.m_hasMovePosition = false;
-            b.m_hasMoveRotation = false;
+            b.m_record.hasMovePosition = false;
+            b.m_record.hasMoveRotation = false;
         }
     }
 
     /// <summary>Rebuilds shapes whose size or scale changed and follows static and child colliders that moved.</summary>
     private void PrepareColliders()
     {
-        var next = m_stamp + 1;
+        var next = comingStep;
         m_triggerCount = 0;
         for (var i = 0; i < m_colliders.Count; i++)
         {
@@ -172,7 +172,7 @@ internal sealed partial class PhysicsWorld
                     jb.Orientation = rotation;
                     c.m_placedPosition = position;
                     c.m_placedRotation = rotation;
-                    c.m_movedStamp = next;
+                    c.m_movedStep = next;
                 }
             }
             else if (!ReferenceEquals(c.sceneObject, body.sceneObject))
@@ -186,7 +186,7 @@ internal sealed partial class PhysicsWorld
                     shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
                     c.m_placedPosition = position;
                     c.m_placedRotation = rotation;
-                    c.m_movedStamp = next;
+                    c.m_movedStep = next;
                     if (!body.isKinematic)
                     {
                         UpdateMass(body);
@@ -199,18 +199,18 @@ internal sealed partial class PhysicsWorld
     /// <summary>Puts kinematic bodies exactly on their targets and writes dynamic bodies back to their transforms.</summary>
     private void FinishBodies()
     {
-        var next = m_stamp + 1;
+        var next = comingStep;
         for (var i = 0; i < m_bodies.Count; i++)
         {
             var b = m_bodies[i];
-            var jb = b.m_body!;
+            var jb = b.m_record.engineBody!;
             var t = b.transform;
             if (b.isKinematic)
             {
-                if (b.m_swept)
+                if (b.m_record.swept)
                 {
-                    var target = b.m_movePosition;
-                    var targetRotation = b.m_moveRotation;
+                    var target = b.m_record.movePosition;
+                    var targetRotation = b.m_record.moveRotation;
                     if (Vector3.DistanceSquared(jb.Position, target) > 1e-8f || (Quaternion)jb.Orientation != targetRotation)
                     {
                         jb.Position = target;
@@ -225,26 +225,26 @@ internal sealed partial class PhysicsWorld
                     }
                 }
             }
-            else if (jb.IsActive || b.m_movedStamp == next)
+            else if (jb.IsActive || b.m_record.movedStep == next)
             {
                 Vector3 position = jb.Position;
                 Quaternion rotation = jb.Orientation;
                 if (!MathUtil.IsFinite(position) || !MathUtil.IsFinite(rotation))
                 {
                     EngineLog.Error($"{b.name}: the body's simulation reached NaN or infinity; it was put back where it last was, at rest.");
-                    jb.Position = b.m_syncedPosition;
-                    jb.Orientation = b.m_syncedRotation;
+                    jb.Position = b.m_record.syncedPosition;
+                    jb.Orientation = b.m_record.syncedRotation;
                     jb.Velocity = JVector.Zero;
                     jb.AngularVelocity = JVector.Zero;
                     continue;
                 }
 
                 t.SetPositionAndRotation(position, rotation);
-                b.m_movedStamp = next;
+                b.m_record.movedStep = next;
             }
 
-            b.m_syncedPosition = t.position;
-            b.m_syncedRotation = t.rotation;
+            b.m_record.syncedPosition = t.position;
+            b.m_record.syncedRotation = t.rotation;
         }
     }
 

@@ -10,8 +10,19 @@ internal sealed partial class PhysicsWorld
     private readonly Dictionary<long, TriggerPair> m_pairs = new();
     private readonly List<PendingTrigger> m_pendingTriggers = new();
     private readonly ProxyBuffer m_proxies = new();
-    private int m_stamp;
+
+    /// <summary>
+    /// The step whose trigger pass runs now or ran last, counted from the world's start. Bodies and colliders note
+    /// the step in which they moved or joined, so the pass only looks around what moved in its own step.
+    /// </summary>
+    private int m_lastStep;
     private int m_triggerCount;
+
+    /// <summary>
+    /// The step that runs next (or runs now, until its trigger pass): what moves or joins before that pass is
+    /// noted with it.
+    /// </summary>
+    private int comingStep => m_lastStep + 1;
 
     /// <summary>Overlapping pairs that include a trigger (for tests and diagnostics).</summary>
     public int overlapCount
@@ -30,7 +41,7 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     private void DetectTriggers()
     {
-        m_stamp++;
+        m_lastStep++;
         if (m_triggerCount == 0 && m_pairs.Count == 0)
         {
             return;
@@ -49,9 +60,9 @@ internal sealed partial class PhysicsWorld
 
             var box = shape.WorldBoundingBox;
             var body = c.m_body;
-            if (body != null && body.m_swept)
+            if (body != null && body.m_record.swept)
             {
-                shape.CalculateBoundingBox(body.m_sweepStartRotation, body.m_sweepStartPosition, out var start);
+                shape.CalculateBoundingBox(body.m_record.sweepStartRotation, body.m_record.sweepStartPosition, out var start);
                 box = JBoundingBox.CreateMerged(box, start);
             }
 
@@ -69,7 +80,7 @@ internal sealed partial class PhysicsWorld
         sink.Clear();
         foreach (var (key, pair) in m_pairs)
         {
-            if (pair.stamp == m_stamp)
+            if (pair.stamp == m_lastStep)
             {
                 continue;
             }
@@ -80,7 +91,7 @@ internal sealed partial class PhysicsWorld
             }
             else
             {
-                CollectionsMarshal.GetValueRefOrNullRef(m_pairs, key).stamp = m_stamp;
+                CollectionsMarshal.GetValueRefOrNullRef(m_pairs, key).stamp = m_lastStep;
             }
         }
     }
@@ -101,18 +112,18 @@ internal sealed partial class PhysicsWorld
         var key = PairKey(a, b);
         ref var known = ref CollectionsMarshal.GetValueRefOrNullRef(m_pairs, key);
         var isKnown = !Unsafe.IsNullRef(ref known);
-        if ((isKnown && known.stamp == m_stamp) || !Touches(a, b, out var time))
+        if ((isKnown && known.stamp == m_lastStep) || !Touches(a, b, out var time))
         {
             return;
         }
 
         if (isKnown)
         {
-            known.stamp = m_stamp;
+            known.stamp = m_lastStep;
             return;
         }
 
-        m_pairs.Add(key, new TriggerPair(a, b, m_stamp));
+        m_pairs.Add(key, new TriggerPair(a, b, m_lastStep));
         m_pendingTriggers.Add(new PendingTrigger(a, b, time));
     }
 
@@ -127,14 +138,14 @@ internal sealed partial class PhysicsWorld
         var sb = b.m_shape!;
         ref var da = ref sa.RigidBody.Data;
         ref var db = ref sb.RigidBody.Data;
-        var sweptA = a.m_body is { m_swept: true };
-        var sweptB = b.m_body is { m_swept: true };
+        var sweptA = a.m_body is { m_record.swept: true };
+        var sweptB = b.m_body is { m_record.swept: true };
         if (sweptA || sweptB)
         {
-            JVector startA = sweptA ? a.m_body!.m_sweepStartPosition : da.Position;
-            JVector startB = sweptB ? b.m_body!.m_sweepStartPosition : db.Position;
-            JQuaternion turnA = sweptA ? a.m_body!.m_sweepStartRotation : da.Orientation;
-            JQuaternion turnB = sweptB ? b.m_body!.m_sweepStartRotation : db.Orientation;
+            JVector startA = sweptA ? a.m_body!.m_record.sweepStartPosition : da.Position;
+            JVector startB = sweptB ? b.m_body!.m_record.sweepStartPosition : db.Position;
+            JQuaternion turnA = sweptA ? a.m_body!.m_record.sweepStartRotation : da.Orientation;
+            JQuaternion turnB = sweptB ? b.m_body!.m_record.sweepStartRotation : db.Orientation;
             var wayA = da.Position - startA;
             var wayB = db.Position - startB;
             if (NarrowPhase.Sweep(sa, sb, turnA, turnB, startA, startB, wayA, wayB, out _, out _, out _, out var lambda) && lambda <= 1f)
@@ -148,7 +159,7 @@ internal sealed partial class PhysicsWorld
         return NarrowPhase.Overlap(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position);
     }
 
-    private bool HasMoved(Collider c) => c.m_movedStamp == m_stamp || (c.m_body != null && c.m_body.m_movedStamp == m_stamp);
+    private bool HasMoved(Collider c) => c.m_movedStep == m_lastStep || (c.m_body != null && c.m_body.m_record.movedStep == m_lastStep);
 
     private void DispatchTriggers()
     {
@@ -225,13 +236,5 @@ internal sealed partial class PhysicsWorld
         }
 
         return ((long)x << 32) | (uint)y;
-    }
-
-    private void ResetTriggers()
-    {
-        m_pairs.Clear();
-        m_pendingTriggers.Clear();
-        m_proxies.Clear();
-        m_triggerCount = 0;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -14,17 +15,18 @@ namespace Engine;
 /// are found, and the contact hooks run after the step. Each static collider gets a static engine body of its
 /// own; colliders that belong to a body are shapes of that body, placed relative to it. Bodies and colliders
 /// that switch on join the engine in one batch, at the next step or as soon as anything asks the physics about
-/// them, so a level built in one go costs one pass (bodies first, masses once per body). Main thread only.
+/// them, so a level built in one go costs one pass (bodies first, masses once per body). Each engine world has
+/// its own, used only from that world's thread.
 /// </summary>
 internal sealed partial class PhysicsWorld : IPhysicsSimulation
 {
-    private static PhysicsWorld? s_instance;
+    private static readonly WorldLocal<StrongBox<PhysicsWorld?>> s_current = new(() => new StrongBox<PhysicsWorld?>());
 
     private readonly List<RigidBody> m_bodies = new();
     private readonly List<Collider> m_colliders = new();
     private readonly List<Collider> m_scratch = new();
-    private readonly JoinQueue<RigidBody> m_joiningBodies = new(b => b.m_joinSlot, (b, i) => b.m_joinSlot = i);
-    private readonly JoinQueue<Collider> m_joiningColliders = new(c => c.m_joinSlot, (c, i) => c.m_joinSlot = i);
+    private readonly SlotList<RigidBody> m_joiningBodies = new(b => b.m_record.joinSlot, (b, i) => b.m_record.joinSlot = i, JoinQueueCapacity);
+    private readonly SlotList<Collider> m_joiningColliders = new(c => c.m_joinSlot, (c, i) => c.m_joinSlot = i, JoinQueueCapacity);
     private readonly List<RigidBody> m_massDue = new();
     private readonly Stack<JBody> m_spareStatic = new();
     private readonly Stack<JBody> m_spareMoving = new();
@@ -33,6 +35,8 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     private readonly Action<Arbiter> m_onBeginCollide;
     private World m_world;
 
+    private const int JoinQueueCapacity = 16;
+
     private PhysicsWorld()
     {
         m_onBeginCollide = OnBeginCollide;
@@ -40,11 +44,11 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         EngineLoop.physics = this;
     }
 
-    /// <summary>The world, created (and hooked into the frame loop) on first use.</summary>
-    public static PhysicsWorld instance => s_instance ??= new PhysicsWorld();
+    /// <summary>The current engine world's physics, created (and hooked into its frame loop) on first use.</summary>
+    public static PhysicsWorld instance => s_current.value.Value ??= new PhysicsWorld();
 
-    /// <summary>The world if one exists; queries without one find nothing.</summary>
-    public static PhysicsWorld? current => s_instance;
+    /// <summary>The current engine world's physics if it has any; queries without one find nothing.</summary>
+    public static PhysicsWorld? current => s_current.value.Value;
 
     /// <summary>Primitive shapes shared by colliders of the same size.</summary>
     public ShapeCache shapes { get; } = new();
@@ -68,7 +72,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     }
 
     /// <summary>Brings waiting bodies and colliders into the engine, if a world exists.</summary>
-    public static void Settle() => s_instance?.Flush();
+    public static void Settle() => current?.Flush();
 
     /// <summary>
     /// Brings every body and collider that switched on since the last flush into the engine: bodies first, so
@@ -77,7 +81,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     /// </summary>
     public void Flush()
     {
-        if (m_batching || (m_joiningBodies.isEmpty && m_joiningColliders.isEmpty))
+        if (m_batching || (m_joiningBodies.LiveCount == 0 && m_joiningColliders.LiveCount == 0))
         {
             return;
         }
@@ -87,16 +91,18 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         {
             for (var i = 0; i < m_joiningBodies.Count; i++)
             {
-                if (m_joiningBodies.Take(i) is { } body)
+                if (m_joiningBodies[i] is { } body)
                 {
+                    m_joiningBodies.Remove(body);
                     AddBody(body);
                 }
             }
 
             for (var i = 0; i < m_joiningColliders.Count; i++)
             {
-                if (m_joiningColliders.Take(i) is { } collider)
+                if (m_joiningColliders[i] is { } collider)
                 {
+                    m_joiningColliders.Remove(collider);
                     AddCollider(collider);
                 }
             }
@@ -111,29 +117,27 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         for (var i = 0; i < m_massDue.Count; i++)
         {
             var body = m_massDue[i];
-            body.m_massDue = false;
+            body.m_record.massDue = false;
             UpdateMass(body);
         }
 
         m_massDue.Clear();
     }
 
+    /// <summary>
+    /// Frees the engine's memory (it holds the bodies' data outside the managed heap) and lets go of whatever is
+    /// still in physics, so no component keeps pointing into the freed engine; the engine world then has no physics.
+    /// </summary>
     public void Reset()
     {
-        foreach (var b in m_massDue)
-        {
-            b.m_massDue = false;
-        }
-
         m_joiningBodies.Clear();
         m_joiningColliders.Clear();
-        m_massDue.Clear();
-        shapes.Clear();
         foreach (var b in m_bodies)
         {
-            b.m_body = null;
-            b.m_slot = -1;
-            b.m_colliders.Clear();
+            b.m_record.engineBody = null;
+            b.m_record.slot = -1;
+            b.m_record.massDue = false;
+            b.m_record.colliders.Clear();
         }
 
         foreach (var c in m_colliders)
@@ -144,24 +148,22 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
             c.m_slot = -1;
         }
 
-        m_bodies.Clear();
-        m_colliders.Clear();
-        m_spareStatic.Clear();
-        m_spareMoving.Clear();
-        m_reserveRoots.Clear();
-        m_roomIslands = 0;
-        m_roomContacts = 0;
-        ResetTriggers();
-        ResetContacts();
         m_world.Dispose();
-        m_world = CreateWorld();
-        Physics.ResetSettings();
+        if (ReferenceEquals(s_current.value.Value, this))
+        {
+            s_current.value.Value = null;
+        }
+
+        if (ReferenceEquals(EngineLoop.physics, this))
+        {
+            EngineLoop.physics = null;
+        }
     }
 
     /// <summary>The body joins the engine at the next flush.</summary>
     public void Register(RigidBody body)
     {
-        if (body.m_body == null)
+        if (body.m_record.engineBody == null)
         {
             m_joiningBodies.Add(body);
         }
@@ -172,13 +174,13 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         var t = body.transform;
         var jb = TakeBody(body.isKinematic ? MotionType.Kinematic : MotionType.Dynamic, t.position, t.rotation);
         jb.AffectedByGravity = body.useGravity;
-        body.m_body = jb;
-        body.m_syncedPosition = t.position;
-        body.m_syncedRotation = t.rotation;
-        body.m_kinematicVelocity = Vector3.Zero;
-        body.m_movedStamp = m_stamp + 1;
-        body.m_joinedStamp = m_stamp + 1;
-        body.m_slot = m_bodies.Count;
+        body.m_record.engineBody = jb;
+        body.m_record.syncedPosition = t.position;
+        body.m_record.syncedRotation = t.rotation;
+        body.m_record.kinematicVelocity = Vector3.Zero;
+        body.m_record.movedStep = comingStep;
+        body.m_record.joinedStep = comingStep;
+        body.m_record.slot = m_bodies.Count;
         m_bodies.Add(body);
         UpdateMass(body);
 
@@ -200,7 +202,8 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     public void Unregister(RigidBody body)
     {
         m_joiningBodies.Remove(body);
-        var jb = body.m_body;
+        m_joiningBodies.FlushWhenSparse();
+        var jb = body.m_record.engineBody;
         if (jb == null)
         {
             return;
@@ -209,16 +212,16 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         // When only the body goes, its colliders stay in physics as static ones (or join an outer body).
         var stays = body.sceneObject.activeInHierarchy;
         m_scratch.Clear();
-        m_scratch.AddRange(body.m_colliders);
+        m_scratch.AddRange(body.m_record.colliders);
         foreach (var c in m_scratch)
         {
             Detach(c);
         }
 
-        body.m_body = null;
+        body.m_record.engineBody = null;
         Park(jb);
-        RemoveAt(m_bodies, body.m_slot, (b, i) => b.m_slot = i);
-        body.m_slot = -1;
+        RemoveAt(m_bodies, body.m_record.slot, (b, i) => b.m_record.slot = i);
+        body.m_record.slot = -1;
 
         foreach (var c in m_scratch)
         {
@@ -254,6 +257,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     public void Unregister(Collider collider)
     {
         m_joiningColliders.Remove(collider);
+        m_joiningColliders.FlushWhenSparse();
         if (!collider.isRegistered)
         {
             return;
@@ -277,9 +281,9 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     {
         if (m_batching)
         {
-            if (!body.m_massDue)
+            if (!body.m_record.massDue)
             {
-                body.m_massDue = true;
+                body.m_record.massDue = true;
                 m_massDue.Add(body);
             }
 
@@ -288,7 +292,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
 
         try
         {
-            body.m_body?.SetMassInertia(body.mass);
+            body.m_record.engineBody?.SetMassInertia(body.mass);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
@@ -300,16 +304,16 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     /// A body that joined since the last step is awake, even when it took a parked engine body whose wake-up
     /// only happens at the step.
     /// </summary>
-    public bool IsSleeping(RigidBody body, JBody jb) => !jb.IsActive && body.m_joinedStamp != m_stamp + 1;
+    public bool IsSleeping(RigidBody body, JBody jb) => !jb.IsActive && body.m_record.joinedStep != comingStep;
 
     public void ApplyMotionType(RigidBody body)
     {
-        var jb = body.m_body!;
+        var jb = body.m_record.engineBody!;
         jb.MotionType = body.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jb.Velocity = JVector.Zero;
         jb.AngularVelocity = JVector.Zero;
-        body.m_kinematicVelocity = Vector3.Zero;
-        body.m_movedStamp = m_stamp + 1;
+        body.m_record.kinematicVelocity = Vector3.Zero;
+        body.m_record.movedStep = comingStep;
         if (!body.isKinematic)
         {
             UpdateMass(body);
@@ -329,7 +333,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         for (var t = collider.transform; t != null; t = t.parent)
         {
             var body = t.sceneObject.GetComponent<RigidBody>();
-            if (body != null && body.m_body != null)
+            if (body != null && body.m_record.engineBody != null)
             {
                 return body;
             }
@@ -345,7 +349,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         var scale = Vector3.Abs(t.lossyScale);
         c.m_shapeScale = scale;
         c.m_shapeDirty = false;
-        c.m_movedStamp = m_stamp + 1;
+        c.m_movedStep = comingStep;
         var inner = c.CreateShape(scale);
         if (inner == null)
         {
@@ -359,8 +363,8 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         {
             Relative(owner.transform, worldPosition, worldRotation, out var relPosition, out var relRotation);
             var shape = TakeShape(c, inner, relPosition, JMatrix.CreateFromQuaternion(relRotation));
-            owner.m_body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            owner.m_colliders.Add(c);
+            owner.m_record.engineBody!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.m_record.colliders.Add(c);
             c.m_body = owner;
             c.m_shape = shape;
             c.m_placedPosition = relPosition;
@@ -388,10 +392,10 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         c.m_body = null;
         if (owner != null)
         {
-            owner.m_colliders.Remove(c);
-            if (owner.m_body != null && shape != null)
+            owner.m_record.colliders.Remove(c);
+            if (owner.m_record.engineBody != null && shape != null)
             {
-                owner.m_body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                owner.m_record.engineBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
                 UpdateMass(owner);
             }
         }

@@ -17,40 +17,9 @@ public sealed class RigidBody : Component
     private bool m_isKinematic;
     private bool m_useGravity = true;
 
+    /// <summary>What the physics world keeps about this body.</summary>
     [NonSerialized]
-    internal JBody? m_body;
-    [NonSerialized]
-    internal int m_slot = -1;
-    [NonSerialized]
-    internal int m_joinSlot = -1;
-    [NonSerialized]
-    internal bool m_massDue;
-    [NonSerialized]
-    internal readonly List<Collider> m_colliders = new(1);
-    [NonSerialized]
-    internal Vector3 m_syncedPosition;
-    [NonSerialized]
-    internal Quaternion m_syncedRotation = Quaternion.Identity;
-    [NonSerialized]
-    internal bool m_hasMovePosition;
-    [NonSerialized]
-    internal bool m_hasMoveRotation;
-    [NonSerialized]
-    internal Vector3 m_movePosition;
-    [NonSerialized]
-    internal Quaternion m_moveRotation = Quaternion.Identity;
-    [NonSerialized]
-    internal bool m_swept;
-    [NonSerialized]
-    internal Vector3 m_sweepStartPosition;
-    [NonSerialized]
-    internal Quaternion m_sweepStartRotation = Quaternion.Identity;
-    [NonSerialized]
-    internal int m_movedStamp;
-    [NonSerialized]
-    internal Vector3 m_kinematicVelocity;
-    [NonSerialized]
-    internal int m_joinedStamp;
+    internal readonly BodyRecord m_record = new();
 
     /// <summary>Mass in kilograms (default 1); must be positive (a bad value is ignored with an error line).</summary>
     public float mass
@@ -65,7 +34,7 @@ public sealed class RigidBody : Component
             }
 
             m_mass = value;
-            if (m_body != null)
+            if (m_record.isInPhysics)
             {
                 PhysicsWorld.instance.UpdateMass(this);
             }
@@ -84,7 +53,7 @@ public sealed class RigidBody : Component
             }
 
             m_isKinematic = value;
-            if (m_body != null)
+            if (m_record.isInPhysics)
             {
                 PhysicsWorld.instance.ApplyMotionType(this);
             }
@@ -97,9 +66,9 @@ public sealed class RigidBody : Component
         set
         {
             m_useGravity = value;
-            if (m_body != null)
+            if (m_record.engineBody is { } jb)
             {
-                m_body.AffectedByGravity = value;
+                jb.AffectedByGravity = value;
             }
         }
     }
@@ -110,7 +79,7 @@ public sealed class RigidBody : Component
     /// </summary>
     public Vector3 velocity
     {
-        get => engineBody is not { } jb ? Vector3.Zero : m_isKinematic ? m_kinematicVelocity : jb.Velocity;
+        get => engineBody is not { } jb ? Vector3.Zero : m_isKinematic ? m_record.kinematicVelocity : jb.Velocity;
         set
         {
             if (!CheckFinite(value, "velocity") || engineBody is not { } jb || m_isKinematic)
@@ -163,8 +132,8 @@ public sealed class RigidBody : Component
             return;
         }
 
-        m_movePosition = position;
-        m_hasMovePosition = true;
+        m_record.movePosition = position;
+        m_record.hasMovePosition = true;
     }
 
     /// <summary>Turns the body to <paramref name="rotation"/> during the next physics step.</summary>
@@ -176,8 +145,8 @@ public sealed class RigidBody : Component
             return;
         }
 
-        m_moveRotation = Quaternion.Normalize(rotation);
-        m_hasMoveRotation = true;
+        m_record.moveRotation = Quaternion.Normalize(rotation);
+        m_record.hasMoveRotation = true;
     }
 
     /// <summary>Pushes a dynamic body through its centre; ignored for kinematic bodies and bodies out of physics.</summary>
@@ -230,7 +199,7 @@ public sealed class RigidBody : Component
         get
         {
             PhysicsWorld.Settle();
-            return m_body;
+            return m_record.engineBody;
         }
     }
 

@@ -79,7 +79,7 @@ public sealed class JoiningTests
     [Fact]
     public void TheJoinQueueKeepsOrderAndLetsGoOfCancelledEntries()
     {
-        var queue = new JoinQueue<Entry>(e => e.slot, (e, i) => e.slot = i);
+        var queue = new SlotList<Entry>(e => e.slot, (e, i) => e.slot = i, capacity: 4);
         var entries = Enumerable.Range(0, 6).Select(i => new Entry("e" + i)).ToArray();
         foreach (var e in entries)
         {
@@ -87,17 +87,45 @@ public sealed class JoiningTests
         }
 
         queue.Add(entries[0]);
-        queue.Remove(entries[1]);
-        queue.Remove(entries[2]);
-        queue.Remove(entries[4]);
-        queue.Remove(entries[5]);
+        foreach (var cancelled in new[] { entries[1], entries[2], entries[4], entries[5] })
+        {
+            queue.Remove(cancelled);
+            queue.FlushWhenSparse();
+        }
 
         // More than half were holes: the queue closed them and holds only what is still waiting.
         Assert.Equal(2, queue.Count);
         Assert.All(new[] { entries[1], entries[2], entries[4], entries[5] }, e => Assert.Equal(-1, e.slot));
-        var taken = Enumerable.Range(0, queue.Count).Select(queue.Take).ToArray();
+        var taken = Enumerable.Range(0, queue.Count).Select(i => queue[i]!).ToArray();
         Assert.Equal(new[] { entries[0], entries[3] }, taken);
-        Assert.True(queue.isEmpty);
+        Assert.Equal(new[] { 0, 1 }, taken.Select(e => e.slot));
+        queue.Clear();
+        Assert.Equal(0, queue.LiveCount);
         Assert.Equal(-1, entries[0].slot);
+    }
+
+    [Fact]
+    public void ATickListKeepsItsHolesUntilItIsFlushed()
+    {
+        var list = new SlotList<Entry>(e => e.slot, (e, i) => e.slot = i);
+        var entries = Enumerable.Range(0, 4).Select(i => new Entry("e" + i)).ToArray();
+        foreach (var e in entries)
+        {
+            list.Add(e);
+        }
+
+        // A pass walking the list by index must see every other entry where it was.
+        list.Remove(entries[0]);
+        list.Remove(entries[1]);
+        list.Remove(entries[2]);
+        Assert.Equal(4, list.Count);
+        Assert.Equal(1, list.LiveCount);
+        Assert.Same(entries[3], list[3]);
+        Assert.Null(list[0]);
+
+        list.Flush();
+        Assert.Equal(1, list.Count);
+        Assert.Same(entries[3], list[0]);
+        Assert.Equal(0, entries[3].slot);
     }
 }

@@ -36,6 +36,16 @@ public sealed class WarmupTests
         }
     }
 
+    [Fact]
+    public void EveryEngineListThePileIsPreparedInIsStillWhereItWasLookedFor()
+    {
+        // The pile's room is made in the engine's private lists, found by name; an upgrade that renames one must
+        // say which, rather than quietly bring allocation back in play.
+        Assert.True(ContactRoom.lookedUp.Count >= 20, $"only {ContactRoom.lookedUp.Count} engine members are looked up");
+        var missing = ContactRoom.lookedUp.Where(m => !m.found).Select(m => m.member).ToList();
+        Assert.True(missing.Count == 0, "Jitter2 no longer has: " + string.Join(", ", missing));
+    }
+
     [Theory]
     [InlineData(16)]
     [InlineData(24)]
