@@ -70,9 +70,6 @@ public static class EngineLoop
         Destruction.Reset();
         Scenes.Reset();
         GameTime.Reset();
-        Pointer.Reset();
-        UIEvents.Reset();
-        Drawables.Reset();
         OutsideServices.Reset();
         ApplicationState.Reset();
         StoredPreferences.Unload();

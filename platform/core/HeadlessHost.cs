@@ -80,12 +80,14 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Simulates quitting and starting again: quit hooks run, everything is torn down, and the engine starts
-    /// afresh over the same data folder.
+    /// afresh over the same data folder, with the same screen, pointer and keyboard.
     /// </summary>
     public void Restart()
     {
+        var (width, height, keys) = (ScreenInfo.width, ScreenInfo.height, Keyboard.source);
         EngineLoop.Shutdown();
         DataFolders.Override(dataFolder);
+        (ScreenInfo.width, ScreenInfo.height, Keyboard.source) = (width, height, keys);
         Pointer.source = pointer;
         EngineLoop.Start();
     }
