@@ -4,7 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// The table of animator names (parameters and states) and their numeric ids, stable for the process.
-/// Callers turn a name into its id once and pass the id on every call.
+/// Callers turn a name into its id once and pass the id on every call. The table is shared by every world and
+/// safe from any thread, so an id kept in a static field means the same name in each of them.
 /// </summary>
 public static class AnimatorParameter
 {

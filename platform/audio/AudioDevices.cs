@@ -1,15 +1,15 @@
 namespace Engine;
 
 /// <summary>
-/// The audio device every <see cref="AudioSource"/> plays through, for the whole process. It is the silent
-/// <see cref="NullAudioDevice"/> until a backend installs a real one with <see cref="Use"/>.
+/// The audio device every <see cref="AudioSource"/> of the current world plays through. It is the silent
+/// <see cref="NullAudioDevice"/> until a backend installs a real one with <see cref="Use"/>; a shutdown forgets
+/// the device and the volume with the world.
 /// </summary>
 public static class AudioDevices
 {
-    private static IAudioDevice s_current = new NullAudioDevice();
-    private static float s_masterVolume = 1f;
+    private static readonly WorldLocal<State> s_state = new(() => new State());
 
-    public static IAudioDevice current => s_current;
+    public static IAudioDevice current => s_state.value.device;
 
     /// <summary>
     /// Loudness of everything the device plays, 0 (muted) to 1 (as authored); the backend applies it to all
@@ -17,23 +17,29 @@ public static class AudioDevices
     /// </summary>
     public static float masterVolume
     {
-        get => s_masterVolume;
+        get => s_state.value.masterVolume;
         set
         {
             if (float.IsFinite(value))
             {
-                s_masterVolume = Math.Clamp(value, 0f, 1f);
+                s_state.value.masterVolume = Math.Clamp(value, 0f, 1f);
             }
         }
     }
 
     /// <summary>Plays through <paramref name="device"/> from now on; null installs the silent device.</summary>
-    public static void Use(IAudioDevice? device) => s_current = device ?? new NullAudioDevice();
+    public static void Use(IAudioDevice? device) => s_state.value.device = device ?? new NullAudioDevice();
 
     /// <summary>For a backend that found no sound output: installs the silent device and says so in one warning.</summary>
     public static void RunSilent(string reason)
     {
-        s_current = new NullAudioDevice();
+        s_state.value.device = new NullAudioDevice();
         EngineLog.Warning($"No audio device ({reason}); the game runs silent.");
+    }
+
+    private sealed class State
+    {
+        public IAudioDevice device = new NullAudioDevice();
+        public float masterVolume = 1f;
     }
 }

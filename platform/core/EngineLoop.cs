@@ -80,9 +80,6 @@ public static class EngineLoop
         Destruction.RunEndOfFrame();
         AssetRegistry.UnloadAll();
         physics?.Reset();
-        Pointer.Reset();
-        UIEvents.Reset();
-        Drawables.Reset();
         EngineLog.CloseFile();
         EngineWorld.Drop();
     }

@@ -81,11 +81,12 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Simulates quitting and starting again: quit hooks run, everything is torn down, and the engine starts
-    /// afresh over the same data folder.
+    /// afresh over the same data folder, with the same screen, pointer and keyboard.
     /// </summary>
     /// <remarks>
     /// What the program set up before its first frame goes on in the new world as it would in a relaunched
-    /// program: the registered scenes, the machine's language, the random sequence and the log's listeners.
+    /// program: the registered scenes, the machine's language, the random sequence, the log's listeners, the screen
+    /// and the keyboard.
     /// </remarks>
     public void Restart()
     {
@@ -93,6 +94,7 @@ public sealed class HeadlessHost : IDisposable
         var language = ApplicationState.systemLanguage;
         var draws = Rng.position;
         var log = EngineLog.Keep();
+        var (width, height, keys) = (ScreenInfo.width, ScreenInfo.height, Keyboard.source);
         EngineLoop.Shutdown();
 
         EngineLog.Continue(log);
@@ -104,6 +106,7 @@ public sealed class HeadlessHost : IDisposable
         }
 
         StartWorld();
+        (ScreenInfo.width, ScreenInfo.height, Keyboard.source) = (width, height, keys);
     }
 
     public void Dispose()

@@ -8,6 +8,7 @@ namespace Engine.Desktop;
 /// </summary>
 internal static unsafe class AlsaQuiet
 {
+    /// <summary>The native library is loaded once for the process; the desktop host calls this on the main thread only.</summary>
     private static nint s_library;
 
     public static void Apply()

@@ -13,6 +13,8 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    // Per process, not per world: raylib has one window and one GL context for the whole process, used from the
+    // main thread only.
     private static DesktopHost? s_current;
 
     /// <summary>Raylib keeps a request for multisampling for every later window of the process, so this does too.</summary>

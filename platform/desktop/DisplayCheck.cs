@@ -11,6 +11,8 @@ public static class DisplayCheck
     /// <summary>Connection attempts before giving up: an X server that just lost its last client resets briefly.</summary>
     private const int Attempts = 5;
 
+    // The connection is per process, and test threads may ask at the same time, so the asking is one at a time.
+    private static readonly Lock s_lock = new();
     private static nint s_x11;
     private static nint s_connection;
     private static string? s_connectedTo;
@@ -31,7 +33,10 @@ public static class DisplayCheck
             return false;
         }
 
-        return display == s_connectedTo || Connect(display, out problem);
+        lock (s_lock)
+        {
+            return display == s_connectedTo || Connect(display, out problem);
+        }
     }
 
     /// <summary>

@@ -24,7 +24,9 @@ internal sealed class EffectsRenderer : IDisposable
 
     public void Draw(Camera camera, in Matrix4x4 viewProjection)
     {
-        if (Drawables.particleSystems.Count == 0 && Drawables.trails.Count == 0)
+        var systems = Drawables.particleSystems;
+        var trails = Drawables.trails;
+        if (systems.Count == 0 && trails.Count == 0)
         {
             return;
         }
@@ -39,7 +41,6 @@ internal sealed class EffectsRenderer : IDisposable
         var t = camera.transform;
         var right = t.right;
         var up = t.up;
-        var systems = Drawables.particleSystems;
         for (var i = 0; i < systems.Count; i++)
         {
             if (systems[i].isActiveAndEnabled && systems[i].particleCount > 0)
@@ -48,7 +49,6 @@ internal sealed class EffectsRenderer : IDisposable
             }
         }
 
-        var trails = Drawables.trails;
         for (var i = 0; i < trails.Count; i++)
         {
             if (trails[i].isActiveAndEnabled)

@@ -13,6 +13,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     private const int VertexFloats = 10;
     private const int VertexStride = VertexFloats * sizeof(float);
 
+    /// <summary>Per process like the GL context the uploads live in; main thread only.</summary>
     private static int s_nextId = 1;
 
     private uint m_vbo;

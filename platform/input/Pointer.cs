@@ -10,55 +10,64 @@ namespace Engine;
 /// </summary>
 public static class Pointer
 {
-    public static IPointerSource? source { get; set; }
+    private static readonly WorldLocal<State> s_state = new(() => new State());
 
-    public static Vector2 position { get; private set; }
+    public static IPointerSource? source
+    {
+        get => s_state.value.source;
+        set => s_state.value.source = value;
+    }
+
+    public static Vector2 position => s_state.value.position;
 
     /// <summary>Held this frame.</summary>
-    public static bool isPressed { get; private set; }
+    public static bool isPressed => s_state.value.isPressed;
 
     /// <summary>Held at the previous frame's sample.</summary>
-    public static bool wasPressed { get; private set; }
+    public static bool wasPressed => s_state.value.wasPressed;
 
     /// <summary>Pressed during this frame: it went down since the previous sample, whether or not it is held now.</summary>
-    public static bool wentDown { get; private set; }
+    public static bool wentDown => s_state.value.wentDown;
 
     /// <summary>Released during this frame: it was held since the previous sample and let go at least once.</summary>
-    public static bool wentUp { get; private set; }
+    public static bool wentUp => s_state.value.wentUp;
 
     internal static void Sample()
     {
-        wasPressed = isPressed;
-        if (source == null)
+        var state = s_state.value;
+        var wasPressed = state.isPressed;
+        state.wasPressed = wasPressed;
+        if (state.source is not { } source)
         {
-            wentDown = false;
-            wentUp = wasPressed;
-            isPressed = false;
+            state.wentDown = false;
+            state.wentUp = wasPressed;
+            state.isPressed = false;
             return;
         }
 
         var p = source.position;
         if (float.IsFinite(p.X) && float.IsFinite(p.Y))
         {
-            position = p;
+            state.position = p;
         }
 
         var pressedBetween = source.ConsumePress();
-        isPressed = source.isPressed;
-        wentDown = pressedBetween || (isPressed && !wasPressed);
+        var isPressed = source.isPressed;
+        state.isPressed = isPressed;
+        state.wentDown = pressedBetween || (isPressed && !wasPressed);
 
         // A press between samples was preceded by a release when the pointer was held before, and followed by
         // one when it is up now.
-        wentUp = wasPressed ? !isPressed || pressedBetween : pressedBetween && !isPressed;
+        state.wentUp = wasPressed ? !isPressed || pressedBetween : pressedBetween && !isPressed;
     }
 
-    internal static void Reset()
+    private sealed class State
     {
-        source = null;
-        position = default;
-        isPressed = false;
-        wasPressed = false;
-        wentDown = false;
-        wentUp = false;
+        public IPointerSource? source;
+        public Vector2 position;
+        public bool isPressed;
+        public bool wasPressed;
+        public bool wentDown;
+        public bool wentUp;
     }
 }

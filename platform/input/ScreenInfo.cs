@@ -1,19 +1,33 @@
 namespace Engine;
 
-/// <summary>Size of the drawing surface in pixels, as reported by the host.</summary>
+/// <summary>Size of the drawing surface in pixels, as the host of the current world reports it.</summary>
 public static class ScreenInfo
 {
-    public static int width { get; set; } = 1280;
+    private static readonly WorldLocal<State> s_state = new(() => new State());
 
-    public static int height { get; set; } = 720;
+    public static int width
+    {
+        get => s_state.value.width;
+        set => s_state.value.width = value;
+    }
+
+    public static int height
+    {
+        get => s_state.value.height;
+        set => s_state.value.height = value;
+    }
 
     /// <summary>Pixels per inch; 96 when unknown.</summary>
-    public static float dpi { get; set; } = 96f;
-
-    internal static void Reset()
+    public static float dpi
     {
-        width = 1280;
-        height = 720;
-        dpi = 96f;
+        get => s_state.value.dpi;
+        set => s_state.value.dpi = value;
+    }
+
+    private sealed class State
+    {
+        public int width = 1280;
+        public int height = 720;
+        public float dpi = 96f;
     }
 }

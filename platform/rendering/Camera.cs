@@ -24,7 +24,14 @@ public sealed class Camera : Behaviour
     public float nearFadeEnd;
 
     /// <summary>The first enabled camera, or null.</summary>
-    public static Camera? main => Drawables.cameras.Count > 0 ? Drawables.cameras[0] : null;
+    public static Camera? main
+    {
+        get
+        {
+            var cameras = Drawables.cameras;
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
 
     public float aspect => ScreenInfo.height > 0 ? (float)ScreenInfo.width / ScreenInfo.height : 1f;
 

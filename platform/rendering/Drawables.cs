@@ -2,16 +2,23 @@ namespace Engine;
 
 /// <summary>
 /// The enabled presentation components of the running game, for the backend to draw and for tools to count.
-/// Components join in their enable hook and leave in their disable hook.
+/// Components join in their enable hook and leave in their disable hook. The lists belong to the current world.
 /// </summary>
 public static class Drawables
 {
-    public static readonly List<Renderer> renderers = new();
-    public static readonly List<Camera> cameras = new();
-    public static readonly List<Light> lights = new();
-    public static readonly List<Canvas> canvases = new();
-    public static readonly List<ParticleSystem> particleSystems = new();
-    public static readonly List<TrailRenderer> trails = new();
+    private static readonly WorldLocal<State> s_state = new(() => new State());
+
+    public static List<Renderer> renderers => s_state.value.renderers;
+
+    public static List<Camera> cameras => s_state.value.cameras;
+
+    public static List<Light> lights => s_state.value.lights;
+
+    public static List<Canvas> canvases => s_state.value.canvases;
+
+    public static List<ParticleSystem> particleSystems => s_state.value.particleSystems;
+
+    public static List<TrailRenderer> trails => s_state.value.trails;
 
     /// <summary>
     /// Takes <paramref name="item"/> out of <paramref name="list"/> by reference. A plain list removal would make the
@@ -29,13 +36,13 @@ public static class Drawables
         }
     }
 
-    internal static void Reset()
+    private sealed class State
     {
-        renderers.Clear();
-        cameras.Clear();
-        lights.Clear();
-        canvases.Clear();
-        particleSystems.Clear();
-        trails.Clear();
+        public readonly List<Renderer> renderers = new();
+        public readonly List<Camera> cameras = new();
+        public readonly List<Light> lights = new();
+        public readonly List<Canvas> canvases = new();
+        public readonly List<ParticleSystem> particleSystems = new();
+        public readonly List<TrailRenderer> trails = new();
     }
 }

@@ -5,25 +5,24 @@ namespace Engine;
 /// <summary>
 /// Shared unit meshes of the built-in shapes, and builders for shapes made in code. Every triangle (a, b, c)
 /// winds so that (b - a) × (c - a) points outward, the way its vertex normals point.
+/// The shared meshes belong to the current world: a mesh can be changed or destroyed, which must not reach
+/// another world.
 /// </summary>
 public static class Meshes
 {
-    private static Mesh? s_box;
-    private static Mesh? s_sphere;
-    private static Mesh? s_cylinder;
-    private static Mesh? s_capsule;
+    private static readonly WorldLocal<Shared> s_shared = new(() => new Shared());
 
     /// <summary>A 1×1×1 box centred on the origin.</summary>
-    public static Mesh box => s_box ??= Box("box", Vector3.One);
+    public static Mesh box => s_shared.value.box ??= Box("box", Vector3.One);
 
     /// <summary>A sphere of diameter 1.</summary>
-    public static Mesh sphere => s_sphere ??= Sphere("sphere", 0.5f, 16, 12);
+    public static Mesh sphere => s_shared.value.sphere ??= Sphere("sphere", 0.5f, 16, 12);
 
     /// <summary>A cylinder of diameter 1 and height 1 about +Y, centred on the origin.</summary>
-    public static Mesh cylinder => s_cylinder ??= Cylinder("cylinder", 0.5f, 1f, 24);
+    public static Mesh cylinder => s_shared.value.cylinder ??= Cylinder("cylinder", 0.5f, 1f, 24);
 
     /// <summary>A capsule of diameter 1 and height 2 about +Y.</summary>
-    public static Mesh capsule => s_capsule ??= Capsule("capsule", 0.5f, 2f, 16, 8);
+    public static Mesh capsule => s_shared.value.capsule ??= Capsule("capsule", 0.5f, 2f, 16, 8);
 
     public static Mesh Box(string name, Vector3 size)
     {
@@ -206,5 +205,13 @@ public static class Meshes
                 triangles.AddRange([a, a + 1, a + stride, a + 1, a + stride + 1, a + stride]);
             }
         }
+    }
+
+    private sealed class Shared
+    {
+        public Mesh? box;
+        public Mesh? sphere;
+        public Mesh? cylinder;
+        public Mesh? capsule;
     }
 }

@@ -2,7 +2,10 @@ using System.Collections.Concurrent;
 
 namespace Engine;
 
-/// <summary>The table of shader property names and their numeric ids (stable for the process).</summary>
+/// <summary>
+/// The table of shader property names and their numeric ids, stable for the process: shared by every world and
+/// safe from any thread, so an id kept in a static field means the same property in each of them.
+/// </summary>
 public static class ShaderProperty
 {
     private static readonly ConcurrentDictionary<string, int> s_ids = new(StringComparer.Ordinal);

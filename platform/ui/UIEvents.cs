@@ -8,22 +8,19 @@ namespace Engine;
 /// </summary>
 public static class UIEvents
 {
-    // Room for every graphic and button of a screen from the start: the first touch of a level (the one that lets
-    // it run) looks over all of them, and growing these lists then would allocate in play.
-    private static readonly List<Graphic> s_graphics = new(256);
-    private static readonly List<Button> s_buttons = new(64);
-    private static Button? s_pressed;
+    private static readonly WorldLocal<State> s_state = new(() => new State());
 
     /// <summary>True when the pointer is over an active raycast-target graphic of an enabled canvas.</summary>
     public static bool IsPointerOverUI() => IsOverUI(Pointer.position);
 
     public static bool IsOverUI(Vector2 screenPoint)
     {
+        var graphics = s_state.value.graphics;
         foreach (var canvas in Drawables.canvases)
         {
-            s_graphics.Clear();
-            canvas.sceneObject.GetComponentsInChildren(s_graphics);
-            foreach (var g in s_graphics)
+            graphics.Clear();
+            canvas.sceneObject.GetComponentsInChildren(graphics);
+            foreach (var g in graphics)
             {
                 if (g.raycastTarget && g.isActiveAndEnabled && g.rect is { } r && r.GetScreenRect().Contains(screenPoint))
                 {
@@ -53,7 +50,7 @@ public static class UIEvents
 
         if (Pointer.wentDown)
         {
-            s_pressed = over;
+            s_state.value.pressed = over;
             if (!Pointer.isPressed)
             {
                 Release(over);
@@ -63,8 +60,9 @@ public static class UIEvents
 
     private static void Release(Button? over)
     {
-        var pressed = s_pressed;
-        s_pressed = null;
+        var state = s_state.value;
+        var pressed = state.pressed;
+        state.pressed = null;
         if (pressed != null && ReferenceEquals(pressed, over))
         {
             pressed.Click();
@@ -74,11 +72,12 @@ public static class UIEvents
     private static Button? ButtonAt(Vector2 point)
     {
         Button? hit = null;
+        var buttons = s_state.value.buttons;
         foreach (var canvas in Drawables.canvases)
         {
-            s_buttons.Clear();
-            canvas.sceneObject.GetComponentsInChildren(s_buttons);
-            foreach (var b in s_buttons)
+            buttons.Clear();
+            canvas.sceneObject.GetComponentsInChildren(buttons);
+            foreach (var b in buttons)
             {
                 var r = b.GetComponent<UIRect>();
                 if (b.isActiveAndEnabled && b.interactable && r != null && r.GetScreenRect().Contains(point))
@@ -92,10 +91,12 @@ public static class UIEvents
         return hit;
     }
 
-    internal static void Reset()
+    private sealed class State
     {
-        s_pressed = null;
-        s_graphics.Clear();
-        s_buttons.Clear();
+        // Room for every graphic and button of a screen from the start: the first touch of a level (the one that
+        // lets it run) looks over all of them, and growing these lists then would allocate in play.
+        public readonly List<Graphic> graphics = new(256);
+        public readonly List<Button> buttons = new(64);
+        public Button? pressed;
     }
 }
