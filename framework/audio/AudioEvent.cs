@@ -19,8 +19,14 @@ public class AudioEvent : DataAsset
     /// <summary>Range of the playback pitch. Set in the editor.</summary>
     internal Vector2 m_pitch = Vector2.One;
 
+    private static readonly WorldLocal<State> s_state = new(() => new State());
+
     /// <summary>A source for previewing events in editor tools; the game never uses it.</summary>
-    public static AudioSource? previewSource;
+    public static AudioSource? previewSource
+    {
+        get => s_state.value.previewSource;
+        set => s_state.value.previewSource = value;
+    }
 
     /// <summary>True when there is at least one clip.</summary>
     public bool hasClips => m_clips != null && m_clips.Length > 0;
@@ -46,5 +52,10 @@ public class AudioEvent : DataAsset
         source.volume = volume;
         source.pitch = pitch;
         source.Play();
+    }
+
+    private sealed class State
+    {
+        public AudioSource? previewSource;
     }
 }

@@ -35,20 +35,38 @@ public partial class CameraRig : CameraSystemObjectBase
     private Vector3 m_targetedCameraLocalPos;
     private FrameRoutine? m_shake;
 
+    private static readonly WorldLocal<State> s_state = new(() => new State());
+
     /// <summary>The scene camera of the rig created last.</summary>
-    public static Camera? camera { get; private set; }
+    public static Camera? camera
+    {
+        get => s_state.value.camera;
+        private set => s_state.value.camera = value;
+    }
 
     /// <summary>The UI camera of the rig created last.</summary>
-    public static Camera? uiCamera { get; private set; }
+    public static Camera? uiCamera
+    {
+        get => s_state.value.uiCamera;
+        private set => s_state.value.uiCamera = value;
+    }
 
     /// <summary>The rig created last; a later rig replaces it and nothing clears it.</summary>
-    public static CameraRig? current { get; private set; }
+    public static CameraRig? current
+    {
+        get => s_state.value.current;
+        private set => s_state.value.current = value;
+    }
 
     /// <summary>Whether the pivot and the camera offset follow at all.</summary>
     public bool updatePosition { get; set; } = true;
 
     /// <summary>Whether <see cref="Shake"/> moves the camera at all; off for players who asked for reduced motion.</summary>
-    public static bool shakeEnabled { get; set; } = true;
+    public static bool shakeEnabled
+    {
+        get => s_state.value.shakeEnabled;
+        set => s_state.value.shakeEnabled = value;
+    }
 
     /// <summary>True while a <see cref="Shake"/> runs.</summary>
     public bool shaking { get; private set; }
@@ -212,5 +230,13 @@ public partial class CameraRig : CameraSystemObjectBase
 
         shaking = false;
         SetSettings(m_settings);
+    }
+
+    private sealed class State
+    {
+        public Camera? camera;
+        public Camera? uiCamera;
+        public CameraRig? current;
+        public bool shakeEnabled = true;
     }
 }

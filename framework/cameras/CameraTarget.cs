@@ -1,3 +1,5 @@
+using Engine;
+
 namespace quorvane.Cameras.TriDimensional;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace quorvane.Cameras.TriDimensional;
 /// </summary>
 public class CameraTarget : CameraSystemObjectBase
 {
+    private static readonly WorldLocal<State> s_state = new(() => new State());
+
     /// <summary>Whether <see cref="settings"/> replace the rig's default settings when a rig switches here. Set in the editor.</summary>
     internal bool m_overrideCameraSettings;
 
@@ -13,12 +17,21 @@ public class CameraTarget : CameraSystemObjectBase
     internal CameraRig.Settings m_settings;
 
     /// <summary>Raised to make every enabled rig follow the given target.</summary>
-    public static event Action<CameraTarget>? onChange;
+    public static event Action<CameraTarget>? onChange
+    {
+        add => s_state.value.onChange += value;
+        remove => s_state.value.onChange -= value;
+    }
 
     public bool overrideCameraSettings => m_overrideCameraSettings;
 
     public CameraRig.Settings settings => m_settings;
 
     /// <summary>Makes every enabled rig follow this target.</summary>
-    public void ChangeTarget() => onChange?.Invoke(this);
+    public void ChangeTarget() => s_state.value.onChange?.Invoke(this);
+
+    private sealed class State
+    {
+        public Action<CameraTarget>? onChange;
+    }
 }

@@ -1,13 +1,21 @@
+using Engine;
+
 namespace quorvane.Extensions;
 
 /// <summary>Helpers for arrays and lists. Random picks and shuffles share <see cref="random"/>.</summary>
 public static class CollectionExt
 {
+    private static readonly WorldLocal<State> s_state = new(() => new State());
+
     /// <summary>
-    /// The generator behind <see cref="GetRandom{T}(IList{T})"/> and <see cref="Shuffle{T}"/>, seeded from the
-    /// system clock when the class is first used; a host may replace it with a seeded one for repeatable runs.
+    /// The generator behind <see cref="GetRandom{T}(IList{T})"/> and <see cref="Shuffle{T}"/>, one per world, seeded
+    /// from the system clock when the world first uses it; a host may replace it with a seeded one for repeatable runs.
     /// </summary>
-    public static Random random = new(unchecked((int)DateTime.Now.Ticks));
+    public static Random random
+    {
+        get => s_state.value.random;
+        set => s_state.value.random = value;
+    }
 
     /// <summary>0 ≤ index &lt; length.</summary>
     public static bool InRange<T>(this T[] array, int index) => index >= 0 && index < array.Length;
@@ -182,10 +190,16 @@ public static class CollectionExt
     /// <summary>Shuffles in place with <see cref="random"/> (Fisher–Yates from the back).</summary>
     public static void Shuffle<T>(this T[] array)
     {
+        var generator = random;
         for (var n = array.Length; n >= 2; n--)
         {
-            var k = random.Next(n);
+            var k = generator.Next(n);
             (array[n - 1], array[k]) = (array[k], array[n - 1]);
         }
+    }
+
+    private sealed class State
+    {
+        public Random random = new(unchecked((int)DateTime.Now.Ticks));
     }
 }

@@ -14,101 +14,35 @@ public static partial class Input
     /// <summary>Default threshold of <see cref="Swipe"/>.</summary>
     public const float SWIPE_THRESHOLD = 0.01f;
 
-    private static Engine? m_engine;
-    private static float s_swipeThreshold = SWIPE_THRESHOLD;
-    private static Vector2 s_lastPointerSwipedPosition;
-    private static Vector2 s_lastPointerPosition;
-    private static Vector2 s_pointerDelta;
-    private static Vector2 s_pointerSwipeDelta;
-    private static bool s_pointerPressedLastFrame;
-    private static Vector2 s_pointerOffsetFromCenter;
-    private static Vector2 s_pointerPosition;
+    private static readonly WorldLocal<State> s_state = new(() => new State());
 
     /// <summary>Threshold of the directional swipe tests called without one; 0.01 when the sampler is created.</summary>
     public static float swipeThreshold
     {
-        get
-        {
-            EnsureSampler();
-            return s_swipeThreshold;
-        }
-
-        set
-        {
-            EnsureSampler();
-            s_swipeThreshold = value;
-        }
+        get => Sampled().swipeThreshold;
+        set => Sampled().swipeThreshold = value;
     }
 
     /// <summary>Anchor of the swipe movement: the position at the press, then at each held sample.</summary>
-    public static Vector2 lastPointerSwipedPosition
-    {
-        get
-        {
-            EnsureSampler();
-            return s_lastPointerSwipedPosition;
-        }
-    }
+    public static Vector2 lastPointerSwipedPosition => Sampled().lastPointerSwipedPosition;
 
     /// <summary>The position at the previous sample.</summary>
-    public static Vector2 lastPointerPosition
-    {
-        get
-        {
-            EnsureSampler();
-            return s_lastPointerPosition;
-        }
-    }
+    public static Vector2 lastPointerPosition => Sampled().lastPointerPosition;
 
     /// <summary>Movement since the previous sample, held or not.</summary>
-    public static Vector2 pointerDelta
-    {
-        get
-        {
-            EnsureSampler();
-            return s_pointerDelta;
-        }
-    }
+    public static Vector2 pointerDelta => Sampled().pointerDelta;
 
     /// <summary>Movement since the previous sample while held; the press frame keeps the old value, a release gives (0, 0).</summary>
-    public static Vector2 pointerSwipeDelta
-    {
-        get
-        {
-            EnsureSampler();
-            return s_pointerSwipeDelta;
-        }
-    }
+    public static Vector2 pointerSwipeDelta => Sampled().pointerSwipeDelta;
 
     /// <summary>Whether the pointer was held at the last sample.</summary>
-    public static bool pointerPressedLastFrame
-    {
-        get
-        {
-            EnsureSampler();
-            return s_pointerPressedLastFrame;
-        }
-    }
+    public static bool pointerPressedLastFrame => Sampled().pointerPressedLastFrame;
 
     /// <summary>The position mapped to −1 … 1 on both axes, (0, 0) at the screen centre.</summary>
-    public static Vector2 pointerOffsetFromCenter
-    {
-        get
-        {
-            EnsureSampler();
-            return s_pointerOffsetFromCenter;
-        }
-    }
+    public static Vector2 pointerOffsetFromCenter => Sampled().pointerOffsetFromCenter;
 
     /// <summary>The position at the last sample.</summary>
-    public static Vector2 pointerPosition
-    {
-        get
-        {
-            EnsureSampler();
-            return s_pointerPosition;
-        }
-    }
+    public static Vector2 pointerPosition => Sampled().pointerPosition;
 
     /// <summary>The engine's pointer position in pixels (bottom-left origin), read now.</summary>
     public static Vector2 pointerScreenPosition
@@ -163,14 +97,15 @@ public static partial class Input
     /// </summary>
     public static bool Swipe(Vector3 axis, float threshold = SWIPE_THRESHOLD)
     {
-        EnsureSampler();
+        var state = Sampled();
         var limit = Math.Clamp(threshold, 0f, 1f);
-        if (!s_pointerPressedLastFrame || !PointerPressing())
+        if (!state.pointerPressedLastFrame || !PointerPressing())
         {
             return false;
         }
 
-        var along = new Vector3(axis.X * s_pointerDelta.X, axis.Y * s_pointerDelta.Y, axis.Z * 0f);
+        var delta = state.pointerDelta;
+        var along = new Vector3(axis.X * delta.X, axis.Y * delta.Y, axis.Z * 0f);
         return along.Length() > limit;
     }
 
@@ -187,25 +122,25 @@ public static partial class Input
     public static bool VerticalSwipe() => VerticalSwipe(swipeThreshold);
 
     /// <summary>A vertical swipe whose movement is above <paramref name="threshold"/>.</summary>
-    public static bool UpSwipe(float threshold) => VerticalSwipe(threshold) && s_pointerDelta.Y > threshold;
+    public static bool UpSwipe(float threshold) => VerticalSwipe(threshold) && pointerDelta.Y > threshold;
 
     /// <summary><see cref="UpSwipe(float)"/> with <see cref="swipeThreshold"/>.</summary>
     public static bool UpSwipe() => UpSwipe(swipeThreshold);
 
     /// <summary>A vertical swipe whose movement is below <paramref name="threshold"/> (so below −threshold in effect).</summary>
-    public static bool BottomSwipe(float threshold) => VerticalSwipe(threshold) && s_pointerDelta.Y < threshold;
+    public static bool BottomSwipe(float threshold) => VerticalSwipe(threshold) && pointerDelta.Y < threshold;
 
     /// <summary><see cref="BottomSwipe(float)"/> with <see cref="swipeThreshold"/>.</summary>
     public static bool BottomSwipe() => BottomSwipe(swipeThreshold);
 
     /// <summary>A horizontal swipe whose movement is below <paramref name="threshold"/> (so below −threshold in effect).</summary>
-    public static bool LeftSwipe(float threshold) => HorizontalSwipe(threshold) && s_pointerDelta.X < threshold;
+    public static bool LeftSwipe(float threshold) => HorizontalSwipe(threshold) && pointerDelta.X < threshold;
 
     /// <summary><see cref="LeftSwipe(float)"/> with <see cref="swipeThreshold"/>.</summary>
     public static bool LeftSwipe() => LeftSwipe(swipeThreshold);
 
     /// <summary>A horizontal swipe whose movement is above <paramref name="threshold"/>.</summary>
-    public static bool RightSwipe(float threshold) => HorizontalSwipe(threshold) && s_pointerDelta.X > threshold;
+    public static bool RightSwipe(float threshold) => HorizontalSwipe(threshold) && pointerDelta.X > threshold;
 
     /// <summary><see cref="RightSwipe(float)"/> with <see cref="swipeThreshold"/>.</summary>
     public static bool RightSwipe() => RightSwipe(swipeThreshold);
@@ -216,55 +151,50 @@ public static partial class Input
     /// see each frame's sample in that same frame. The engine world can be torn down and started again (a
     /// restart, a test host), which destroys the sampler with it; a fresh one is then made with fresh values.
     /// </summary>
-    public static void EnsureSampler()
+    public static void EnsureSampler() => Sampled();
+
+    /// <summary>The current world's input, its sampler made first when there is none.</summary>
+    private static State Sampled()
     {
-        if (m_engine != null)
+        var state = s_state.value;
+        if (state.engine == null)
         {
-            return;
+            state.StartSampling();
         }
 
-        s_swipeThreshold = SWIPE_THRESHOLD;
-        s_lastPointerSwipedPosition = default;
-        s_lastPointerPosition = default;
-        s_pointerDelta = default;
-        s_pointerSwipeDelta = default;
-        s_pointerPressedLastFrame = false;
-        s_pointerOffsetFromCenter = default;
-        s_pointerPosition = default;
-
-        var holder = new global::Engine.SceneObject("input");
-        m_engine = holder.AddComponent<Engine>();
-        holder.hideFlags = global::Engine.HideFlags.HiddenAndUnsaved;
+        return state;
     }
 
     /// <summary>One sample; called by the sampler's frame tick.</summary>
     private static void Sample()
     {
-        s_pointerPosition = ScreenPointToViewport(global::Engine.Pointer.position);
-        s_pointerDelta = s_pointerPosition - s_lastPointerPosition;
+        var state = s_state.value;
+        var position = ScreenPointToViewport(global::Engine.Pointer.position);
+        state.pointerPosition = position;
+        state.pointerDelta = position - state.lastPointerPosition;
         if (global::Engine.Pointer.wentDown)
         {
-            s_lastPointerSwipedPosition = s_pointerPosition;
+            state.lastPointerSwipedPosition = position;
 
             // A press that came with a release since the last sample (a fast click, or a release and a new
             // press) ends the drag before it, as a release frame of its own would have.
             if (global::Engine.Pointer.wentUp)
             {
-                s_pointerSwipeDelta = Vector2.Zero;
+                state.pointerSwipeDelta = Vector2.Zero;
             }
         }
         else if (global::Engine.Pointer.isPressed)
         {
-            s_pointerSwipeDelta = s_pointerPosition - s_lastPointerSwipedPosition;
-            s_lastPointerSwipedPosition = s_pointerPosition;
+            state.pointerSwipeDelta = position - state.lastPointerSwipedPosition;
+            state.lastPointerSwipedPosition = position;
         }
         else if (global::Engine.Pointer.wentUp)
         {
-            s_pointerSwipeDelta = Vector2.Zero;
+            state.pointerSwipeDelta = Vector2.Zero;
         }
 
-        s_lastPointerPosition = s_pointerPosition;
-        s_pointerOffsetFromCenter = new Vector2(2f * s_pointerPosition.X - 1f, 2f * s_pointerPosition.Y - 1f);
-        s_pointerPressedLastFrame = global::Engine.Pointer.isPressed;
+        state.lastPointerPosition = position;
+        state.pointerOffsetFromCenter = new Vector2(2f * position.X - 1f, 2f * position.Y - 1f);
+        state.pointerPressedLastFrame = global::Engine.Pointer.isPressed;
     }
 }

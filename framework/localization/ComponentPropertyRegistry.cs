@@ -6,11 +6,12 @@ namespace quorvane.Localization;
 /// The component properties that generic localizers may target, listed per declaring component type in
 /// declaration order. The engine's own targets are listed once, here; the game adds the properties of its
 /// own components with <see cref="Register{TComponent, TValue}"/> before the localizers are created.
-/// Main thread only.
+/// One registry for the process, safe from any thread: it lists code (how to set a property), the same in every world.
 /// </summary>
 public static class ComponentPropertyRegistry
 {
     private static readonly Dictionary<Type, List<ComponentProperty>> s_properties = new();
+    private static readonly Lock s_lock = new();
 
     static ComponentPropertyRegistry()
     {
@@ -32,6 +33,7 @@ public static class ComponentPropertyRegistry
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(setter);
+        using var scope = s_lock.EnterScope();
         if (!s_properties.TryGetValue(typeof(TComponent), out var list))
         {
             list = new List<ComponentProperty>();
@@ -61,6 +63,7 @@ public static class ComponentPropertyRegistry
             return null;
         }
 
+        using var scope = s_lock.EnterScope();
         for (var type = componentType; type != null; type = type.BaseType)
         {
             if (!s_properties.TryGetValue(type, out var list))
@@ -87,6 +90,7 @@ public static class ComponentPropertyRegistry
     public static ComponentProperty[] FindAssignable(Type componentType, Type valueType)
     {
         var found = new List<ComponentProperty>();
+        using var scope = s_lock.EnterScope();
         for (var type = componentType; type != null; type = type.BaseType)
         {
             if (s_properties.TryGetValue(type, out var list))

@@ -21,11 +21,17 @@ public sealed class LocalizationManager : SOSingleton<LocalizationManager>
     /// <summary>The language in force; its authored value holds until something changes it. Set in the editor.</summary>
     internal Language m_currentLanguage = Language.English;
 
+    private static readonly WorldLocal<State> s_state = new(() => new State());
+
     /// <summary>Calls wired in the editor, invoked after the code subscribers on every change.</summary>
     public EditorEvent<LocaleChangedEventArgs> onLocalizationChangedEvent = new();
 
-    /// <summary>Code subscribers to language changes, with the manager as sender. Class-wide, so it outlives scenes.</summary>
-    public static event EventHandler<LocaleChangedEventArgs>? onLocalizationChanged;
+    /// <summary>Code subscribers to language changes, with the manager as sender. One list per world, so it outlives scenes.</summary>
+    public static event EventHandler<LocaleChangedEventArgs>? onLocalizationChanged
+    {
+        add => s_state.value.onLocalizationChanged += value;
+        remove => s_state.value.onLocalizationChanged -= value;
+    }
 
     /// <summary>The languages that may be chosen; empty without a registered manager.</summary>
     public static IReadOnlyList<Language> AvailableLanguages => Instance is { } manager ? manager.m_availableLanguages : Array.Empty<Language>();
@@ -55,7 +61,7 @@ public sealed class LocalizationManager : SOSingleton<LocalizationManager>
 
         var args = new LocaleChangedEventArgs(m_currentLanguage, lang);
         m_currentLanguage = lang;
-        onLocalizationChanged?.Invoke(this, args);
+        s_state.value.onLocalizationChanged?.Invoke(this, args);
         onLocalizationChangedEvent.Invoke(args);
     }
 
@@ -86,4 +92,9 @@ public sealed class LocalizationManager : SOSingleton<LocalizationManager>
 
     /// <summary>The two-letter code of <paramref name="language"/>; empty text for <see cref="Language.Unknown"/> and unknown values.</summary>
     public static string GetLanguageCode(Language language) => LanguageCodes.GetCode(language);
+
+    private sealed class State
+    {
+        public EventHandler<LocaleChangedEventArgs>? onLocalizationChanged;
+    }
 }

@@ -12,8 +12,7 @@ namespace quorvane.Other;
 /// </summary>
 public partial class TimedEvent
 {
-    private static TimedEventInstance? m_instance;
-    private static readonly List<TimedEvent> s_scheduled = new();
+    private static readonly WorldLocal<State> s_state = new(() => new State());
     private RunSteps? m_run;
 
     /// <summary>A handle made ahead for the first run of a reserved timer.</summary>
@@ -47,15 +46,16 @@ public partial class TimedEvent
     {
         get
         {
-            if (!EngineObject.IsAlive(m_instance))
+            var state = s_state.value;
+            if (!EngineObject.IsAlive(state.instance))
             {
-                m_instance = new SceneObject("timed_events").AddComponent<TimedEventInstance>();
+                state.instance = new SceneObject("timed_events").AddComponent<TimedEventInstance>();
             }
 
-            var host = m_instance!.sceneObject;
+            var host = state.instance!.sceneObject;
             host.hideFlags |= HideFlags.HiddenAndUnsaved;
             host.MarkSurviveSceneLoads();
-            return m_instance;
+            return state.instance;
         }
     }
 
@@ -107,20 +107,21 @@ public partial class TimedEvent
     public static void ReserveScheduled(int count)
     {
         var host = instance;
-        s_scheduled.RemoveAll(timer => !ReferenceEquals(timer.m_owner, host));
+        var scheduled = s_state.value.scheduled;
+        scheduled.RemoveAll(timer => !ReferenceEquals(timer.m_owner, host));
         var running = 0;
-        foreach (var timer in s_scheduled)
+        foreach (var timer in scheduled)
         {
             running += timer.isFree ? 0 : 1;
         }
 
-        s_scheduled.EnsureCapacity(running + count);
-        while (s_scheduled.Count < running + count)
+        scheduled.EnsureCapacity(running + count);
+        while (scheduled.Count < running + count)
         {
             var timer = new TimedEvent(host, 0f);
             timer.m_run = new RunSteps(timer);
             timer.m_spareTicker = host.PrepareRoutine();
-            s_scheduled.Add(timer);
+            scheduled.Add(timer);
         }
     }
 
@@ -136,13 +137,14 @@ public partial class TimedEvent
     public static void Schedule(float t, Action onTimesOut)
     {
         var host = instance;
-        for (var i = s_scheduled.Count - 1; i >= 0; i--)
+        var scheduled = s_state.value.scheduled;
+        for (var i = scheduled.Count - 1; i >= 0; i--)
         {
-            var timer = s_scheduled[i];
+            var timer = scheduled[i];
             if (!ReferenceEquals(timer.m_owner, host))
             {
                 // The shared host was destroyed and made again; timers of the old one never run again.
-                s_scheduled.RemoveAt(i);
+                scheduled.RemoveAt(i);
             }
             else if (timer.isFree)
             {
@@ -152,7 +154,7 @@ public partial class TimedEvent
         }
 
         var fresh = new TimedEvent(host, t);
-        s_scheduled.Add(fresh);
+        scheduled.Add(fresh);
         fresh.Start(t, onTimesOut);
     }
 
@@ -230,5 +232,11 @@ public partial class TimedEvent
         }
 
         public void Reset() => throw new NotSupportedException();
+    }
+
+    private sealed class State
+    {
+        public TimedEventInstance? instance;
+        public List<TimedEvent> scheduled = new();
     }
 }

@@ -1,10 +1,15 @@
+using Engine;
+
 namespace quorvane.GameData.Saving;
 
 public sealed partial class MonoSave
 {
-    /// <summary>The GUIDs that have loaded in this process; it only grows, so each GUID loads once.</summary>
+    /// <summary>The GUIDs that have loaded in this world; it only grows, so each GUID loads once.</summary>
     public static class GUIDs
     {
-        public static readonly List<string> list = new();
+        private static readonly WorldLocal<List<string>> s_list = new(() => new List<string>());
+
+        /// <summary>The current world's loaded GUIDs.</summary>
+        public static List<string> list => s_list.value;
     }
 }

@@ -28,6 +28,8 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
     // Besides what the file system refuses, separators and drive marks of every platform: a key is one file name.
     private static readonly char[] s_forbidden = Path.GetInvalidFileNameChars().Concat(new[] { '/', '\\', ':' }).Distinct().ToArray();
 
+    private static readonly WorldLocal<State> s_state = new(() => new State());
+
     /// <summary>Set in the editor: the top-level saveables, registered, loaded and saved by this store.</summary>
     internal List<SaveableBase> m_saves = new();
 
@@ -47,10 +49,18 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
     public EditorEvent onBeforeSaveEvent = new();
 
     /// <summary>Raised by save-all before anything is written; scene-object saves hand over their data here.</summary>
-    public static event Action? onBeforeSave;
+    public static event Action? onBeforeSave
+    {
+        add => s_state.value.onBeforeSave += value;
+        remove => s_state.value.onBeforeSave -= value;
+    }
 
     /// <summary>Every registered saveable under its <see cref="SaveableBase.SaveID"/>; replaced by <see cref="Initialize"/>.</summary>
-    public static Dictionary<string, SaveableBase> allSaves { get; private set; } = new();
+    public static Dictionary<string, SaveableBase> allSaves
+    {
+        get => s_state.value.allSaves;
+        private set => s_state.value.allSaves = value;
+    }
 
     /// <summary>The save folder: the persistent data folder followed by "/saves/".</summary>
     public static string path => DataFolders.persistentDataPath + "/saves/";
@@ -124,7 +134,7 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
             return;
         }
 
-        onBeforeSave?.Invoke();
+        s_state.value.onBeforeSave?.Invoke();
         store.onBeforeSaveEvent?.Invoke();
         // The list of saved ids is only built when it is logged: autosaving in play allocates nothing.
         var text = store.m_logEvents ? new StringBuilder("Next Saves is saved: ") : null;
@@ -426,5 +436,11 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
         serializer.AddSurrogate(typeof(Vector3), new Vector3SerializationSurrogate(), NrbfSerializer.VectorsLibrary);
         serializer.AddSurrogate(typeof(Quaternion), new QuaternionSerializationSurrogate(), NrbfSerializer.VectorsLibrary);
         return serializer;
+    }
+
+    private sealed class State
+    {
+        public Action? onBeforeSave;
+        public Dictionary<string, SaveableBase> allSaves = new();
     }
 }

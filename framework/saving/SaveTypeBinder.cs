@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using quorvane.GameData.Saving.Nrbf;
@@ -11,10 +12,14 @@ namespace quorvane.GameData.Saving;
 /// </summary>
 public sealed class SaveTypeBinder
 {
-    private readonly Dictionary<string, Type> m_types = new(StringComparer.Ordinal);
-    private readonly HashSet<Assembly> m_assemblies = new();
+    // Concurrent, as the shared binder serves every world of the process and only ever grows.
+    private readonly ConcurrentDictionary<string, Type> m_types = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<Assembly, bool> m_assemblies = new();
 
-    /// <summary>The binder of the save store; the framework's own classes are allowed from the start.</summary>
+    /// <summary>
+    /// The binder of the save store, one for the process and safe from any thread: which classes are save classes
+    /// does not change between worlds. The framework's own classes are allowed from the start.
+    /// </summary>
     public static SaveTypeBinder Shared { get; } = CreateDefault();
 
     /// <summary>
@@ -24,7 +29,7 @@ public sealed class SaveTypeBinder
     /// </summary>
     public void AllowAssembly(Assembly assembly)
     {
-        if (!m_assemblies.Add(assembly))
+        if (!m_assemblies.TryAdd(assembly, true))
         {
             return;
         }

@@ -27,32 +27,70 @@ public partial class SceneManager : MonoSingleton<SceneManager>
 
     private Scene? m_originScene;
 
+    private static readonly WorldLocal<State> s_state = new(() => new State());
+
     /// <summary>Id of the level last loaded; −1 while the tutorial is shown.</summary>
-    public static int currentLevelId { get; private set; }
+    public static int currentLevelId
+    {
+        get => s_state.value.currentLevelId;
+        private set => s_state.value.currentLevelId = value;
+    }
 
     /// <summary>Number of completed levels, stored across launches.</summary>
-    public static int levelsCompleted { get; private set; }
+    public static int levelsCompleted
+    {
+        get => s_state.value.levelsCompleted;
+        private set => s_state.value.levelsCompleted = value;
+    }
 
     /// <summary>Whether the tutorial was completed, stored across launches.</summary>
-    public static bool tutorialCompleted { get; private set; }
+    public static bool tutorialCompleted
+    {
+        get => s_state.value.tutorialCompleted;
+        private set => s_state.value.tutorialCompleted = value;
+    }
 
     /// <summary>Name of the scene last requested in single mode.</summary>
-    public static string? currentScene { get; private set; }
+    public static string? currentScene
+    {
+        get => s_state.value.currentScene;
+        private set => s_state.value.currentScene = value;
+    }
 
     /// <summary>Raised after the initialization step of start-up.</summary>
-    public static event Action? afterInitialization;
+    public static event Action? afterInitialization
+    {
+        add => s_state.value.afterInitialization += value;
+        remove => s_state.value.afterInitialization -= value;
+    }
 
     /// <summary>Raised after the UI scene was requested.</summary>
-    public static event Action? afterUILoaded;
+    public static event Action? afterUILoaded
+    {
+        add => s_state.value.afterUILoaded += value;
+        remove => s_state.value.afterUILoaded -= value;
+    }
 
     /// <summary>Raised after a level (its id) or the tutorial (−1) was requested.</summary>
-    public static event Action<int>? afterLevelLoad;
+    public static event Action<int>? afterLevelLoad
+    {
+        add => s_state.value.afterLevelLoad += value;
+        remove => s_state.value.afterLevelLoad -= value;
+    }
 
     /// <summary>Raised after a level (its id) or the tutorial (−1) was completed.</summary>
-    public static event Action<int>? afterLevelCompleted;
+    public static event Action<int>? afterLevelCompleted
+    {
+        add => s_state.value.afterLevelCompleted += value;
+        remove => s_state.value.afterLevelCompleted -= value;
+    }
 
     /// <summary>Raised with the current level id before it is loaded again.</summary>
-    public static event Action<int>? beforeLevelReload;
+    public static event Action<int>? beforeLevelReload
+    {
+        add => s_state.value.beforeLevelReload += value;
+        remove => s_state.value.beforeLevelReload -= value;
+    }
 
     /// <summary>Loads the level scene of <paramref name="levelId"/>, or the tutorial scene for a negative id.</summary>
     public static void LoadLevel(int levelId)
@@ -113,7 +151,7 @@ public partial class SceneManager : MonoSingleton<SceneManager>
             return;
         }
 
-        beforeLevelReload?.Invoke(currentLevelId);
+        s_state.value.beforeLevelReload?.Invoke(currentLevelId);
         Raise(manager.m_events.beforeLevelReload, currentLevelId);
         LoadLevel(currentLevelId);
     }
@@ -129,7 +167,7 @@ public partial class SceneManager : MonoSingleton<SceneManager>
 
         levelsCompleted++;
         manager.Save(GetNextLevelId());
-        afterLevelCompleted?.Invoke(currentLevelId);
+        s_state.value.afterLevelCompleted?.Invoke(currentLevelId);
         Raise(manager.m_events.afterLevelCompleted, currentLevelId);
     }
 
@@ -144,7 +182,7 @@ public partial class SceneManager : MonoSingleton<SceneManager>
 
         tutorialCompleted = true;
         manager.Save(manager.m_settings.startFromLevelId);
-        afterLevelCompleted?.Invoke(-1);
+        s_state.value.afterLevelCompleted?.Invoke(-1);
         Raise(manager.m_events.afterLevelCompleted, -1);
     }
 
@@ -164,7 +202,7 @@ public partial class SceneManager : MonoSingleton<SceneManager>
         {
             LoadScene(uiScene, SceneLoadMode.Additive);
             LogEvent("UI loaded", EventType.Regural);
-            afterUILoaded?.Invoke();
+            s_state.value.afterUILoaded?.Invoke();
             if (m_events.afterUILoaded != null)
             {
                 m_events.afterUILoaded.Invoke();
@@ -183,7 +221,7 @@ public partial class SceneManager : MonoSingleton<SceneManager>
         }
 
         LogEvent("Initailzation scene loaded", EventType.Regural);
-        afterInitialization?.Invoke();
+        s_state.value.afterInitialization?.Invoke();
         if (m_events.afterInitialization != null)
         {
             m_events.afterInitialization.Invoke();
@@ -197,7 +235,7 @@ public partial class SceneManager : MonoSingleton<SceneManager>
         {
             currentLevelId = -1;
             LoadScene(tutorialScene, SceneLoadMode.Single);
-            afterLevelLoad?.Invoke(-1);
+            s_state.value.afterLevelLoad?.Invoke(-1);
             Raise(m_events.afterLevelLoad, -1);
             return;
         }
@@ -218,7 +256,7 @@ public partial class SceneManager : MonoSingleton<SceneManager>
     {
         currentLevelId = levelId;
         LogEvent(string.Format(CultureInfo.InvariantCulture, "Level with id {0} loaded", levelId), EventType.Regural);
-        afterLevelLoad?.Invoke(levelId);
+        s_state.value.afterLevelLoad?.Invoke(levelId);
         Raise(manager.m_events.afterLevelLoad, levelId);
     }
 
@@ -305,5 +343,18 @@ public partial class SceneManager : MonoSingleton<SceneManager>
         StoredPreferences.SetInt(levelId_key, Math.Clamp(value, 0, Math.Max(m_levels.Count - 1, 0)));
         StoredPreferences.SetInt(levelsCompleted_key, levelsCompleted);
         StoredPreferences.SetInt(tutorialState_key, tutorialCompleted ? 1 : 0);
+    }
+
+    private sealed class State
+    {
+        public int currentLevelId;
+        public int levelsCompleted;
+        public bool tutorialCompleted;
+        public string? currentScene;
+        public Action? afterInitialization;
+        public Action? afterUILoaded;
+        public Action<int>? afterLevelLoad;
+        public Action<int>? afterLevelCompleted;
+        public Action<int>? beforeLevelReload;
     }
 }

@@ -10,13 +10,13 @@ namespace quorvane.Singletons;
 public abstract class MonoSingleton<T> : Behaviour
     where T : MonoSingleton<T>
 {
-    private static T? s_instance;
+    private static readonly WorldLocal<State> s_state = new(() => new State());
 
     /// <summary>When true the registered component's scene object survives scene loads. Set in the editor.</summary>
     public bool persistent;
 
     /// <summary>The registered component, or null when none is registered or it has been destroyed.</summary>
-    public static T? instance => EngineObject.IsAlive(s_instance) ? s_instance : null;
+    public static T? instance => s_state.value.instance is { } registered && EngineObject.IsAlive(registered) ? registered : null;
 
     /// <summary>True while a registered component lives.</summary>
     public static bool IsOnScene => instance != null;
@@ -33,7 +33,7 @@ public abstract class MonoSingleton<T> : Behaviour
             return false;
         }
 
-        s_instance = (T)this;
+        s_state.value.instance = (T)this;
         if (persistent)
         {
             sceneObject.MarkSurviveSceneLoads();
@@ -48,9 +48,15 @@ public abstract class MonoSingleton<T> : Behaviour
     /// <summary>Frees the registration when the registered component goes; a duplicate leaves it alone.</summary>
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this))
+        var state = s_state.value;
+        if (ReferenceEquals(state.instance, this))
         {
-            s_instance = null;
+            state.instance = null;
         }
+    }
+
+    private sealed class State
+    {
+        public T? instance;
     }
 }

@@ -11,13 +11,13 @@ namespace quorvane.Singletons;
 public abstract class SOSingleton<T> : SOSBase
     where T : SOSingleton<T>
 {
-    private static T? s_instance;
+    private static readonly WorldLocal<State> s_state = new(() => new State());
 
     /// <summary>"Scriptable Object Singleton of type " followed by the simple class name of T.</summary>
     public static string errorMessagePrefix { get; } = "Scriptable Object Singleton of type " + typeof(T).Name;
 
     /// <summary>The registered asset, or null.</summary>
-    public static T? instance => EngineObject.IsAlive(s_instance) ? s_instance : null;
+    public static T? instance => s_state.value.instance is { } registered && EngineObject.IsAlive(registered) ? registered : null;
 
     /// <summary>True while an asset is registered.</summary>
     public static bool Exists => instance != null;
@@ -46,7 +46,7 @@ public abstract class SOSingleton<T> : SOSBase
             return false;
         }
 
-        s_instance = (T)this;
+        s_state.value.instance = (T)this;
         return true;
     }
 
@@ -74,5 +74,10 @@ public abstract class SOSingleton<T> : SOSBase
         }
 
         found[0].Initialize();
+    }
+
+    private sealed class State
+    {
+        public T? instance;
     }
 }

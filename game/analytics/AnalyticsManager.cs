@@ -18,10 +18,10 @@ public class AnalyticsManager : Component
     public const string LEVEL_KEY = "level_";
     public const string SUBLEVEL_KEY = "sub_level_";
 
-    private static AnalyticsManager? s_instance;
+    private static readonly WorldLocal<State> s_state = new(() => new State());
 
     /// <summary>The one live manager, or none.</summary>
-    public static AnalyticsManager? instance => s_instance != null ? s_instance : null;
+    public static AnalyticsManager? instance => s_state.value.instance is { } manager && manager != null ? manager : null;
 
     public static void SendGameLoadedEvent() => Send(ProgressionStatus.Start, GAME_LOAD_KEY);
 
@@ -53,7 +53,7 @@ public class AnalyticsManager : Component
             return;
         }
 
-        s_instance = this;
+        s_state.value.instance = this;
         sceneObject.MarkSurviveSceneLoads();
         Init();
     }
@@ -71,4 +71,9 @@ public class AnalyticsManager : Component
     private static string Level(int level) => LEVEL_KEY + level.ToString(CultureInfo.InvariantCulture);
 
     private static string SubLevel(int subLevel) => SUBLEVEL_KEY + subLevel.ToString(CultureInfo.InvariantCulture);
+
+    private sealed class State
+    {
+        public AnalyticsManager? instance;
+    }
 }

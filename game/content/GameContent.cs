@@ -5,8 +5,14 @@ namespace Game.Content;
 /// <summary>The game's one entry point for the program: loads the settings, builds the content and registers the scenes.</summary>
 public static class GameContent
 {
+    private static readonly WorldLocal<State> s_state = new(() => new State());
+
     /// <summary>The content of the running game (built by <see cref="RegisterScenes()"/>).</summary>
-    public static ContentLibrary? library { get; private set; }
+    public static ContentLibrary? library
+    {
+        get => s_state.value.library;
+        private set => s_state.value.library = value;
+    }
 
     /// <summary>
     /// Reads the settings beside the program, builds the content and registers every scene; returns the name of
@@ -27,5 +33,10 @@ public static class GameContent
         Scenes.Register(GameSceneNames.LEVEL, () => LevelSceneBuilder.Build(content, LevelKind.Regular));
         Scenes.Register(GameSceneNames.BONUS_LEVEL, () => LevelSceneBuilder.Build(content, LevelKind.Bonus));
         return GameSceneNames.STARTUP;
+    }
+
+    private sealed class State
+    {
+        public ContentLibrary? library;
     }
 }

@@ -1,19 +1,26 @@
 using Engine;
 using quorvane.Localization;
+using PointerInput = quorvane.Other.Input;
 
 namespace Game.Desktop;
 
 /// <summary>
 /// What desktop players expect, on one object that survives scene loads: Esc pauses with the overlay (and
-/// resumes), M mutes, the turn keys steer (<see cref="turnKeys"/>, read by <see cref="SwipeSteering"/>), Enter or
+/// resumes), M mutes, the turn keys steer (<see cref="turnKeys"/>, fed to the framework's input), Enter or
 /// Space presses the end-of-level panel's button (<see cref="PanelKeys"/>), the settings and the language are
 /// kept in the stored preferences. Installed once at start-up with <see cref="Install"/>, right after the
 /// start-up scene was requested.
 /// </summary>
 public sealed class DesktopConventions : Component
 {
+    private static readonly WorldLocal<State> s_state = new(() => new State());
+
     /// <summary>The installed conventions; none before <see cref="Install"/> or after the engine world was torn down.</summary>
-    public static DesktopConventions? current { get; private set; }
+    public static DesktopConventions? current
+    {
+        get => s_state.value.current;
+        private set => s_state.value.current = value;
+    }
 
     public PlayerOptions options { get; private set; } = null!;
 
@@ -43,6 +50,7 @@ public sealed class DesktopConventions : Component
         conventions.overlay = PauseOverlay.Build(overlayHolder, conventions.options);
         holder.AddComponent<PanelKeys>().m_overlay = conventions.overlay;
         current = conventions;
+        PointerInput.keySwipeSource = conventions.turnKeys;
         return conventions;
     }
 
@@ -71,5 +79,15 @@ public sealed class DesktopConventions : Component
         {
             current = null;
         }
+
+        if (ReferenceEquals(PointerInput.keySwipeSource, turnKeys))
+        {
+            PointerInput.keySwipeSource = null;
+        }
+    }
+
+    private sealed class State
+    {
+        public DesktopConventions? current;
     }
 }

@@ -60,7 +60,8 @@ public static class GameTexts
         ],
     };
 
-    private static readonly Dictionary<string, LocalizedText> s_made = new(StringComparer.Ordinal);
+    // Texts are engine assets, so each world makes its own.
+    private static readonly WorldLocal<Dictionary<string, LocalizedText>> s_made = new(() => new Dictionary<string, LocalizedText>(StringComparer.Ordinal));
 
     /// <summary>What the level number label shows before the number.</summary>
     public static LocalizedText levelPrefix => Get("LevelPrefix");
@@ -127,7 +128,8 @@ public static class GameTexts
 
     private static LocalizedText Get(string name)
     {
-        if (s_made.TryGetValue(name, out var made) && EngineObject.IsAlive(made))
+        var madeTexts = s_made.value;
+        if (madeTexts.TryGetValue(name, out var made) && EngineObject.IsAlive(made))
         {
             return made;
         }
@@ -141,7 +143,7 @@ public static class GameTexts
         }
 
         var text = LocalizedText.Create(name, entries);
-        s_made[name] = text;
+        madeTexts[name] = text;
         return text;
     }
 }

@@ -3,24 +3,16 @@ using PointerInput = quorvane.Other.Input;
 namespace Game.Desktop;
 
 /// <summary>
-/// The horizontal swipe that turns the character (and the pole in bonus levels): the pointer's drag plus the
-/// turn keys held as a steady drag (<see cref="TurnKeys"/>, kept by the installed <see cref="DesktopConventions"/>),
-/// scaled by the player's drag sensitivity. Read in the frame tick.
+/// The player's drag sensitivity, kept within the range the options offer and handed to the framework's input,
+/// whose <see cref="PointerInput.horizontalSwipe"/> (the pointer's drag plus the <see cref="TurnKeys"/> that
+/// <see cref="DesktopConventions"/> installs) turns the character and the bonus pole.
 /// </summary>
 public static class SwipeSteering
 {
-    private static float s_sensitivity = 1f;
-
     /// <summary>Multiplier of every swipe (pointer and keys); kept between <see cref="PlayerOptions.MinSensitivity"/> and <see cref="PlayerOptions.MaxSensitivity"/>.</summary>
     public static float sensitivity
     {
-        get => s_sensitivity;
-        set => s_sensitivity = float.IsFinite(value) ? Math.Clamp(value, PlayerOptions.MinSensitivity, PlayerOptions.MaxSensitivity) : 1f;
+        get => PointerInput.swipeSensitivity;
+        set => PointerInput.swipeSensitivity = float.IsFinite(value) ? Math.Clamp(value, PlayerOptions.MinSensitivity, PlayerOptions.MaxSensitivity) : 1f;
     }
-
-    /// <summary>The turn keys' part of the swipe this frame, before the sensitivity; 0 without the desktop conventions.</summary>
-    public static float keySwipe => DesktopConventions.current?.turnKeys.swipe ?? 0f;
-
-    /// <summary>This frame's horizontal swipe in screen widths, as <see cref="PointerInput.pointerSwipeDelta"/> measures a drag.</summary>
-    public static float horizontal => (PointerInput.pointerSwipeDelta.X + keySwipe) * s_sensitivity;
 }

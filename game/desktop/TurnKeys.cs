@@ -1,4 +1,5 @@
 using Engine;
+using quorvane.Other;
 
 namespace Game.Desktop;
 
@@ -11,7 +12,7 @@ namespace Game.Desktop;
 /// reader sees the same value whatever the order of their ticks; read it in the frame tick. Opposite keys
 /// held together cancel.
 /// </summary>
-public sealed class TurnKeys
+public sealed class TurnKeys : IKeySwipe
 {
     /// <summary>
     /// The full swipe of a held key, in screen widths per frame. The character turns swipe × 1000 ×

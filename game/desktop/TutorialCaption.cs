@@ -50,7 +50,7 @@ public sealed class TutorialCaption : Behaviour
             m_canvas.enabled = !panelShown;
         }
 
-        if (!m_fading && !panelShown && (PointerInput.pointerSwipeDelta.X != 0f || SwipeSteering.keySwipe != 0f))
+        if (!m_fading && !panelShown && (PointerInput.pointerSwipeDelta.X != 0f || PointerInput.keySwipe != 0f))
         {
             m_fading = true;
             m_fingerHint?.Dismiss();

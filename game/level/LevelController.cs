@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Game.Desktop;
 using quorvane.GameData.DataObjects;
+using PointerInput = quorvane.Other.Input;
 
 namespace Game.Scripts;
 
@@ -37,8 +37,14 @@ public partial class LevelController : Component
     private Vector3 m_playerInitialPosition;
     private float m_distanceFromStartToFinish;
 
+    private static readonly WorldLocal<State> s_state = new(() => new State());
+
     /// <summary>The controller whose creation hook ran last; never cleared.</summary>
-    public static LevelController? current { get; private set; }
+    public static LevelController? current
+    {
+        get => s_state.value.current;
+        private set => s_state.value.current = value;
+    }
 
     /// <summary>The current level id.</summary>
     public int currentLevelId { get; private set; }
@@ -99,7 +105,7 @@ public partial class LevelController : Component
         var level = m_levelData;
         if (level?.coinsSettings != null && level.pole != null)
         {
-            var angle = -(SwipeSteering.horizontal * 1000f * level.coinsSettings.poleRotationSensitivity * GameTime.deltaTime);
+            var angle = -(PointerInput.horizontalSwipe * 1000f * level.coinsSettings.poleRotationSensitivity * GameTime.deltaTime);
             var pole = level.pole.transform;
             pole.rotation *= Rotations.AngleAxis(angle, Axes.up);
         }
@@ -200,5 +206,10 @@ public partial class LevelController : Component
         {
             channel.Invoke(currentLevelId);
         }
+    }
+
+    private sealed class State
+    {
+        public LevelController? current;
     }
 }

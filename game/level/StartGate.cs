@@ -62,6 +62,6 @@ public sealed class StartGate : Behaviour
 
         return (PointerInput.PointerPressed() && !UIEvents.IsPointerOverUI())
             || PointerInput.pointerSwipeDelta.X != 0f
-            || SwipeSteering.keySwipe != 0f;
+            || PointerInput.keySwipe != 0f;
     }
 }

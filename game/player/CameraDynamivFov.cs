@@ -27,8 +27,14 @@ public class CameraDynamivFov : Component
 
     private readonly List<PulseChain> m_chains = new();
 
+    private static readonly WorldLocal<State> s_state = new(() => new State());
+
     /// <summary>For players who asked for reduced motion: no pulses and no wider boost view; the view stays at its default.</summary>
-    public static bool reducedMotion { get; set; }
+    public static bool reducedMotion
+    {
+        get => s_state.value.reducedMotion;
+        set => s_state.value.reducedMotion = value;
+    }
 
     /// <summary>
     /// Chains made ahead: one lasts about <see cref="m_pulseCount"/> pulses of <see cref="m_onePulseDuration"/>, and
@@ -147,5 +153,10 @@ public class CameraDynamivFov : Component
         }
 
         public void Reset() => throw new NotSupportedException();
+    }
+
+    private sealed class State
+    {
+        public bool reducedMotion;
     }
 }

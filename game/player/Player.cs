@@ -2,12 +2,12 @@ using System.Collections;
 using System.Numerics;
 using Characters;
 using Engine;
-using Game.Desktop;
 using quorvane.Extensions;
 using quorvane.GameData.DataObjects;
 using quorvane.Interactions;
 using quorvane.StateMachine;
 using PlayerSettings = Game.PlayerSettings;
+using PointerInput = quorvane.Other.Input;
 
 namespace Game.Scripts;
 
@@ -280,7 +280,7 @@ public class Player : Component
         var dt = GameTime.deltaTime;
         if (m_boosterCharge <= 0 && m_levelData?.coinsSettings == null)
         {
-            var angle = -(SwipeSteering.horizontal * 1000f * m_settings.rotationSensetivity * dt);
+            var angle = -(PointerInput.horizontalSwipe * 1000f * m_settings.rotationSensetivity * dt);
             TurnAboutUp(m_model.transform, angle);
         }
 

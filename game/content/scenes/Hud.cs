@@ -23,11 +23,12 @@ public sealed class Hud : Behaviour
     internal DeathBeat m_deathBeat = null!;
     internal ScreenFlash m_screenFlash = null!;
 
-    private static Hud? s_current;
+    private static readonly WorldLocal<State> s_state = new(() => new State());
+
     private bool m_bonus;
 
     /// <summary>The overlay created last while it exists; level scenes set it up for their level.</summary>
-    public static Hud? current => IsAlive(s_current) ? s_current : null;
+    public static Hud? current => s_state.value.current is { } hud && IsAlive(hud) ? hud : null;
 
     public ProgressBar boosterBar => m_boosterBar;
 
@@ -92,5 +93,10 @@ public sealed class Hud : Behaviour
         m_bonusTitle.SetActive(bonus);
     }
 
-    protected override void OnCreate() => s_current = this;
+    protected override void OnCreate() => s_state.value.current = this;
+
+    private sealed class State
+    {
+        public Hud? current;
+    }
 }

@@ -73,7 +73,7 @@ public class CameraRigTests
     [Theory]
     [InlineData(100f, 1f)]
     [InlineData(6f, 0.1f)]
-    public void Each_update_covers_rate_times_step_of_the_way_clamped_to_one(float rate, float factor)
+    public void EachUpdateCoversRateTimesStepOfTheWayClampedToOne(float rate, float factor)
     {
         using var host = new HeadlessHost(frameStep: 1f / 60f);
         var r = BuildRig(host, rate);
@@ -95,7 +95,7 @@ public class CameraRigTests
     [InlineData(CameraRig.UpdateType.Update, 0.24f)]
     [InlineData(CameraRig.UpdateType.LateUpdate, 0.24f)]
     [InlineData(CameraRig.UpdateType.FixedUpdate, 1f - 0.88f * 0.88f)]
-    public void The_update_type_picks_the_tick_and_its_time_step(CameraRig.UpdateType type, float share)
+    public void TheUpdateTypePicksTheTickAndItsTimeStep(CameraRig.UpdateType type, float share)
     {
         // A 0.04 s frame holds two 0.02 s physics ticks.
         using var host = new HeadlessHost(frameStep: 0.04f);
@@ -108,7 +108,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void The_camera_looks_at_the_pivot()
+    public void TheCameraLooksAtThePivot()
     {
         using var host = new HeadlessHost();
         var r = BuildRig(host, 100f);
@@ -120,7 +120,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void A_rig_without_a_target_leaves_everything_alone()
+    public void ARigWithoutATargetLeavesEverythingAlone()
     {
         using var host = new HeadlessHost();
         var r = BuildRig(host, 100f, withTarget: false);
@@ -134,7 +134,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void Changing_to_none_keeps_the_old_target()
+    public void ChangingToNoneKeepsTheOldTarget()
     {
         using var host = new HeadlessHost();
         var r = BuildRig(host, 100f);
@@ -146,7 +146,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void A_target_change_reaches_enabled_rigs_only()
+    public void ATargetChangeReachesEnabledRigsOnly()
     {
         using var host = new HeadlessHost();
         var first = BuildRig(host, 100f);
@@ -164,7 +164,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void Without_alignment_the_pivot_eases_toward_the_settings_rotation()
+    public void WithoutAlignmentThePivotEasesTowardTheSettingsRotation()
     {
         using var host = new HeadlessHost();
         var settings = new CameraRig.Settings { x = 0f, y = 1f, alignWithTargetRotation = false, rotation = new Vector3(30f, 0f, 0f) };
@@ -180,7 +180,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void Settings_are_read_back_from_the_present_placement()
+    public void SettingsAreReadBackFromThePresentPlacement()
     {
         using var host = new HeadlessHost();
         var r = BuildRig(host, 100f);
@@ -197,7 +197,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void A_shake_stays_within_its_amplitude_for_its_time_then_ends()
+    public void AShakeStaysWithinItsAmplitudeForItsTimeThenEnds()
     {
         using var host = new HeadlessHost(frameStep: 1f / 60f);
         var r = BuildRig(host, 100f);
@@ -226,7 +226,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void Deactivating_a_shaking_rig_clears_the_flag()
+    public void DeactivatingAShakingRigClearsTheFlag()
     {
         using var host = new HeadlessHost();
         var r = BuildRig(host, 100f);
@@ -237,7 +237,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void The_rig_created_last_is_current_with_its_cameras()
+    public void TheRigCreatedLastIsCurrentWithItsCameras()
     {
         using var host = new HeadlessHost();
         var first = BuildRig(host, 100f);

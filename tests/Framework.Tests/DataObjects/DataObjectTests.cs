@@ -21,7 +21,7 @@ public sealed class DataObjectTests : IDisposable
     }
 
     [Fact]
-    public void Writing_the_held_value_again_still_notifies_in_subscription_order()
+    public void WritingTheHeldValueAgainStillNotifiesInSubscriptionOrder()
     {
         var flag = DataAsset.Create<BoolObject>();
         flag.m_value = true;
@@ -38,7 +38,7 @@ public sealed class DataObjectTests : IDisposable
     }
 
     [Fact]
-    public void InvokeUpdate_without_subscribers_does_nothing()
+    public void InvokeUpdateWithoutSubscribersDoesNothing()
     {
         var text = DataAsset.Create<StringObject>();
         text.InvokeUpdate();
@@ -47,7 +47,7 @@ public sealed class DataObjectTests : IDisposable
     }
 
     [Fact]
-    public void Text_forms_follow_the_value()
+    public void TextFormsFollowTheValue()
     {
         var flag = DataAsset.Create<BoolObject>();
         var vector = DataAsset.Create<VectorObject>();
@@ -66,7 +66,7 @@ public sealed class DataObjectTests : IDisposable
     }
 
     [Fact]
-    public void Progression_evaluates_its_curve()
+    public void ProgressionEvaluatesItsCurve()
     {
         var progression = DataAsset.Create<ProgressionObject>();
         progression.m_value = Curve.Linear(0f, 0f, 1f, 10f);
@@ -76,7 +76,7 @@ public sealed class DataObjectTests : IDisposable
     }
 
     [Fact]
-    public void Collection_changes_notify_with_the_list_itself()
+    public void CollectionChangesNotifyWithTheListItself()
     {
         var names = DataAsset.Create<Names>();
         var heard = new List<string>();
@@ -99,7 +99,7 @@ public sealed class DataObjectTests : IDisposable
     }
 
     [Fact]
-    public void Runtime_collection_starts_empty_on_enable_and_on_disable_without_notifying()
+    public void RuntimeCollectionStartsEmptyOnEnableAndOnDisableWithoutNotifying()
     {
         var live = new Live { name = "live" };
         live.m_collection.Add(42);

@@ -22,7 +22,7 @@ public sealed class NumberObjectTests : IDisposable
     }
 
     [Fact]
-    public void Float_writes_clamp_and_a_write_equal_to_the_stored_value_is_ignored()
+    public void FloatWritesClampAndAWriteEqualToTheStoredValueIsIgnored()
     {
         var (number, heard) = Make(NumberType.Float, 0f, 1f);
 
@@ -36,7 +36,7 @@ public sealed class NumberObjectTests : IDisposable
     }
 
     [Fact]
-    public void Equality_is_tested_before_clamping_so_a_write_clamped_to_the_held_value_notifies()
+    public void EqualityIsTestedBeforeClampingSoAWriteClampedToTheHeldValueNotifies()
     {
         var (number, heard) = Make(NumberType.Float, 0f, 1f, stored: 1f);
 
@@ -53,7 +53,7 @@ public sealed class NumberObjectTests : IDisposable
     [InlineData(2.4f, 2f)]
     [InlineData(0.5f, 0f)]
     [InlineData(1.5f, 2f)]
-    public void Int_writes_round_halves_to_even_and_notify(float written, float expected)
+    public void IntWritesRoundHalvesToEvenAndNotify(float written, float expected)
     {
         var (number, heard) = Make(NumberType.Int, stored: 2f);
 
@@ -65,7 +65,7 @@ public sealed class NumberObjectTests : IDisposable
     }
 
     [Fact]
-    public void Rounding_follows_clamping_and_may_leave_a_fractional_bound()
+    public void RoundingFollowsClampingAndMayLeaveAFractionalBound()
     {
         var (number, heard) = Make(NumberType.Int, 0.5f, 10f, stored: 3f);
 
@@ -76,7 +76,7 @@ public sealed class NumberObjectTests : IDisposable
     }
 
     [Fact]
-    public void Changing_type_or_bounds_changes_reads_only_and_notifies_nobody()
+    public void ChangingTypeOrBoundsChangesReadsOnlyAndNotifiesNobody()
     {
         var (number, heard) = Make(NumberType.Float, stored: 7.6f);
 
@@ -105,7 +105,7 @@ public sealed class NumberObjectTests : IDisposable
     [InlineData(float.MinValue, float.MaxValue, float.MaxValue, 0f)]
     [InlineData(5f, 5f, 5f, 0f)]
     [InlineData(5f, 5f, 9f, 0f)]
-    public void NormalizedValue_uses_the_stored_value_and_degenerate_ranges_give_zero(float min, float max, float stored, float expected)
+    public void NormalizedValueUsesTheStoredValueAndDegenerateRangesGiveZero(float min, float max, float stored, float expected)
     {
         var (number, _) = Make(NumberType.Float, min, max, stored);
 
@@ -113,7 +113,7 @@ public sealed class NumberObjectTests : IDisposable
     }
 
     [Fact]
-    public void NormalizedValue_reads_the_raw_value_not_the_rounded_one()
+    public void NormalizedValueReadsTheRawValueNotTheRoundedOne()
     {
         var (number, _) = Make(NumberType.Int, 0f, 10f, stored: 2.5f);
 
@@ -122,7 +122,7 @@ public sealed class NumberObjectTests : IDisposable
     }
 
     [Fact]
-    public void Defaults_are_unbounded_float()
+    public void DefaultsAreUnboundedFloat()
     {
         var number = DataAsset.Create<NumberObject>();
 
@@ -134,7 +134,7 @@ public sealed class NumberObjectTests : IDisposable
     }
 
     [Fact]
-    public void A_subscriber_writing_again_reenters_the_write()
+    public void ASubscriberWritingAgainReentersTheWrite()
     {
         var (number, heard) = Make(NumberType.Float, 0f, 10f);
         number.onValueChanged += v =>

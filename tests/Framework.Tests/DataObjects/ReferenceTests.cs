@@ -21,7 +21,7 @@ public sealed class ReferenceTests : IDisposable
     }
 
     [Fact]
-    public void Fresh_references_use_their_zero_constant()
+    public void FreshReferencesUseTheirZeroConstant()
     {
         Assert.Equal(0f, new NumberReference().Value);
         Assert.False(new BoolReference());
@@ -33,7 +33,7 @@ public sealed class ReferenceTests : IDisposable
     [Theory]
     [InlineData(false, 10f)]
     [InlineData(true, 15f)]
-    public void A_write_goes_to_both_the_constant_and_the_asset(bool useConstant, float read)
+    public void AWriteGoesToBothTheConstantAndTheAsset(bool useConstant, float read)
     {
         var asset = Number(0f, 10f);
         var reference = new NumberReference(asset) { m_useConstant = useConstant };
@@ -47,7 +47,7 @@ public sealed class ReferenceTests : IDisposable
     }
 
     [Fact]
-    public void Reading_through_an_int_asset_gives_its_rounded_value()
+    public void ReadingThroughAnIntAssetGivesItsRoundedValue()
     {
         var reference = new NumberReference(Number(float.MinValue, float.MaxValue, NumberType.Int));
 
@@ -58,7 +58,7 @@ public sealed class ReferenceTests : IDisposable
     }
 
     [Fact]
-    public void A_bool_reference_using_its_constant_still_notifies_the_asset_subscribers()
+    public void ABoolReferenceUsingItsConstantStillNotifiesTheAssetSubscribers()
     {
         var asset = DataAsset.Create<BoolObject>();
         var heard = new List<bool>();
@@ -74,7 +74,7 @@ public sealed class ReferenceTests : IDisposable
     }
 
     [Fact]
-    public void Progression_reference_with_its_constant_evaluates_the_constant_curve()
+    public void ProgressionReferenceWithItsConstantEvaluatesTheConstantCurve()
     {
         var asset = DataAsset.Create<ProgressionObject>();
         asset.m_value = Curve.Constant(100f);
@@ -86,7 +86,7 @@ public sealed class ReferenceTests : IDisposable
     }
 
     [Fact]
-    public void Texts_and_curves_take_none()
+    public void TextsAndCurvesTakeNone()
     {
         var text = new StringReference("x");
         text.SetValueWithoutType(null);
@@ -102,7 +102,7 @@ public sealed class ReferenceTests : IDisposable
     [InlineData(15.0)]
     [InlineData("15")]
     [InlineData(null)]
-    public void A_value_of_another_type_is_rejected_before_anything_is_stored(object? value)
+    public void AValueOfAnotherTypeIsRejectedBeforeAnythingIsStored(object? value)
     {
         var asset = Number(0f, 100f);
         asset.Value = 3f;
@@ -116,7 +116,7 @@ public sealed class ReferenceTests : IDisposable
     }
 
     [Fact]
-    public void Using_a_missing_or_destroyed_asset_falls_back_to_the_constant()
+    public void UsingAMissingOrDestroyedAssetFallsBackToTheConstant()
     {
         var asset = Number(0f, 10f);
         asset.Value = 7f;

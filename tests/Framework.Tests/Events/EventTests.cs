@@ -24,7 +24,7 @@ public sealed class EventTests : IDisposable
     }
 
     [Fact]
-    public void A_raise_calls_enabled_listeners_in_the_order_they_were_enabled()
+    public void ARaiseCallsEnabledListenersInTheOrderTheyWereEnabled()
     {
         var channel = DataAsset.Create<IntEvent>();
         var b = IntListener(channel, "b");
@@ -38,7 +38,7 @@ public sealed class EventTests : IDisposable
     }
 
     [Fact]
-    public void A_listener_disabled_during_a_raise_misses_it_for_good_and_hears_later_ones_once()
+    public void AListenerDisabledDuringARaiseMissesItForGoodAndHearsLaterOnesOnce()
     {
         var channel = DataAsset.Create<IntEvent>();
         var listener = IntListener(channel, "l");
@@ -60,7 +60,7 @@ public sealed class EventTests : IDisposable
     }
 
     [Fact]
-    public void Channels_call_code_subscribers_and_are_silent_without_any()
+    public void ChannelsCallCodeSubscribersAndAreSilentWithoutAny()
     {
         var plain = DataAsset.Create<EventObject>();
         var floats = DataAsset.Create<FloatEvent>();
@@ -80,7 +80,7 @@ public sealed class EventTests : IDisposable
     }
 
     [Fact]
-    public void Plain_listener_follows_its_channel_while_enabled()
+    public void PlainListenerFollowsItsChannelWhileEnabled()
     {
         var channel = DataAsset.Create<EventObject>();
         var obj = new SceneObject("listener");
@@ -98,7 +98,7 @@ public sealed class EventTests : IDisposable
     }
 
     [Fact]
-    public void A_listener_without_a_channel_subscribes_to_nothing_and_logs_nothing()
+    public void AListenerWithoutAChannelSubscribesToNothingAndLogsNothing()
     {
         using var log = EngineLog.Capture();
         var listener = new SceneObject("unwired").AddComponent<FloatEventListener>();
@@ -107,7 +107,7 @@ public sealed class EventTests : IDisposable
     }
 
     [Fact]
-    public void AnimationEventInvoke_calls_only_the_indexed_event_and_reports_an_unwired_index()
+    public void AnimationEventInvokeCallsOnlyTheIndexedEventAndReportsAnUnwiredIndex()
     {
         var obj = new SceneObject("hero");
         var animationEvent = obj.AddComponent<AnimationEvent>();

@@ -26,7 +26,7 @@ public class InputSamplerTests
     }
 
     [Fact]
-    public void Values_stay_zero_until_the_first_sample()
+    public void ValuesStayZeroUntilTheFirstSample()
     {
         using var host = new HeadlessHost(screenWidth: 1000, screenHeight: 1000);
         host.pointer.position = new Vector2(250f, 750f);
@@ -40,7 +40,7 @@ public class InputSamplerTests
     }
 
     [Fact]
-    public void Press_drag_hold_and_release_give_swipe_deltas_in_viewport_units()
+    public void PressDragHoldAndReleaseGiveSwipeDeltasInViewportUnits()
     {
         using var host = StartSampling();
         host.pointer.Press(new Vector2(100f, 500f));
@@ -82,7 +82,7 @@ public class InputSamplerTests
     }
 
     [Fact]
-    public void A_press_and_release_between_two_frames_is_pressed_and_up_in_one_frame_and_ends_the_drag_before_it()
+    public void APressAndReleaseBetweenTwoFramesIsPressedAndUpInOneFrameAndEndsTheDragBeforeIt()
     {
         using var host = StartSampling();
         host.pointer.Press(new Vector2(100f, 500f));
@@ -108,7 +108,7 @@ public class InputSamplerTests
     }
 
     [Fact]
-    public void Moving_without_holding_changes_the_delta_but_never_the_swipe()
+    public void MovingWithoutHoldingChangesTheDeltaButNeverTheSwipe()
     {
         using var host = StartSampling();
         host.pointer.MoveTo(new Vector2(600f, 450f));
@@ -124,7 +124,7 @@ public class InputSamplerTests
     [InlineData(0f, 0f, -1f, -1f)]
     [InlineData(1000f, 1000f, 1f, 1f)]
     [InlineData(250f, 1000f, -0.5f, 1f)]
-    public void Offset_from_centre_runs_from_minus_one_to_one(float px, float py, float ox, float oy)
+    public void OffsetFromCentreRunsFromMinusOneToOne(float px, float py, float ox, float oy)
     {
         using var host = StartSampling();
         host.pointer.MoveTo(new Vector2(px, py));
@@ -134,7 +134,7 @@ public class InputSamplerTests
     }
 
     [Fact]
-    public void Screen_and_viewport_conversions_use_the_screen_size()
+    public void ScreenAndViewportConversionsUseTheScreenSize()
     {
         using var host = new HeadlessHost(screenWidth: 800, screenHeight: 400);
         AssertVector(new Vector2(0.5f, 0.25f), Input.ScreenPointToViewport(new Vector2(400f, 100f)));
@@ -146,7 +146,7 @@ public class InputSamplerTests
     }
 
     [Fact]
-    public void A_screen_without_pixels_maps_to_zero_instead_of_infinity()
+    public void AScreenWithoutPixelsMapsToZeroInsteadOfInfinity()
     {
         using var host = StartSampling();
         ScreenInfo.width = 0;
@@ -158,7 +158,7 @@ public class InputSamplerTests
     }
 
     [Fact]
-    public void The_sampler_is_one_hidden_object_named_input_that_survives_scene_loads()
+    public void TheSamplerIsOneHiddenObjectNamedInputThatSurvivesSceneLoads()
     {
         using var host = new HeadlessHost();
         Scenes.Register("level", () => new SceneObject("level root"));
@@ -180,7 +180,7 @@ public class InputSamplerTests
     }
 
     [Fact]
-    public void A_restarted_engine_gets_a_fresh_sampler_with_fresh_values()
+    public void ARestartedEngineGetsAFreshSamplerWithFreshValues()
     {
         using var host = StartSampling();
         Input.swipeThreshold = 0.3f;

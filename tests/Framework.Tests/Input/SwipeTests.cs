@@ -25,7 +25,7 @@ public class SwipeTests
     [InlineData(-0.02f, true)]
     [InlineData(-0.005f, false)]
     [InlineData(0.02f, false)]
-    public void Left_swipe_needs_a_held_move_below_minus_the_threshold(float dx, bool expected)
+    public void LeftSwipeNeedsAHeldMoveBelowMinusTheThreshold(float dx, bool expected)
     {
         using var host = HeldMove(dx, 0f);
         Assert.Equal(expected, Input.LeftSwipe(0.01f));
@@ -33,7 +33,7 @@ public class SwipeTests
     }
 
     [Fact]
-    public void A_pointer_not_held_at_the_previous_sample_gives_no_swipe()
+    public void APointerNotHeldAtThePreviousSampleGivesNoSwipe()
     {
         using var host = new HeadlessHost(screenWidth: 1000, screenHeight: 1000);
         // Created before the sampler, so it reads in each frame before that frame's sample.
@@ -52,7 +52,7 @@ public class SwipeTests
     }
 
     [Fact]
-    public void A_release_ends_swiping_even_after_a_held_sample()
+    public void AReleaseEndsSwipingEvenAfterAHeldSample()
     {
         using var host = HeldMove(0.05f, 0f);
         Assert.True(Input.RightSwipe());
@@ -70,7 +70,7 @@ public class SwipeTests
     [InlineData(0f, 0.03f, false, true, false, false, true, false)]
     [InlineData(0f, -0.03f, false, true, false, false, false, true)]
     [InlineData(0.005f, 0.005f, false, false, false, false, false, false)]
-    public void Directional_tests_follow_the_movement(float dx, float dy, bool horizontal, bool vertical, bool right, bool left, bool up, bool bottom)
+    public void DirectionalTestsFollowTheMovement(float dx, float dy, bool horizontal, bool vertical, bool right, bool left, bool up, bool bottom)
     {
         using var host = HeldMove(dx, dy);
         Assert.Equal(horizontal, Input.HorizontalSwipe());
@@ -82,7 +82,7 @@ public class SwipeTests
     }
 
     [Fact]
-    public void The_length_test_clamps_the_threshold_to_one_but_the_sign_tests_do_not()
+    public void TheLengthTestClampsTheThresholdToOneButTheSignTestsDoNot()
     {
         using var host = HeldMove(0f, 1.2f);
 
@@ -93,7 +93,7 @@ public class SwipeTests
     }
 
     [Fact]
-    public void A_threshold_of_five_tests_against_one()
+    public void AThresholdOfFiveTestsAgainstOne()
     {
         using var host = HeldMove(0.9f, 0f);
         Assert.False(Input.Swipe(Vector3.UnitX, 5f));
@@ -101,7 +101,7 @@ public class SwipeTests
     }
 
     [Fact]
-    public void The_axis_weights_the_movement_and_ignores_depth()
+    public void TheAxisWeightsTheMovementAndIgnoresDepth()
     {
         using var host = HeldMove(0.02f, 0.02f);
         Assert.False(Input.Swipe(Vector3.UnitZ, 0f));
@@ -111,7 +111,7 @@ public class SwipeTests
     }
 
     [Fact]
-    public void The_argumentless_tests_use_the_writable_threshold()
+    public void TheArgumentlessTestsUseTheWritableThreshold()
     {
         using var host = HeldMove(0.05f, 0f);
         Assert.True(Input.RightSwipe());

@@ -39,7 +39,7 @@ public sealed class InteractionTests : IDisposable
     }
 
     [Fact]
-    public void Owner_answers_for_its_own_class_and_interfaces_only()
+    public void OwnerAnswersForItsOwnClassAndInterfacesOnly()
     {
         var coin = new SceneObject("coin").AddComponent<Coin>();
         var hitbox = new SceneObject("coin collider").AddComponent<Hitbox>();
@@ -58,7 +58,7 @@ public sealed class InteractionTests : IDisposable
     }
 
     [Fact]
-    public void No_owner_or_a_destroyed_owner_answers_false_for_every_type()
+    public void NoOwnerOrADestroyedOwnerAnswersFalseForEveryType()
     {
         var hitbox = new SceneObject("collider").AddComponent<Hitbox>();
         Assert.False(hitbox.TryGetOwner<Component>(out var none));
@@ -72,7 +72,7 @@ public sealed class InteractionTests : IDisposable
     }
 
     [Fact]
-    public void Static_lookup_asks_only_the_object_itself()
+    public void StaticLookupAsksOnlyTheObjectItself()
     {
         var coin = new SceneObject("coin").AddComponent<Coin>();
         var parent = new SceneObject("parent");
@@ -88,7 +88,7 @@ public sealed class InteractionTests : IDisposable
     }
 
     [Fact]
-    public void Contacts_reach_code_subscribers_first_then_the_editor_event()
+    public void ContactsReachCodeSubscribersFirstThenTheEditorEvent()
     {
         var relay = new SceneObject("relay").AddComponent<Relay>();
 
@@ -116,7 +116,7 @@ public sealed class InteractionTests : IDisposable
     }
 
     [SkippableFact]
-    public void Tester_logs_a_trigger_contact_as_information()
+    public void TesterLogsATriggerContactAsInformation()
     {
         var tester = new SceneObject("tester").AddComponent<Tester>();
         var other = ConcreteCollider(new SceneObject("box"));

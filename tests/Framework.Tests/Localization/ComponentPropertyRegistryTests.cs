@@ -44,7 +44,7 @@ public sealed class ComponentPropertyRegistryTests : IDisposable
     [InlineData(typeof(AudioSource), "clip", typeof(AudioClip))]
     [InlineData(typeof(VideoPlayer), "clip", typeof(VideoClip))]
     [InlineData(typeof(GoldBadge), "caption", typeof(string))]
-    public void Engine_and_registered_targets_resolve_by_name_and_exact_type(Type component, string name, Type valueType)
+    public void EngineAndRegisteredTargetsResolveByNameAndExactType(Type component, string name, Type valueType)
     {
         var property = ComponentPropertyRegistry.Find(component, name, valueType);
         Assert.NotNull(property);
@@ -58,13 +58,13 @@ public sealed class ComponentPropertyRegistryTests : IDisposable
     [InlineData(typeof(Badge), "picture", typeof(Texture))]
     [InlineData(typeof(Badge), "motto", typeof(string))]
     [InlineData(typeof(Image), "", typeof(Sprite))]
-    public void Other_names_or_types_do_not_resolve(Type component, string name, Type valueType)
+    public void OtherNamesOrTypesDoNotResolve(Type component, string name, Type valueType)
     {
         Assert.Null(ComponentPropertyRegistry.Find(component, name, valueType));
     }
 
     [Fact]
-    public void Choices_are_the_writable_properties_taking_the_value_type_own_ones_first()
+    public void ChoicesAreTheWritablePropertiesTakingTheValueTypeOwnOnesFirst()
     {
         Assert.Equal(new[] { "motto", "caption" }, ComponentPropertyRegistry.FindAssignable(typeof(GoldBadge), typeof(string)).Select(p => p.Name));
         Assert.Equal(new[] { "picture" }, ComponentPropertyRegistry.FindAssignable(typeof(Badge), typeof(Texture)).Select(p => p.Name));
@@ -72,7 +72,7 @@ public sealed class ComponentPropertyRegistryTests : IDisposable
     }
 
     [Fact]
-    public void A_generic_localizer_offers_and_writes_a_registered_game_property()
+    public void AGenericLocalizerOffersAndWritesARegisteredGameProperty()
     {
         var manager = LocalizationWorld.Manager(Language.English, Language.English, Language.Spanish);
         var text = LocalizedText.Create("gold", (Language.English, "Gold"), (Language.Spanish, "Oro"));
@@ -95,7 +95,7 @@ public sealed class ComponentPropertyRegistryTests : IDisposable
     }
 
     [Fact]
-    public void The_label_text_setter_keeps_a_missing_text_empty()
+    public void TheLabelTextSetterKeepsAMissingTextEmpty()
     {
         var label = new SceneObject("label").AddComponent<TextLabel>();
         label.text = "old";

@@ -49,7 +49,7 @@ public sealed class LanguageCodesTests
     [InlineData(40, "ChineseSimplified", "zh")]
     [InlineData(41, "ChineseTraditional", "zh")]
     [InlineData(42, "Unknown", "")]
-    public void Every_language_keeps_its_stored_value_name_and_code(int value, string name, string code)
+    public void EveryLanguageKeepsItsStoredValueNameAndCode(int value, string name, string code)
     {
         var language = (Language)value;
         Assert.Equal(name, language.ToString());
@@ -60,7 +60,7 @@ public sealed class LanguageCodesTests
     [InlineData(43)]
     [InlineData(99)]
     [InlineData(-1)]
-    public void Values_outside_the_table_have_no_code(int value)
+    public void ValuesOutsideTheTableHaveNoCode(int value)
     {
         Assert.Equal(string.Empty, LocalizationManager.GetLanguageCode((Language)value));
     }
@@ -74,13 +74,13 @@ public sealed class LanguageCodesTests
     [InlineData("xx", Language.Unknown)]
     [InlineData("", Language.Unknown)]
     [InlineData(null, Language.Unknown)]
-    public void A_device_code_maps_to_the_first_language_of_the_table_with_it(string? code, Language expected)
+    public void ADeviceCodeMapsToTheFirstLanguageOfTheTableWithIt(string? code, Language expected)
     {
         Assert.Equal(expected, LanguageCodes.FromCode(code, System.Array.Empty<Language>()));
     }
 
     [Fact]
-    public void A_device_code_prefers_the_offered_language_among_those_sharing_it()
+    public void ADeviceCodePrefersTheOfferedLanguageAmongThoseSharingIt()
     {
         Assert.Equal(Language.ChineseSimplified, LanguageCodes.FromCode("zh", new[] { Language.English, Language.ChineseSimplified }));
     }
@@ -91,7 +91,7 @@ public sealed class LanguageCodesTests
     [InlineData("ja", Language.English)]
     [InlineData("", Language.English)]
     [InlineData(null, Language.English)]
-    public void First_launch_uses_the_device_language_when_offered_else_English(string? code, Language expected)
+    public void FirstLaunchUsesTheDeviceLanguageWhenOfferedElseEnglish(string? code, Language expected)
     {
         var offered = new[] { Language.English, Language.French, Language.German, Language.Spanish, Language.Russian, Language.Ukrainian };
         Assert.Equal(expected, FirstLaunchLanguage.Choose(code, offered));

@@ -20,7 +20,7 @@ public sealed class LocalizationManagerTests : IDisposable
         language + " language doesn't exists in LocalizationManager, please, add it if you want to change to it";
 
     [Fact]
-    public void A_change_is_announced_once_to_code_then_editor_wiring_and_a_repeat_announces_nothing()
+    public void AChangeIsAnnouncedOnceToCodeThenEditorWiringAndARepeatAnnouncesNothing()
     {
         var manager = Manager(Language.English, Language.English, Language.French);
         var order = new List<string>();
@@ -53,7 +53,7 @@ public sealed class LocalizationManagerTests : IDisposable
     }
 
     [Fact]
-    public void An_unavailable_language_is_refused_with_its_name_and_the_current_one_stays()
+    public void AnUnavailableLanguageIsRefusedWithItsNameAndTheCurrentOneStays()
     {
         var manager = Manager(Language.English, Language.English, Language.French);
         using var recorder = new ChangeRecorder();
@@ -68,7 +68,7 @@ public sealed class LocalizationManagerTests : IDisposable
     }
 
     [Fact]
-    public void Default_language_is_the_first_available_and_with_none_Afrikaans_is_refused()
+    public void DefaultLanguageIsTheFirstAvailableAndWithNoneAfrikaansIsRefused()
     {
         var manager = Manager(Language.English, Language.Spanish, Language.English);
         manager.SetDefaultLanguage();
@@ -86,7 +86,7 @@ public sealed class LocalizationManagerTests : IDisposable
     [InlineData("fr", Language.French)]
     [InlineData("ZH", Language.ChineseTraditional)]
     [InlineData("nb", Language.Norwegian)]
-    public void System_language_follows_the_device_code(string code, Language expected)
+    public void SystemLanguageFollowsTheDeviceCode(string code, Language expected)
     {
         var manager = Manager(Language.English, Language.English, Language.French, Language.ChineseTraditional, Language.Norwegian);
         ApplicationState.systemLanguage = code;
@@ -95,7 +95,7 @@ public sealed class LocalizationManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_device_language_the_game_does_not_offer_is_refused_by_name()
+    public void ADeviceLanguageTheGameDoesNotOfferIsRefusedByName()
     {
         var manager = Manager(Language.English, Language.English);
         ApplicationState.systemLanguage = "uk";
@@ -108,7 +108,7 @@ public sealed class LocalizationManagerTests : IDisposable
     }
 
     [Fact]
-    public void Wired_calls_pass_a_language_provider()
+    public void WiredCallsPassALanguageProvider()
     {
         var manager = Manager(Language.English, Language.English, Language.Russian);
         var button = new SceneObject("ru button").AddComponent<LanguageProvider>();
@@ -120,7 +120,7 @@ public sealed class LocalizationManagerTests : IDisposable
     }
 
     [Fact]
-    public void Static_members_read_the_registered_manager()
+    public void StaticMembersReadTheRegisteredManager()
     {
         var credentials = new TextFile("credentials", "{}");
         var manager = Manager(Language.German, Language.English, Language.German);
@@ -132,7 +132,7 @@ public sealed class LocalizationManagerTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_registered_manager_nothing_is_available_and_requests_do_nothing()
+    public void WithoutARegisteredManagerNothingIsAvailableAndRequestsDoNothing()
     {
         DataAsset.Create<LocalizationManager>();
         using var recorder = new ChangeRecorder();
@@ -148,7 +148,7 @@ public sealed class LocalizationManagerTests : IDisposable
     }
 
     [Fact]
-    public void Finding_localized_assets_lists_every_loaded_one_of_the_type()
+    public void FindingLocalizedAssetsListsEveryLoadedOneOfTheType()
     {
         var text = DataAsset.Create<LocalizedText>();
         var sprite = DataAsset.Create<LocalizedSprite>();

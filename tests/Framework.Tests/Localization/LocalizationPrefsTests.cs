@@ -17,7 +17,7 @@ public sealed class LocalizationPrefsTests : IDisposable
     [InlineData(-3)]
     [InlineData(-1)]
     [InlineData(42)]
-    public void A_negative_or_unknown_stored_language_keeps_the_authored_one(int stored)
+    public void ANegativeOrUnknownStoredLanguageKeepsTheAuthoredOne(int stored)
     {
         StoredPreferences.SetInt("GameLanguage", stored);
         Manager(Language.German, Language.English, Language.German);
@@ -33,7 +33,7 @@ public sealed class LocalizationPrefsTests : IDisposable
     }
 
     [Fact]
-    public void Nothing_stored_or_a_text_under_the_key_gives_Unknown()
+    public void NothingStoredOrATextUnderTheKeyGivesUnknown()
     {
         Manager(Language.English, Language.English);
         var prefs = Prefs();
@@ -44,7 +44,7 @@ public sealed class LocalizationPrefsTests : IDisposable
     }
 
     [Fact]
-    public void The_stored_language_is_restored_at_creation_and_every_change_is_on_disk_at_once()
+    public void TheStoredLanguageIsRestoredAtCreationAndEveryChangeIsOnDiskAtOnce()
     {
         StoredPreferences.SetInt("GameLanguage", (int)Language.Russian);
         var manager = Manager(Language.English, Language.English, Language.Russian, Language.Spanish);
@@ -65,7 +65,7 @@ public sealed class LocalizationPrefsTests : IDisposable
     }
 
     [Fact]
-    public void A_stored_language_the_game_no_longer_offers_is_refused_with_the_error_line()
+    public void AStoredLanguageTheGameNoLongerOffersIsRefusedWithTheErrorLine()
     {
         StoredPreferences.SetInt("GameLanguage", 99);
         Manager(Language.English, Language.English);
@@ -78,7 +78,7 @@ public sealed class LocalizationPrefsTests : IDisposable
     }
 
     [Fact]
-    public void A_destroyed_prefs_component_stores_no_more_changes()
+    public void ADestroyedPrefsComponentStoresNoMoreChanges()
     {
         var manager = Manager(Language.English, Language.English, Language.French);
         var prefs = Prefs();

@@ -15,7 +15,7 @@ public sealed class LocalizedAssetTests : IDisposable
     [InlineData(Language.English, "Play")]
     [InlineData(Language.French, "Jouer")]
     [InlineData(Language.German, "Jouer")]
-    public void The_current_language_gives_its_entry_else_the_first_entry(Language current, string expected)
+    public void TheCurrentLanguageGivesItsEntryElseTheFirstEntry(Language current, string expected)
     {
         Manager(current, Language.English, Language.French, Language.German);
         var text = LocalizedText.Create("play", (Language.French, "Jouer"), (Language.English, "Play"));
@@ -26,7 +26,7 @@ public sealed class LocalizedAssetTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_text_is_a_value_but_a_missing_value_falls_back_to_the_first_entry()
+    public void AnEmptyTextIsAValueButAMissingValueFallsBackToTheFirstEntry()
     {
         Manager(Language.French, Language.English, Language.French);
         var empty = LocalizedText.Create("empty", (Language.English, "Hello"), (Language.French, string.Empty));
@@ -40,7 +40,7 @@ public sealed class LocalizedAssetTests : IDisposable
     }
 
     [Fact]
-    public void The_first_of_two_entries_for_a_language_wins_and_no_entries_give_none()
+    public void TheFirstOfTwoEntriesForALanguageWinsAndNoEntriesGiveNone()
     {
         Manager(Language.English, Language.English);
         var twice = LocalizedText.Create("twice", (Language.German, "Spielen"), (Language.English, "Play"), (Language.English, "Start"));
@@ -52,7 +52,7 @@ public sealed class LocalizedAssetTests : IDisposable
     }
 
     [Fact]
-    public void A_destroyed_value_counts_as_none_and_falls_back()
+    public void ADestroyedValueCountsAsNoneAndFallsBack()
     {
         Manager(Language.Russian, Language.English, Language.Russian);
         var english = Texture.Solid("en", Color.white);
@@ -66,7 +66,7 @@ public sealed class LocalizedAssetTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_or_destroyed_asset_converts_to_none()
+    public void AMissingOrDestroyedAssetConvertsToNone()
     {
         Manager(Language.English, Language.English);
         var text = LocalizedText.Create("t", (Language.English, "Hi"));
@@ -79,7 +79,7 @@ public sealed class LocalizedAssetTests : IDisposable
     }
 
     [Fact]
-    public void A_new_asset_has_one_empty_slot_and_reports_its_value_type()
+    public void ANewAssetHasOneEmptySlotAndReportsItsValueType()
     {
         var sprites = DataAsset.Create<LocalizedSprite>();
 
@@ -93,7 +93,7 @@ public sealed class LocalizedAssetTests : IDisposable
     }
 
     [Fact]
-    public void An_entry_takes_its_own_value_type_or_none_and_rejects_others()
+    public void AnEntryTakesItsOwnValueTypeOrNoneAndRejectsOthers()
     {
         var item = new LocalizedText.TextLocaleItem(Language.Greek, "Γεια");
         LocaleItemBase untyped = item;

@@ -29,7 +29,7 @@ public sealed class LocalizerTests : IDisposable
     }
 
     [Fact]
-    public void A_text_localizer_shows_the_language_at_enable_follows_changes_and_catches_up_when_enabled_again()
+    public void ATextLocalizerShowsTheLanguageAtEnableFollowsChangesAndCatchesUpWhenEnabledAgain()
     {
         var manager = Manager(Language.English, Language.English, Language.Russian, Language.Ukrainian);
         var text = LocalizedText.Create("pause", (Language.English, "Paused"), (Language.Russian, "Пауза"), (Language.Ukrainian, "Пауза!"));
@@ -57,7 +57,7 @@ public sealed class LocalizerTests : IDisposable
     [InlineData("Level {0}", new string[0], "Level {0}")]
     [InlineData("", new[] { "7" }, "")]
     [InlineData("Level {1}", new[] { "7" }, "Level {1}")]
-    public void Format_arguments_fill_the_placeholders_in_order(string authored, string[] args, string expected)
+    public void FormatArgumentsFillThePlaceholdersInOrder(string authored, string[] args, string expected)
     {
         Manager(Language.English, Language.English);
         TextLocalizer(LocalizedText.Create("level", (Language.English, authored)), out var label, args);
@@ -65,7 +65,7 @@ public sealed class LocalizerTests : IDisposable
     }
 
     [Fact]
-    public void New_format_arguments_or_a_new_asset_show_at_once()
+    public void NewFormatArgumentsOrANewAssetShowAtOnce()
     {
         Manager(Language.English, Language.English);
         var localizer = TextLocalizer(LocalizedText.Create("level", (Language.English, "Level {0}")), out var label, "1");
@@ -81,7 +81,7 @@ public sealed class LocalizerTests : IDisposable
     }
 
     [Fact]
-    public void An_unresolved_target_does_nothing()
+    public void AnUnresolvedTargetDoesNothing()
     {
         Manager(Language.English, Language.English);
         var text = LocalizedText.Create("t", (Language.English, "Hello"));
@@ -100,7 +100,7 @@ public sealed class LocalizerTests : IDisposable
     }
 
     [Fact]
-    public void Typed_localizers_write_their_values_into_the_engine_components()
+    public void TypedLocalizersWriteTheirValuesIntoTheEngineComponents()
     {
         var manager = Manager(Language.English, Language.English, Language.Russian);
         var fonts = DataAsset.Create<LocalizedFont>();
@@ -173,7 +173,7 @@ public sealed class LocalizerTests : IDisposable
     }
 
     [Fact]
-    public void A_material_localizer_changes_the_shared_material_itself()
+    public void AMaterialLocalizerChangesTheSharedMaterialItself()
     {
         var manager = Manager(Language.English, Language.English, Language.French);
         var french = Texture.Solid("fr", Color.black);
@@ -194,7 +194,7 @@ public sealed class LocalizerTests : IDisposable
     }
 
     [Fact]
-    public void A_renderer_localizer_changes_its_own_material_copy_and_warns_about_a_missing_slot()
+    public void ARendererLocalizerChangesItsOwnMaterialCopyAndWarnsAboutAMissingSlot()
     {
         Manager(Language.English, Language.English);
         var english = Texture.Solid("en", Color.white);
@@ -237,7 +237,7 @@ public sealed class LocalizerTests : IDisposable
     }
 
     [Fact]
-    public void A_prefab_localizer_updated_twice_leaves_one_child_in_its_local_placement()
+    public void APrefabLocalizerUpdatedTwiceLeavesOneChildInItsLocalPlacement()
     {
         var manager = Manager(Language.English, Language.English, Language.German);
         var englishSign = SceneObject.CreateTemplate("sign en");

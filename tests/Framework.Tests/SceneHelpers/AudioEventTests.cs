@@ -20,7 +20,7 @@ public class AudioEventTests
     }
 
     [Fact]
-    public void Play_sets_a_listed_clip_and_volume_and_pitch_within_their_ranges_then_starts()
+    public void PlaySetsAListedClipAndVolumeAndPitchWithinTheirRangesThenStarts()
     {
         using var host = new HeadlessHost(seed: 7);
         var device = new RecordingAudioDevice();
@@ -52,7 +52,7 @@ public class AudioEventTests
     }
 
     [Fact]
-    public void A_single_volume_always_plays_at_that_volume()
+    public void ASingleVolumeAlwaysPlaysAtThatVolume()
     {
         using var host = new HeadlessHost();
         var e = Event([Clip("a")], new Vector2(0.8f, 0.8f), new Vector2(1f, 1f));
@@ -69,7 +69,7 @@ public class AudioEventTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Without_clips_play_leaves_the_source_untouched(bool emptyArray)
+    public void WithoutClipsPlayLeavesTheSourceUntouched(bool emptyArray)
     {
         using var host = new HeadlessHost();
         var e = Event(emptyArray ? [] : null, new Vector2(0.1f, 0.1f), new Vector2(2f, 2f));
@@ -90,7 +90,7 @@ public class AudioEventTests
     }
 
     [Fact]
-    public void The_clip_pick_follows_the_shared_collection_generator()
+    public void TheClipPickFollowsTheSharedCollectionGenerator()
     {
         using var host = new HeadlessHost();
         var clips = new[] { Clip("a"), Clip("b"), Clip("c"), Clip("d") };

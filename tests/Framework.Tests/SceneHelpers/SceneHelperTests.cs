@@ -22,7 +22,7 @@ public class SceneHelperTests
     }
 
     [Fact]
-    public void The_block_keeps_every_value_and_leaves_the_materials_alone()
+    public void TheBlockKeepsEveryValueAndLeavesTheMaterialsAlone()
     {
         using var host = new HeadlessHost();
         var (renderer, setter) = RendererWithSetter("_Color", 1);
@@ -45,7 +45,7 @@ public class SceneHelperTests
     }
 
     [Fact]
-    public void The_property_name_picks_the_shader_property()
+    public void ThePropertyNamePicksTheShaderProperty()
     {
         using var host = new HeadlessHost();
         var (renderer, setter) = RendererWithSetter("_Glow", 0);
@@ -61,7 +61,7 @@ public class SceneHelperTests
     }
 
     [Fact]
-    public void A_setter_without_a_renderer_reports_once_and_keeps_its_values()
+    public void ASetterWithoutARendererReportsOnceAndKeepsItsValues()
     {
         using var host = new HeadlessHost();
         using var log = EngineLog.Capture();
@@ -75,7 +75,7 @@ public class SceneHelperTests
     }
 
     [Fact]
-    public void A_missing_material_slot_is_reported_by_the_renderer_and_nothing_is_applied()
+    public void AMissingMaterialSlotIsReportedByTheRendererAndNothingIsApplied()
     {
         using var host = new HeadlessHost();
         var (renderer, setter) = RendererWithSetter("_Color", 5);
@@ -90,7 +90,7 @@ public class SceneHelperTests
     [Theory]
     [InlineData(30)]
     [InlineData(120)]
-    public void The_framerate_adjuster_sets_the_target_frame_rate_at_creation(int rate)
+    public void TheFramerateAdjusterSetsTheTargetFrameRateAtCreation(int rate)
     {
         using var host = new HeadlessHost();
         var obj = new SceneObject("fps");
@@ -104,7 +104,7 @@ public class SceneHelperTests
     }
 
     [Fact]
-    public void The_framerate_adjuster_aims_for_sixty_by_default()
+    public void TheFramerateAdjusterAimsForSixtyByDefault()
     {
         using var host = new HeadlessHost();
         ApplicationState.targetFrameRate = 10;
@@ -114,7 +114,7 @@ public class SceneHelperTests
     }
 
     [Fact]
-    public void Reloading_builds_the_active_scene_again_in_place_of_the_loaded_ones()
+    public void ReloadingBuildsTheActiveSceneAgainInPlaceOfTheLoadedOnes()
     {
         using var host = new HeadlessHost();
         var builds = 0;
@@ -138,7 +138,7 @@ public class SceneHelperTests
     }
 
     [Fact]
-    public void Reloading_a_scene_that_has_no_registered_name_only_writes_an_error_line()
+    public void ReloadingASceneThatHasNoRegisteredNameOnlyWritesAnErrorLine()
     {
         using var host = new HeadlessHost();
         using var log = EngineLog.Capture();
@@ -152,7 +152,7 @@ public class SceneHelperTests
     }
 
     [Fact]
-    public void The_screen_resolution_is_the_screen_size_in_pixels()
+    public void TheScreenResolutionIsTheScreenSizeInPixels()
     {
         using var host = new HeadlessHost(screenWidth: 640, screenHeight: 480);
 
@@ -170,7 +170,7 @@ public class SceneHelperTests
     }
 
     [Fact]
-    public void An_enum_provider_carries_its_authored_value_into_copies()
+    public void AnEnumProviderCarriesItsAuthoredValueIntoCopies()
     {
         using var host = new HeadlessHost();
         var template = SceneObject.CreateTemplate("fruit");

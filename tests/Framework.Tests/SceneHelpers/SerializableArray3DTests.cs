@@ -30,7 +30,7 @@ public class SerializableArray3DTests
     }
 
     [Fact]
-    public void Every_cell_starts_as_its_own_new_value()
+    public void EveryCellStartsAsItsOwnNewValue()
     {
         var grid = new SerializableArray3D<Cell>(new Vector3Int(2, 3, 4));
 
@@ -40,7 +40,7 @@ public class SerializableArray3DTests
     }
 
     [Fact]
-    public void Items_are_listed_with_x_fastest_and_z_slowest()
+    public void ItemsAreListedWithXFastestAndZSlowest()
     {
         var grid = Grid(2, 1, 2);
 
@@ -50,7 +50,7 @@ public class SerializableArray3DTests
     }
 
     [Fact]
-    public void Empty_cells_are_left_out_of_the_items()
+    public void EmptyCellsAreLeftOutOfTheItems()
     {
         var grid = Grid(2, 2, 1);
         grid[1, 0, 0] = null!;
@@ -66,7 +66,7 @@ public class SerializableArray3DTests
     [InlineData(2, 2, 2, 0, 7, 0, false, 0, 0, 0)]
     [InlineData(2, 1, 0, 1, 0, 0, false, 0, 0, 0)]
     [InlineData(0, 2, 2, -4, -4, -4, false, 0, 0, 0)]
-    public void Neighbours_step_by_the_sign_of_each_direction_component(int ox, int oy, int oz, int dx, int dy, int dz, bool found, int nx, int ny, int nz)
+    public void NeighboursStepByTheSignOfEachDirectionComponent(int ox, int oy, int oz, int dx, int dy, int dz, bool found, int nx, int ny, int nz)
     {
         var grid = Grid(3, 3, 3);
 
@@ -84,7 +84,7 @@ public class SerializableArray3DTests
     }
 
     [Fact]
-    public void An_empty_neighbour_inside_the_grid_answers_false()
+    public void AnEmptyNeighbourInsideTheGridAnswersFalse()
     {
         var grid = Grid(3, 3, 3);
         grid[2, 1, 1] = null!;
@@ -94,7 +94,7 @@ public class SerializableArray3DTests
     }
 
     [Fact]
-    public void A_value_type_neighbour_inside_the_grid_is_always_found()
+    public void AValueTypeNeighbourInsideTheGridIsAlwaysFound()
     {
         var grid = new SerializableArray3D<int>(2, 2, 2);
         grid[1, 1, 1] = 7;
@@ -112,7 +112,7 @@ public class SerializableArray3DTests
     [InlineData(0, 3, 0, false)]
     [InlineData(0, 0, 4, false)]
     [InlineData(-1, 0, 0, false)]
-    public void In_range_means_inside_every_extent(int x, int y, int z, bool expected)
+    public void InRangeMeansInsideEveryExtent(int x, int y, int z, bool expected)
     {
         var grid = new SerializableArray3D<int>(2, 3, 4);
 
@@ -121,7 +121,7 @@ public class SerializableArray3DTests
     }
 
     [Fact]
-    public void A_negative_extent_counts_as_zero_with_an_error_line()
+    public void ANegativeExtentCountsAsZeroWithAnErrorLine()
     {
         using var host = new HeadlessHost();
         using var log = EngineLog.Capture();
@@ -135,7 +135,7 @@ public class SerializableArray3DTests
     }
 
     [Fact]
-    public void Destroyed_engine_objects_count_as_empty_cells()
+    public void DestroyedEngineObjectsCountAsEmptyCells()
     {
         using var host = new HeadlessHost();
         var grid = new SerializableArray3D<Marker>(2, 1, 1);

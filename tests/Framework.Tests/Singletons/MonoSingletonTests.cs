@@ -25,7 +25,7 @@ public sealed class MonoSingletonTests : IDisposable
     }
 
     [Fact]
-    public void First_registers_and_a_duplicate_destroys_its_whole_scene_object_silently()
+    public void FirstRegistersAndADuplicateDestroysItsWholeSceneObjectSilently()
     {
         using var log = EngineLog.Capture();
         Assert.False(Manager.IsOnScene);
@@ -45,7 +45,7 @@ public sealed class MonoSingletonTests : IDisposable
     }
 
     [Fact]
-    public void Persistent_first_survives_a_scene_load_that_brings_a_second_one()
+    public void PersistentFirstSurvivesASceneLoadThatBringsASecondOne()
     {
         Scenes.Register("level", () => Spawn("in level"));
         var first = Spawn("boot", persistent: true);
@@ -60,7 +60,7 @@ public sealed class MonoSingletonTests : IDisposable
     }
 
     [Fact]
-    public void Destroying_the_registered_one_frees_the_slot_for_a_new_one()
+    public void DestroyingTheRegisteredOneFreesTheSlotForANewOne()
     {
         var first = Spawn("first");
         EngineObject.Destroy(first.sceneObject);
@@ -73,7 +73,7 @@ public sealed class MonoSingletonTests : IDisposable
     }
 
     [Fact]
-    public void A_destroyed_duplicate_leaves_the_registration_alone()
+    public void ADestroyedDuplicateLeavesTheRegistrationAlone()
     {
         var first = Spawn("first");
         EngineObject.DestroyImmediate(Spawn("dup").sceneObject);

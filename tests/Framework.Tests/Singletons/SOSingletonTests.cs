@@ -56,7 +56,7 @@ public sealed class SOSingletonTests : IDisposable
     }
 
     [Fact]
-    public void Initializer_registers_in_order_and_reports_repeats_as_information()
+    public void InitializerRegistersInOrderAndReportsRepeatsAsInformation()
     {
         var store = DataAsset.Create<Store>();
         var otherStore = DataAsset.Create<Store>();
@@ -78,7 +78,7 @@ public sealed class SOSingletonTests : IDisposable
     }
 
     [Fact]
-    public void A_throwing_initialisation_is_reported_and_the_items_after_it_still_initialise()
+    public void AThrowingInitialisationIsReportedAndTheItemsAfterItStillInitialise()
     {
         var broken = DataAsset.Create<Broken>();
         var language = DataAsset.Create<Language>();
@@ -96,7 +96,7 @@ public sealed class SOSingletonTests : IDisposable
     }
 
     [Fact]
-    public void A_duplicate_initializer_is_destroyed_but_still_initialises_its_list()
+    public void ADuplicateInitializerIsDestroyedButStillInitialisesItsList()
     {
         var store = DataAsset.Create<Store>();
         var first = SpawnInitializer();
@@ -113,7 +113,7 @@ public sealed class SOSingletonTests : IDisposable
     }
 
     [Fact]
-    public void Empty_or_absent_list_initialises_nothing_and_logs_nothing()
+    public void EmptyOrAbsentListInitialisesNothingAndLogsNothing()
     {
         DataAsset.Create<Store>();
         using var log = EngineLog.Capture();
@@ -132,7 +132,7 @@ public sealed class SOSingletonTests : IDisposable
     }
 
     [Fact]
-    public void Initialize_registers_once_and_keeps_the_first()
+    public void InitializeRegistersOnceAndKeepsTheFirst()
     {
         var a = DataAsset.Create<Store>();
         var b = DataAsset.Create<Store>();
@@ -145,13 +145,13 @@ public sealed class SOSingletonTests : IDisposable
     }
 
     [Fact]
-    public void Error_prefix_names_the_simple_class()
+    public void ErrorPrefixNamesTheSimpleClass()
     {
         Assert.Equal("Scriptable Object Singleton of type Store", Store.errorMessagePrefix);
     }
 
     [Fact]
-    public void While_playing_an_uninitialised_singleton_is_not_created_lazily()
+    public void WhilePlayingAnUninitialisedSingletonIsNotCreatedLazily()
     {
         DataAsset.Create<Store>();
         using var log = EngineLog.Capture();
@@ -162,7 +162,7 @@ public sealed class SOSingletonTests : IDisposable
     }
 
     [Fact]
-    public void Outside_play_the_accessor_finds_the_loaded_asset_and_reports_missing_or_extra_ones()
+    public void OutsidePlayTheAccessorFindsTheLoadedAssetAndReportsMissingOrExtraOnes()
     {
         StopEngine();
         using var log = EngineLog.Capture();

@@ -29,7 +29,7 @@ public sealed class StateMachineTests : IDisposable
     private void WarmUp() => m_rec.journal.Clear();
 
     [Fact]
-    public void The_first_state_becomes_current_and_only_it_starts()
+    public void TheFirstStateBecomesCurrentAndOnlyItStarts()
     {
         var machine = Machine(m_rec.State(Move.Idle), m_rec.State(Move.Left), m_rec.State(Move.Right));
 
@@ -39,7 +39,7 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void Initialisation_callback_runs_before_each_state_is_added()
+    public void InitialisationCallbackRunsBeforeEachStateIsAdded()
     {
         var order = new List<string>();
         var idle = new State<Move>(Move.Idle, () =>
@@ -53,7 +53,7 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void A_duplicate_state_is_refused_with_its_member_name()
+    public void ADuplicateStateIsRefusedWithItsMemberName()
     {
         var machine = Machine(m_rec.State(Move.Idle));
         var duplicate = m_rec.State(Move.Idle);
@@ -67,7 +67,7 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void Switching_by_value_allocates_nothing_once_each_value_was_used()
+    public void SwitchingByValueAllocatesNothingOnceEachValueWasUsed()
     {
         var machine = Machine(new State<Move>(Move.Idle), new State<Move>(Move.Left));
         machine.SwitchState(Move.Left);
@@ -82,7 +82,7 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void A_value_whose_static_type_is_Enum_switches_both_kinds_of_machine()
+    public void AValueWhoseStaticTypeIsEnumSwitchesBothKindsOfMachine()
     {
         var typed = Machine(m_rec.State(Move.Idle), m_rec.State(Move.Left));
         var mixed = new MixedMachine(m_owner.transform, true, false, null, new State(Move.Idle), new State(Pace.Slow), new State(Move.Right));
@@ -100,7 +100,7 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void Switching_runs_exit_then_entry_and_switching_to_the_current_state_does_nothing()
+    public void SwitchingRunsExitThenEntryAndSwitchingToTheCurrentStateDoesNothing()
     {
         var machine = Machine(m_rec.State(Move.Idle), m_rec.State(Move.Left));
         m_rec.Take();
@@ -113,7 +113,7 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void Unknown_states_log_exact_errors_and_change_nothing()
+    public void UnknownStatesLogExactErrorsAndChangeNothing()
     {
         var machine = Machine(m_rec.State(Move.Idle));
         var stranger = new State<Move>(Move.Left);
@@ -139,7 +139,7 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void Next_state_walks_insertion_order_and_wraps()
+    public void NextStateWalksInsertionOrderAndWraps()
     {
         var machine = Machine(m_rec.State(Move.Right), m_rec.State(Move.Idle), m_rec.State(Move.Left));
 
@@ -156,7 +156,7 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void Indexing_outside_the_order_throws()
+    public void IndexingOutsideTheOrderThrows()
     {
         var empty = Machine();
         Assert.Throws<ArgumentOutOfRangeException>(() => empty.GetNextState());
@@ -166,7 +166,7 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void While_disabled_switches_register_but_skip_callbacks_and_no_pass_runs()
+    public void WhileDisabledSwitchesRegisterButSkipCallbacksAndNoPassRuns()
     {
         var machine = Machine(m_rec.State(Move.Idle), m_rec.State(Move.Left), m_rec.State(Move.Right));
         WarmUp();
@@ -187,7 +187,7 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void Main_state_set_runs_callbacks_even_while_disabled_and_override_runs_none()
+    public void MainStateSetRunsCallbacksEvenWhileDisabledAndOverrideRunsNone()
     {
         var machine = Machine(m_rec.State(Move.Idle));
         WarmUp();
@@ -210,7 +210,7 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void ExitState_leaves_no_current_state_and_the_next_switch_only_enters()
+    public void ExitStateLeavesNoCurrentStateAndTheNextSwitchOnlyEnters()
     {
         var machine = Machine(m_rec.State(Move.Idle), m_rec.State(Move.Left));
         machine.SetMainState(m_rec.State(Move.Main));
@@ -228,7 +228,7 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void OverrideState_replaces_without_callbacks_and_reports_misuse()
+    public void OverrideStateReplacesWithoutCallbacksAndReportsMisuse()
     {
         var machine = Machine(m_rec.State(Move.Idle), m_rec.State(Move.Left));
         var oldIdle = machine.CurrentState!;
@@ -267,7 +267,7 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void Each_pass_runs_the_main_state_before_the_current_one()
+    public void EachPassRunsTheMainStateBeforeTheCurrentOne()
     {
         var machine = Machine(m_rec.State(Move.Idle), m_rec.State(Move.Left));
         machine.SetMainState(m_rec.State(Move.Main));
@@ -282,7 +282,7 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void A_callback_that_switches_mid_pass_can_make_another_run_twice()
+    public void ACallbackThatSwitchesMidPassCanMakeAnotherRunTwice()
     {
         EnumStateMachine<Move>? machine = null;
         var switched = false;
@@ -309,7 +309,7 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void A_current_state_that_switches_from_its_callback_hands_over_on_the_next_pass()
+    public void ACurrentStateThatSwitchesFromItsCallbackHandsOverOnTheNextPass()
     {
         EnumStateMachine<Move>? machine = null;
         var idle = new State<Move>(Move.Idle, onUpdate: () => m_rec.Log("Idle:update") && machine!.SwitchState(machine.GetState(Move.Left)));
@@ -324,7 +324,7 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void A_transition_fired_mid_pass_lets_the_pass_test_what_now_stands_after_it()
+    public void ATransitionFiredMidPassLetsThePassTestWhatNowStandsAfterIt()
     {
         var mainTests = 0;
         var leftTests = 0;
@@ -349,7 +349,7 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void A_transition_that_always_holds_fires_every_tick_silently_once_its_target_is_current()
+    public void ATransitionThatAlwaysHoldsFiresEveryTickSilentlyOnceItsTargetIsCurrent()
     {
         var fired = new List<Enum>();
         var main = new State<Move>(Move.Main, transitions: new Transition(UpdateType.Update, Move.Idle, () => true));
@@ -371,7 +371,7 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void Transitions_tested_in_both_ticks_are_never_tested()
+    public void TransitionsTestedInBothTicksAreNeverTested()
     {
         var tests = 0;
         var machine = Machine(m_rec.State(Move.Idle, new Transition(UpdateType.Both, Move.Left, () => ++tests > 0)), m_rec.State(Move.Left));
@@ -387,7 +387,7 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void Tick_flags_remove_and_restore_the_callbacks_of_main_and_current()
+    public void TickFlagsRemoveAndRestoreTheCallbacksOfMainAndCurrent()
     {
         var machine = Machine(m_rec.State(Move.Idle));
         machine.SetMainState(m_rec.State(Move.Main));
@@ -404,7 +404,7 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void Physics_ticks_run_physics_callbacks_and_physics_transitions()
+    public void PhysicsTicksRunPhysicsCallbacksAndPhysicsTransitions()
     {
         GameTime.fixedDeltaTime = 0.02f;
         m_host.frameStep = 0.02f;
@@ -435,7 +435,7 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void Every_machine_adds_its_own_engine_and_merge_shares_the_first()
+    public void EveryMachineAddsItsOwnEngineAndMergeSharesTheFirst()
     {
         var a = Machine(m_rec.State(Move.Idle, new Transition(UpdateType.Update, Move.Left, () => true)), m_rec.State(Move.Left));
         var b = new MixedMachine(m_owner.transform, true, false, null, new State(Move.Boost, onUpdate: () => m_rec.Log("b:update")));

@@ -17,7 +17,7 @@ public sealed class StateTests
     }
 
     [Fact]
-    public void A_state_with_only_a_type_returns_false_everywhere_and_has_no_transition_list()
+    public void AStateWithOnlyATypeReturnsFalseEverywhereAndHasNoTransitionList()
     {
         var state = new State<Pose>(Pose.Left);
 
@@ -31,7 +31,7 @@ public sealed class StateTests
     }
 
     [Fact]
-    public void Callbacks_return_their_results_and_transitions_are_copied_into_a_fixed_list()
+    public void CallbacksReturnTheirResultsAndTransitionsAreCopiedIntoAFixedList()
     {
         var transitions = new[] { new Transition(UpdateType.Update, Pose.Left, () => true) };
         var state = new State<Pose>(Pose.Idle, () => true, () => false, () => true, () => true, transitions);
@@ -46,7 +46,7 @@ public sealed class StateTests
     }
 
     [Fact]
-    public void Override_replaces_only_the_given_callbacks()
+    public void OverrideReplacesOnlyTheGivenCallbacks()
     {
         var calls = new List<string>();
         Func<bool> Say(string text) => () =>
@@ -65,7 +65,7 @@ public sealed class StateTests
     }
 
     [Fact]
-    public void AddGizmos_keeps_only_the_last_callback()
+    public void AddGizmosKeepsOnlyTheLastCallback()
     {
         var drawn = new List<string>();
         var state = new State<Pose>(Pose.Idle);
@@ -79,14 +79,14 @@ public sealed class StateTests
     }
 
     [Fact]
-    public void A_transition_without_condition_never_holds()
+    public void ATransitionWithoutConditionNeverHolds()
     {
         Assert.False(new Transition(UpdateType.Update, Pose.Left, null).Condition());
         Assert.True(new Transition(UpdateType.FixedUpdate, Pose.Left, () => true).Condition());
     }
 
     [Fact]
-    public void Identity_needs_the_same_enumeration_type_and_value()
+    public void IdentityNeedsTheSameEnumerationTypeAndValue()
     {
         Assert.Equal(new State<Pose>(Pose.Left).implicitType, new State(Pose.Left).implicitType);
         Assert.NotEqual(new State<Pose>(Pose.Idle).implicitType, new State(Other.Zero).implicitType);

@@ -39,7 +39,7 @@ public sealed class TimedEventTests : IDisposable
     }
 
     [Fact]
-    public void At_a_constant_quarter_second_step_a_one_second_timer_acts_on_the_sixth_step()
+    public void AtAConstantQuarterSecondStepAOneSecondTimerActsOnTheSixthStep()
     {
         var done = 0;
         var timer = new TimedEvent(m_owner, 1f, () => done++);
@@ -59,7 +59,7 @@ public sealed class TimedEventTests : IDisposable
     }
 
     [Fact]
-    public void Start_reports_the_first_fraction_at_once_and_ignores_a_start_while_running()
+    public void StartReportsTheFirstFractionAtOnceAndIgnoresAStartWhileRunning()
     {
         var timer = new TimedEvent(m_owner, 1f);
         Assert.False(timer.IsRunning);
@@ -78,7 +78,7 @@ public sealed class TimedEventTests : IDisposable
     }
 
     [Fact]
-    public void Stop_reports_one_without_acting_and_a_new_start_begins_from_zero()
+    public void StopReportsOneWithoutActingAndANewStartBeginsFromZero()
     {
         var done = 0;
         var timer = new TimedEvent(m_owner, 1f, () => done++);
@@ -105,7 +105,7 @@ public sealed class TimedEventTests : IDisposable
     }
 
     [Fact]
-    public void Stop_on_a_timer_that_never_ran_still_reports_one()
+    public void StopOnATimerThatNeverRanStillReportsOne()
     {
         var timer = new TimedEvent(m_owner, 1f);
         var ticks = new List<float>();
@@ -118,7 +118,7 @@ public sealed class TimedEventTests : IDisposable
     }
 
     [Fact]
-    public void Minus_one_uses_the_stored_duration_and_other_negatives_never_finish()
+    public void MinusOneUsesTheStoredDurationAndOtherNegativesNeverFinish()
     {
         var done = 0;
         var timer = new TimedEvent(m_owner, 2f, () => done++);
@@ -136,7 +136,7 @@ public sealed class TimedEventTests : IDisposable
     }
 
     [Fact]
-    public void A_zero_duration_ticks_infinity_and_acts_on_the_next_frame()
+    public void AZeroDurationTicksInfinityAndActsOnTheNextFrame()
     {
         var done = 0;
         var timer = new TimedEvent(m_owner, 0f, () => done++);
@@ -148,7 +148,7 @@ public sealed class TimedEventTests : IDisposable
     }
 
     [Fact]
-    public void Starting_again_from_the_action_begins_a_new_run()
+    public void StartingAgainFromTheActionBeginsANewRun()
     {
         var runs = 0;
         TimedEvent? timer = null;
@@ -177,7 +177,7 @@ public sealed class TimedEventTests : IDisposable
     }
 
     [Fact]
-    public void Owner_less_timers_share_one_hidden_surviving_host()
+    public void OwnerLessTimersShareOneHiddenSurvivingHost()
     {
         var done = 0;
         var first = TimedEvent.Start(1f, () => done++);
@@ -204,7 +204,7 @@ public sealed class TimedEventTests : IDisposable
     }
 
     [Fact]
-    public void A_named_owner_runs_the_timer_and_a_destroyed_one_falls_back_to_the_shared_host()
+    public void ANamedOwnerRunsTheTimerAndADestroyedOneFallsBackToTheSharedHost()
     {
         var timer = TimedEvent.Start(1f, null, m_owner);
         Assert.Same(m_owner, timer.timerTicker!.owner);
@@ -216,7 +216,7 @@ public sealed class TimedEventTests : IDisposable
     }
 
     [Fact]
-    public void When_the_owner_stops_its_routines_the_run_ends_without_acting()
+    public void WhenTheOwnerStopsItsRoutinesTheRunEndsWithoutActing()
     {
         var done = 0;
         var timer = new TimedEvent(m_owner, 1f, () => done++);
@@ -232,7 +232,7 @@ public sealed class TimedEventTests : IDisposable
     }
 
     [Fact]
-    public void A_timer_run_again_keeps_its_steps_and_its_routine_handle()
+    public void ATimerRunAgainKeepsItsStepsAndItsRoutineHandle()
     {
         var done = 0;
         var timer = new TimedEvent(m_owner, 0.5f, () => done++);
@@ -248,7 +248,7 @@ public sealed class TimedEventTests : IDisposable
     }
 
     [Fact]
-    public void Scheduled_actions_run_on_the_shared_host_and_finished_timers_serve_later_ones_without_allocating()
+    public void ScheduledActionsRunOnTheSharedHostAndFinishedTimersServeLaterOnesWithoutAllocating()
     {
         var done = new List<string>();
         Action first = () => done.Add("first");
@@ -270,7 +270,7 @@ public sealed class TimedEventTests : IDisposable
     }
 
     [Fact]
-    public void Reserved_timers_serve_the_first_schedules_without_allocating()
+    public void ReservedTimersServeTheFirstSchedulesWithoutAllocating()
     {
         var done = 0;
         Action act = () => done++;
@@ -291,7 +291,7 @@ public sealed class TimedEventTests : IDisposable
     }
 
     [Fact]
-    public void A_finished_scheduled_timer_no_longer_holds_its_action()
+    public void AFinishedScheduledTimerNoLongerHoldsItsAction()
     {
         var gone = ScheduleForgotten();
         m_host.Step(4);

@@ -43,7 +43,7 @@ public class NumberLabelTests
     [InlineData("en-US", 1, 3.14f, "Level ", "!", "Level 3.1!")]
     [InlineData("en-US", 0, 4f, null, null, "4")]
     [InlineData("fr-FR", 3, -1.5f, "x", "y", "x-1,500y")]
-    public void The_text_is_prefix_fixed_point_number_postfix_in_the_current_culture(string culture, int digits, float value, string? prefix, string? postfix, string expected)
+    public void TheTextIsPrefixFixedPointNumberPostfixInTheCurrentCulture(string culture, int digits, float value, string? prefix, string? postfix, string expected)
     {
         using var host = new HeadlessHost();
         var (label, text) = MakeLabel(digits, prefix, postfix);
@@ -54,7 +54,7 @@ public class NumberLabelTests
     }
 
     [Fact]
-    public void The_label_shows_its_source_when_enabled_and_follows_it_while_enabled()
+    public void TheLabelShowsItsSourceWhenEnabledAndFollowsItWhileEnabled()
     {
         using var host = new HeadlessHost();
         var source = DataAsset.Create<NumberObject>("level number");
@@ -77,7 +77,7 @@ public class NumberLabelTests
     }
 
     [Fact]
-    public void A_whole_number_source_shows_its_rounded_value()
+    public void AWholeNumberSourceShowsItsRoundedValue()
     {
         using var host = new HeadlessHost();
         var source = DataAsset.Create<NumberObject>("coins");
@@ -94,7 +94,7 @@ public class NumberLabelTests
     [Theory]
     [InlineData(-1, "8", "0")]
     [InlineData(150, "7.5", "99")]
-    public void A_digit_count_outside_zero_to_ninety_nine_is_clamped_with_one_error_line(int digits, string start, string used)
+    public void ADigitCountOutsideZeroToNinetyNineIsClampedWithOneErrorLine(int digits, string start, string used)
     {
         using var host = new HeadlessHost();
         var (label, text) = MakeLabel(digits);
@@ -112,7 +112,7 @@ public class NumberLabelTests
     }
 
     [Fact]
-    public void A_label_without_a_text_component_does_nothing()
+    public void ALabelWithoutATextComponentDoesNothing()
     {
         using var host = new HeadlessHost();
         using var log = EngineLog.Capture();

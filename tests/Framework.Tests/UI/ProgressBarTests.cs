@@ -44,7 +44,7 @@ public class ProgressBarTests
     }
 
     [Fact]
-    public void A_glide_moves_from_the_shown_value_by_elapsed_over_time_and_stops_short()
+    public void AGlideMovesFromTheShownValueByElapsedOverTimeAndStopsShort()
     {
         using var host = new HeadlessHost(frameStep: 0.1f);
         var b = MakeBar(0.25f);
@@ -63,7 +63,7 @@ public class ProgressBarTests
     }
 
     [Fact]
-    public void A_new_value_during_a_glide_starts_again_from_the_value_shown()
+    public void ANewValueDuringAGlideStartsAgainFromTheValueShown()
     {
         using var host = new HeadlessHost(frameStep: 0.1f);
         var b = MakeBar(0.25f);
@@ -77,7 +77,7 @@ public class ProgressBarTests
     }
 
     [Fact]
-    public void A_new_value_every_frame_restarts_the_glide_each_time_without_allocating()
+    public void ANewValueEveryFrameRestartsTheGlideEachTimeWithoutAllocating()
     {
         using var host = new HeadlessHost(frameStep: 0.1f);
         var b = MakeBar(0.25f);
@@ -103,7 +103,7 @@ public class ProgressBarTests
     }
 
     [Fact]
-    public void Without_interpolation_values_show_at_once_clamped_and_every_full_value_fills()
+    public void WithoutInterpolationValuesShowAtOnceClampedAndEveryFullValueFills()
     {
         using var host = new HeadlessHost();
         var b = MakeBar(0f);
@@ -125,7 +125,7 @@ public class ProgressBarTests
     }
 
     [Fact]
-    public void Glide_steps_near_one_raise_fill_again()
+    public void GlideStepsNearOneRaiseFillAgain()
     {
         using var host = new HeadlessHost(frameStep: 0.1f);
         var b = MakeBar(0f);
@@ -139,7 +139,7 @@ public class ProgressBarTests
     }
 
     [Fact]
-    public void A_value_that_is_not_a_number_is_ignored()
+    public void AValueThatIsNotANumberIsIgnored()
     {
         using var host = new HeadlessHost();
         var b = MakeBar(0f);
@@ -154,7 +154,7 @@ public class ProgressBarTests
     [Theory]
     [InlineData(false, 0.25f)]
     [InlineData(true, 1f)]
-    public void The_source_shows_as_its_position_between_bounds_or_raw(bool raw, float expected)
+    public void TheSourceShowsAsItsPositionBetweenBoundsOrRaw(bool raw, float expected)
     {
         using var host = new HeadlessHost();
         var source = Source(0f, 40f, 10f);
@@ -165,7 +165,7 @@ public class ProgressBarTests
     }
 
     [Fact]
-    public void A_bar_created_over_a_filled_source_glides_up_from_zero()
+    public void ABarCreatedOverAFilledSourceGlidesUpFromZero()
     {
         using var host = new HeadlessHost(frameStep: 0.1f);
         var source = Source(0f, 40f, 20f);
@@ -177,7 +177,7 @@ public class ProgressBarTests
     }
 
     [Fact]
-    public void A_source_written_every_frame_keeps_a_gliding_bar_still()
+    public void ASourceWrittenEveryFrameKeepsAGlidingBarStill()
     {
         using var host = new HeadlessHost(frameStep: 0.1f);
         var source = Source(0f, 1f, 0f);
@@ -192,7 +192,7 @@ public class ProgressBarTests
     }
 
     [Fact]
-    public void A_disabled_bar_ignores_its_source_and_does_not_catch_up_when_enabled()
+    public void ADisabledBarIgnoresItsSourceAndDoesNotCatchUpWhenEnabled()
     {
         using var host = new HeadlessHost();
         var source = Source(0f, 1f, 0.2f);
@@ -209,7 +209,7 @@ public class ProgressBarTests
     }
 
     [Fact]
-    public void Deactivating_stops_the_glide_and_keeps_the_value_shown()
+    public void DeactivatingStopsTheGlideAndKeepsTheValueShown()
     {
         using var host = new HeadlessHost(frameStep: 0.1f);
         var b = MakeBar(1f);
@@ -227,7 +227,7 @@ public class ProgressBarTests
     }
 
     [Fact]
-    public void An_image_bar_drives_fill_and_tint()
+    public void AnImageBarDrivesFillAndTint()
     {
         using var host = new HeadlessHost();
         var obj = new SceneObject("image bar");
@@ -251,7 +251,7 @@ public class ProgressBarTests
     [Theory]
     [InlineData(true, 0.5f, 0.25f)]
     [InlineData(false, 1f, 1f)]
-    public void A_slider_bar_tints_its_target_graphic_only_when_asked(bool colorLerp, float red, float green)
+    public void ASliderBarTintsItsTargetGraphicOnlyWhenAsked(bool colorLerp, float red, float green)
     {
         using var host = new HeadlessHost();
         var b = MakeBar(0f, colorLerp: colorLerp);
@@ -264,7 +264,7 @@ public class ProgressBarTests
     }
 
     [Fact]
-    public void Missing_ui_parts_are_skipped_without_errors()
+    public void MissingUiPartsAreSkippedWithoutErrors()
     {
         using var host = new HeadlessHost();
         using var log = EngineLog.Capture();

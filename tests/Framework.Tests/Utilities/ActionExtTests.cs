@@ -18,7 +18,7 @@ public sealed class ActionExtTests : IDisposable
     }
 
     [Fact]
-    public void Zero_delay_runs_on_a_later_frame()
+    public void ZeroDelayRunsOnALaterFrame()
     {
         var owner = new SceneObject("owner").AddComponent<Owner>();
         var calls = 0;
@@ -32,7 +32,7 @@ public sealed class ActionExtTests : IDisposable
     }
 
     [Fact]
-    public void Zero_delay_started_inside_a_frame_waits_for_the_next_one()
+    public void ZeroDelayStartedInsideAFrameWaitsForTheNextOne()
     {
         var owner = new SceneObject("owner").AddComponent<Owner>();
         var calledOnFrame = -1;
@@ -53,7 +53,7 @@ public sealed class ActionExtTests : IDisposable
     }
 
     [Fact]
-    public void Waits_scaled_game_time_and_passes_the_argument_given_at_the_call()
+    public void WaitsScaledGameTimeAndPassesTheArgumentGivenAtTheCall()
     {
         var owner = new SceneObject("owner").AddComponent<Owner>();
         var received = new List<int>();
@@ -75,7 +75,7 @@ public sealed class ActionExtTests : IDisposable
     }
 
     [Fact]
-    public void Stopping_the_owner_cancels_and_a_missing_callback_is_harmless()
+    public void StoppingTheOwnerCancelsAndAMissingCallbackIsHarmless()
     {
         var owner = new SceneObject("owner").AddComponent<Owner>();
         var calls = 0;
@@ -87,7 +87,7 @@ public sealed class ActionExtTests : IDisposable
     }
 
     [Fact]
-    public void Missing_owner_is_reported()
+    public void MissingOwnerIsReported()
     {
         using var log = EngineLog.Capture();
         ((Action)(() => { })).DelayedInvoke(1f, null!);

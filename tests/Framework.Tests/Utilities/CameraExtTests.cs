@@ -34,7 +34,7 @@ public sealed class CameraExtTests : IDisposable
     [InlineData(1 << 5, 1000f, null)]
     [InlineData(null, 4f, null)]
     [InlineData(1 << 3, 9f, null)]
-    public void Raycast_through_the_screen_point_honours_mask_and_range(int? mask, float range, string? expected)
+    public void RaycastThroughTheScreenPointHonoursMaskAndRange(int? mask, float range, string? expected)
     {
         var found = m_camera.RaycastFromScreenpoint(ScreenCentre, out var hit, range, mask);
         Assert.Equal(expected != null, found);
@@ -47,7 +47,7 @@ public sealed class CameraExtTests : IDisposable
     }
 
     [Fact]
-    public void Range_defaults_to_a_thousand()
+    public void RangeDefaultsToAThousand()
     {
         Box("distant", 999f, layer: 7);
         Box("beyond", 1001.5f, layer: 8);
@@ -57,7 +57,7 @@ public sealed class CameraExtTests : IDisposable
     }
 
     [Fact]
-    public void Ui_under_the_pointer_blocks_the_hit_only_when_asked()
+    public void UiUnderThePointerBlocksTheHitOnlyWhenAsked()
     {
         var canvas = new SceneObject("canvas").AddComponent<Canvas>();
         var panel = new SceneObject("panel");
@@ -73,7 +73,7 @@ public sealed class CameraExtTests : IDisposable
     }
 
     [Fact]
-    public void RaycastAll_fills_the_callers_buffer()
+    public void RaycastAllFillsTheCallersBuffer()
     {
         var hits = new RayHit[4];
         Assert.Equal(2, m_camera.RaycastFromScreenpointAll(ScreenCentre, hits));
@@ -84,7 +84,7 @@ public sealed class CameraExtTests : IDisposable
     }
 
     [Fact]
-    public void A_world_point_lands_in_a_rect_relative_to_its_pivot_in_reference_pixels()
+    public void AWorldPointLandsInARectRelativeToItsPivotInReferencePixels()
     {
         var canvas = new SceneObject("canvas").AddComponent<Canvas>();
         canvas.referenceHeight = 500f;

@@ -29,7 +29,7 @@ public class CollectionExtTests
 
     [Theory]
     [MemberData(nameof(LeftShifts))]
-    public void ShiftLeft_on_list_and_array(int by, string?[] input, string?[] expected)
+    public void ShiftLeftOnListAndArray(int by, string?[] input, string?[] expected)
     {
         var list = new List<string?>(input);
         Assert.Same(list, list.ShiftLeft(by));
@@ -42,7 +42,7 @@ public class CollectionExtTests
 
     [Theory]
     [MemberData(nameof(RightShifts))]
-    public void ShiftRight_on_list_and_array(int by, string?[] input, string?[] expected)
+    public void ShiftRightOnListAndArray(int by, string?[] input, string?[] expected)
     {
         var list = new List<string?>(input);
         Assert.Same(list, list.ShiftRight(by));
@@ -54,7 +54,7 @@ public class CollectionExtTests
     }
 
     [Fact]
-    public void InRange_checks_every_dimension()
+    public void InRangeChecksEveryDimension()
     {
         var flat = new int[3];
         Assert.True(flat.InRange(0));
@@ -76,7 +76,7 @@ public class CollectionExtTests
     }
 
     [Fact]
-    public void FillDefault_constructs_a_new_object_per_cell()
+    public void FillDefaultConstructsANewObjectPerCell()
     {
         var array = new List<int>?[3];
         array.FillDefault();
@@ -99,7 +99,7 @@ public class CollectionExtTests
     }
 
     [Fact]
-    public void ForEach_walks_forward_and_backward()
+    public void ForEachWalksForwardAndBackward()
     {
         var seen = new List<int>();
         int[] array = [1, 2, 3];
@@ -109,7 +109,7 @@ public class CollectionExtTests
     }
 
     [Fact]
-    public void Shuffle_and_GetRandom_follow_the_shared_generator()
+    public void ShuffleAndGetRandomFollowTheSharedGenerator()
     {
         var saved = CollectionExt.random;
         try
@@ -141,7 +141,7 @@ public class CollectionExtTests
     }
 
     [Fact]
-    public void Small_and_empty_collections_are_safe()
+    public void SmallAndEmptyCollectionsAreSafe()
     {
         int[] single = [5];
         single.Shuffle();

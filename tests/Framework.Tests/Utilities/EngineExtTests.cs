@@ -20,7 +20,7 @@ public sealed class EngineExtTests : IDisposable
     }
 
     [Fact]
-    public void Children_listed_in_order_and_switched_from_last_to_first()
+    public void ChildrenListedInOrderAndSwitchedFromLastToFirst()
     {
         var root = new SceneObject("root").transform;
         var order = new List<string>();
@@ -45,7 +45,7 @@ public sealed class EngineExtTests : IDisposable
     }
 
     [Fact]
-    public void Rotations_between_local_and_world_space()
+    public void RotationsBetweenLocalAndWorldSpace()
     {
         var t = new SceneObject("t").transform;
         t.rotation = Rotations.Euler(0f, 90f, 0f);
@@ -57,7 +57,7 @@ public sealed class EngineExtTests : IDisposable
     }
 
     [Fact]
-    public void Random_helpers_stay_in_their_ranges()
+    public void RandomHelpersStayInTheirRanges()
     {
         for (var i = 0; i < 200; i++)
         {
@@ -76,7 +76,7 @@ public sealed class EngineExtTests : IDisposable
     }
 
     [Fact]
-    public void LookRotation_faces_the_target_with_up_kept()
+    public void LookRotationFacesTheTargetWithUpKept()
     {
         var q = new Vector3(1, 0, 0).LookRotation(new Vector3(1, 0, 5));
         AssertSameRotation(Quaternion.Identity, q);
@@ -88,7 +88,7 @@ public sealed class EngineExtTests : IDisposable
     }
 
     [Fact]
-    public void Viewport_position_of_a_point_and_a_transform()
+    public void ViewportPositionOfAPointAndATransform()
     {
         var camera = new SceneObject("camera").AddComponent<Camera>();
         camera.fieldOfView = 90f;
@@ -102,7 +102,7 @@ public sealed class EngineExtTests : IDisposable
     }
 
     [Fact]
-    public void Empty_texture_is_made_once_and_shows_nothing()
+    public void EmptyTextureIsMadeOnceAndShowsNothing()
     {
         var image = new SceneObject("image").AddComponent<Image>();
         image.SetEmptyTexture();
@@ -115,7 +115,7 @@ public sealed class EngineExtTests : IDisposable
     }
 
     [Fact]
-    public void PlayWithDuration_plays_or_triggers_and_sets_the_speed()
+    public void PlayWithDurationPlaysOrTriggersAndSetsTheSpeed()
     {
         var controller = new AnimatorController("finish");
         controller.AddParameter("speed", AnimatorParameterType.Float);

@@ -30,7 +30,7 @@ public sealed class MoveTweenTests : IDisposable
     [InlineData(0.05f, 2, 0.8f)]
     [InlineData(0.07f, 3, 0.02f * 3 / 0.07f)]
     [InlineData(0.02f, 1, 1f)]
-    public void Moves_once_per_physics_tick_for_the_whole_steps(float time, int moves, float fractionReached)
+    public void MovesOncePerPhysicsTickForTheWholeSteps(float time, int moves, float fractionReached)
     {
         var (body, parent) = Body();
         var to = new Vector3(10f, -5f, 0f);
@@ -64,7 +64,7 @@ public sealed class MoveTweenTests : IDisposable
     [InlineData(0.01f)]
     [InlineData(0f)]
     [InlineData(-1f)]
-    public void Shorter_than_a_step_completes_inside_the_call_without_moving(float time)
+    public void ShorterThanAStepCompletesInsideTheCallWithoutMoving(float time)
     {
         var (body, parent) = Body();
         body.transform.position = new Vector3(1f, 2f, 3f);
@@ -78,7 +78,7 @@ public sealed class MoveTweenTests : IDisposable
     }
 
     [Fact]
-    public void Stops_with_its_parent_and_completion_is_optional()
+    public void StopsWithItsParentAndCompletionIsOptional()
     {
         var (body, parent) = Body();
         var completed = false;

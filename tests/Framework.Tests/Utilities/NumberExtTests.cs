@@ -15,7 +15,7 @@ public class NumberExtTests
     [InlineData(0f, -1f, 1f, -10f, 10f, 0f)]
     [InlineData(3f, 1f, 0f, 0f, 10f, 0f)]
     [InlineData(3f, 0f, 1f, 10f, 0f, 0f)]
-    public void ToRatio_maps_and_clamps(float value, float min, float max, float oldMin, float oldMax, float expected)
+    public void ToRatioMapsAndClamps(float value, float min, float max, float oldMin, float oldMax, float expected)
     {
         Assert.Equal(expected, value.ToRatio(min, max, oldMin, oldMax));
     }
@@ -24,13 +24,13 @@ public class NumberExtTests
     [InlineData(15f, 0f, 10f, 1f)]
     [InlineData(-1f, 0f, 10f, 0f)]
     [InlineData(7.5f, 5f, 10f, 0.5f)]
-    public void To01Ratio_maps_onto_unit_range(float value, float oldMin, float oldMax, float expected)
+    public void To01RatioMapsOntoUnitRange(float value, float oldMin, float oldMax, float expected)
     {
         Assert.Equal(expected, value.To01Ratio(oldMin, oldMax));
     }
 
     [Fact]
-    public void ToRatio_with_equal_old_bounds_is_not_a_number()
+    public void ToRatioWithEqualOldBoundsIsNotANumber()
     {
         Assert.True(float.IsNaN(3f.ToRatio(0f, 1f, 3f, 3f)));
     }
@@ -45,7 +45,7 @@ public class NumberExtTests
     [InlineData(int.MinValue, int.MinValue, 0)]
     [InlineData(5, int.MinValue, 0)]
     [InlineData(int.MaxValue, int.MaxValue, int.MaxValue - 1)]
-    public void ClampAsIndex_keeps_index_inside_length(int index, int length, int expected)
+    public void ClampAsIndexKeepsIndexInsideLength(int index, int length, int expected)
     {
         Assert.Equal(expected, index.ClampAsIndexNoRef(length));
         var i = index;
@@ -57,7 +57,7 @@ public class NumberExtTests
     [InlineData(9, 3, 2)]
     [InlineData(-1, 3, 0)]
     [InlineData(5, 0, 0)]
-    public void ClampAsIndex_uses_collection_count(int index, int count, int expected)
+    public void ClampAsIndexUsesCollectionCount(int index, int count, int expected)
     {
         var list = new List<int>(new int[count]);
         Assert.Equal(expected, index.ClampAsIndexNoRef(list));
@@ -72,7 +72,7 @@ public class NumberExtTests
     [InlineData(0, true)]
     [InlineData(9, true)]
     [InlineData(-1, false)]
-    public void InRange_excludes_upper_end(int value, bool expected)
+    public void InRangeExcludesUpperEnd(int value, bool expected)
     {
         Assert.Equal(expected, value.InRange(0, 10));
         Assert.Equal(expected, ((float)value).InRange(0f, 10f));
@@ -82,7 +82,7 @@ public class NumberExtTests
     [InlineData(-1f, true, false, false, true, false)]
     [InlineData(0f, false, false, true, true, true)]
     [InlineData(2f, false, true, false, false, true)]
-    public void Sign_tests(float x, bool negative, bool positive, bool zero, bool negativeOrZero, bool positiveOrZero)
+    public void SignTests(float x, bool negative, bool positive, bool zero, bool negativeOrZero, bool positiveOrZero)
     {
         Assert.Equal(
             (negative, positive, zero, negativeOrZero, positiveOrZero),
@@ -99,7 +99,7 @@ public class NumberExtTests
     [InlineData(0.5f, 0f, 1f, 0.5f)]
     [InlineData(5f, 3f, 1f, 1f)]
     [InlineData(0f, 3f, 1f, 3f)]
-    public void Clamp_tests_min_first(float x, float min, float max, float expected)
+    public void ClampTestsMinFirst(float x, float min, float max, float expected)
     {
         Assert.Equal(expected, x.ClampNoRef(min, max));
         Assert.Equal(expected, x.Clamp(min, max));
@@ -107,7 +107,7 @@ public class NumberExtTests
     }
 
     [Fact]
-    public void Ref_forms_write_back_and_NoRef_forms_do_not()
+    public void RefFormsWriteBackAndNoRefFormsDoNot()
     {
         var x = 2f;
         Assert.Equal(1f, x.Clamp01());
@@ -134,7 +134,7 @@ public class NumberExtTests
     [InlineData(1 << 31, -1, true)]
     [InlineData(0, 0, false)]
     [InlineData(~0, 17, true)]
-    public void ContainsLayer_wraps_the_layer_at_32(int mask, int layer, bool expected)
+    public void ContainsLayerWrapsTheLayerAt32(int mask, int layer, bool expected)
     {
         Assert.Equal(expected, mask.ContainsLayer(layer));
     }
@@ -145,7 +145,7 @@ public class NumberExtTests
     [InlineData(16f, 1, 16f)]
     [InlineData(16f, 0, 16f)]
     [InlineData(16f, -5, 16f)]
-    public void Root_clamps_degree_to_at_least_one(float x, int n, float expected)
+    public void RootClampsDegreeToAtLeastOne(float x, int n, float expected)
     {
         Assert.Equal(expected, x.Root(n), 4);
     }

@@ -28,7 +28,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void Grows_to_size_then_hands_out_the_last_object_again()
+    public void GrowsToSizeThenHandsOutTheLastObjectAgain()
     {
         var spawned = new List<Coin>();
         var pool = new Pool<Coin>(Template(), size: 2, onItemFirstSpawn: spawned.Add);
@@ -57,7 +57,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void Returned_objects_are_reused_before_new_ones_are_made()
+    public void ReturnedObjectsAreReusedBeforeNewOnesAreMade()
     {
         var spawns = 0;
         var pool = new Pool<Coin>(Template(), size: 5, onItemFirstSpawn: _ => spawns++);
@@ -76,7 +76,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void Active_template_is_handed_out_first_without_a_spawn_callback()
+    public void ActiveTemplateIsHandedOutFirstWithoutASpawnCallback()
     {
         var template = new SceneObject("Gem").AddComponent<Coin>();
         var parent = new SceneObject("holder").transform;
@@ -98,7 +98,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void Add_of_an_object_already_in_the_pool_changes_nothing()
+    public void AddOfAnObjectAlreadyInThePoolChangesNothing()
     {
         var pool = new Pool<Coin>(Template());
         var coin = pool.Get()!;
@@ -113,7 +113,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void ReturnAllObjectsToPool_reparents_deactivates_and_empties_the_handed_out_list()
+    public void ReturnAllObjectsToPoolReparentsDeactivatesAndEmptiesTheHandedOutList()
     {
         var pool = new Pool<Coin>(Template(), size: 10);
         var coins = new[] { pool.Get()!, pool.Get()!, pool.Get()! };
@@ -135,7 +135,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void Add_list_and_Remove()
+    public void AddListAndRemove()
     {
         var pool = new Pool<Coin>(Template(), size: 10);
         var a = pool.Get()!;
@@ -155,7 +155,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void Destroyed_pool_object_leaves_the_bookkeeping()
+    public void DestroyedPoolObjectLeavesTheBookkeeping()
     {
         var pool = new Pool<Coin>(Template(), size: 3);
         var a = pool.Get()!;
@@ -176,7 +176,7 @@ public sealed class PoolTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]
-    public void Pool_without_room_reports_an_error_and_hands_out_nothing(int size)
+    public void PoolWithoutRoomReportsAnErrorAndHandsOutNothing(int size)
     {
         using var log = EngineLog.Capture();
         var spawns = 0;
@@ -189,7 +189,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void Pool_without_room_still_hands_out_and_takes_back_what_it_has()
+    public void PoolWithoutRoomStillHandsOutAndTakesBackWhatItHas()
     {
         using var log = EngineLog.Capture();
         var template = new SceneObject("Coin").AddComponent<Coin>();
@@ -201,7 +201,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void Transform_pool_makes_copies_of_the_template()
+    public void TransformPoolMakesCopiesOfTheTemplate()
     {
         var template = SceneObject.CreateTemplate("Shard");
         template.transform.localPosition = new Vector3(1, 2, 3);

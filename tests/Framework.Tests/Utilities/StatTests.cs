@@ -53,20 +53,20 @@ public class StatTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Value_applies_modifiers_in_order_and_rounds(float baseValue, StatModifier[] modifiers, float expected)
+    public void ValueAppliesModifiersInOrderAndRounds(float baseValue, StatModifier[] modifiers, float expected)
     {
         Assert.Equal(expected, new Stat(baseValue, modifiers).Value);
     }
 
     [Fact]
-    public void Unknown_modifier_type_is_skipped()
+    public void UnknownModifierTypeIsSkipped()
     {
         var stat = new Stat(10f, new StatModifier(100f, (StatModifier.Type)999), new StatModifier(1f, Flat));
         Assert.Equal(11f, stat.Value);
     }
 
     [Fact]
-    public void Constructor_orders_and_sources()
+    public void ConstructorOrdersAndSources()
     {
         var owner = new object();
         var byType = new StatModifier(1f, PercentMult);
@@ -84,7 +84,7 @@ public class StatTests
     }
 
     [Fact]
-    public void Value_is_cached_until_modifiers_or_base_change()
+    public void ValueIsCachedUntilModifiersOrBaseChange()
     {
         var stat = new CountingStat(10f, new StatModifier(1f, Flat));
         Assert.Equal(11f, stat.Value);
@@ -110,7 +110,7 @@ public class StatTests
     }
 
     [Fact]
-    public void Modifier_added_twice_counts_twice_until_removed_once()
+    public void ModifierAddedTwiceCountsTwiceUntilRemovedOnce()
     {
         var mod = new StatModifier(0.5f, PercentMult);
         var stat = new Stat(10f);
@@ -124,7 +124,7 @@ public class StatTests
     }
 
     [Fact]
-    public void Shared_modifier_applies_to_each_stat()
+    public void SharedModifierAppliesToEachStat()
     {
         var boost = new StatModifier(0.5f, PercentAdd);
         var speed = new Stat(4f, boost);
@@ -136,7 +136,7 @@ public class StatTests
     }
 
     [Fact]
-    public void RemoveAllModifiersFromSource_matches_by_identity()
+    public void RemoveAllModifiersFromSourceMatchesByIdentity()
     {
         var owner = new object();
         var stat = new Stat(
@@ -157,7 +157,7 @@ public class StatTests
     }
 
     [Fact]
-    public void StatModifiers_shows_the_sorted_list_then_later_additions()
+    public void StatModifiersShowsTheSortedListThenLaterAdditions()
     {
         var late = new StatModifier(1f, PercentMult);
         var early = new StatModifier(1f, Flat);

@@ -23,7 +23,7 @@ public class ValueExtTests
     }
 
     [Fact]
-    public void Optional_components_change_only_what_is_given()
+    public void OptionalComponentsChangeOnlyWhatIsGiven()
     {
         var v = new Vector3(1, 2, 3);
         Assert.Equal(new Vector3(1, 7, 3), v.AddNoRef(y: 5));
@@ -44,7 +44,7 @@ public class ValueExtTests
     }
 
     [Fact]
-    public void Products_quotients_and_conversions()
+    public void ProductsQuotientsAndConversions()
     {
         var v = new Vector3(2, 4, 8);
         Assert.Equal(new Vector3(1, 1, 2), v.DivNonRef(new Vector3(2, 4, 4)));
@@ -67,7 +67,7 @@ public class ValueExtTests
     }
 
     [Fact]
-    public void Clamp_and_Approximately()
+    public void ClampAndApproximately()
     {
         var v = new Vector3(-5, 0.5f, 5);
         Assert.Equal(new Vector3(-1, 0.5f, 1), v.Clamp1());
@@ -83,7 +83,7 @@ public class ValueExtTests
     }
 
     [Fact]
-    public void ToString_uses_fixed_point_with_spaces_in_any_culture()
+    public void ToStringUsesFixedPointWithSpacesInAnyCulture()
     {
         var saved = CultureInfo.CurrentCulture;
         try
@@ -100,7 +100,7 @@ public class ValueExtTests
     }
 
     [Fact]
-    public void Colour_With_and_Mult()
+    public void ColourWithAndMult()
     {
         var c = new Color(0.5f, 0.4f, 0.2f, 0.5f);
         Assert.Equal(new Color(0.5f, 1f, 0.2f, 0f), c.With(g: 1f, a: 0f));
@@ -110,7 +110,7 @@ public class ValueExtTests
     }
 
     [Fact]
-    public void Quaternion_Set_and_Lerp()
+    public void QuaternionSetAndLerp()
     {
         var q = new Quaternion(0.1f, 0.2f, 0.3f, 0.9f);
         Assert.Equal(new Quaternion(0.1f, 5f, 0.3f, 0.9f), q.Set(y: 5f));
@@ -129,14 +129,14 @@ public class ValueExtTests
     }
 
     [Fact]
-    public void Enum_values_sorted_as_unsigned()
+    public void EnumValuesSortedAsUnsigned()
     {
         Assert.Equal([Signed.Zero, Signed.Max, Signed.Minus], EnumUtils.GetAllEnumValues<Signed>());
         Assert.Equal([Wide.Small, Wide.Big], EnumUtils.GetAllEnumValues<Wide>());
     }
 
     [Fact]
-    public void Encapsulates_needs_both_corners_inside()
+    public void EncapsulatesNeedsBothCornersInside()
     {
         var box = new BoundingBox(Vector3.Zero, new Vector3(4f, 4f, 4f));
         Assert.True(box.Encapsulates(new BoundingBox(Vector3.One, new Vector3(2f, 2f, 2f))));
@@ -151,7 +151,7 @@ public class ValueExtTests
     private sealed class Unmarked;
 
     [Fact]
-    public void Small_helpers()
+    public void SmallHelpers()
     {
         Assert.False(((object?)null).IsSerializable());
         Assert.True(new Marked().IsSerializable());

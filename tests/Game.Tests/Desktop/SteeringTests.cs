@@ -7,6 +7,7 @@ using Game.Tests.Generation;
 using Game.Tests.Level;
 using quorvane.Extensions;
 using Xunit;
+using PointerInput = quorvane.Other.Input;
 
 namespace Game.Tests.Desktop;
 
@@ -109,26 +110,26 @@ public sealed class SteeringTests : IDisposable
         m_keys.Press(Key.A);
         m_keys.Press(Key.RightArrow);
         host.Step();
-        Assert.Equal(0f, SwipeSteering.horizontal);
+        Assert.Equal(0f, PointerInput.horizontalSwipe);
 
         m_keys.Release(Key.A);
         host.Step();
         var start = TurnKeys.FullSwipePerFrame * TurnKeys.Share(0f, host.frameStep);
-        Assert.Equal(start, SwipeSteering.horizontal, 5);
+        Assert.Equal(start, PointerInput.horizontalSwipe, 5);
         for (var i = 0; i < 10; i++)
         {
             host.Step();
-            _ = SwipeSteering.horizontal;
+            _ = PointerInput.horizontalSwipe;
         }
 
-        Assert.Equal(TurnKeys.FullSwipePerFrame, SwipeSteering.horizontal, 5);
+        Assert.Equal(TurnKeys.FullSwipePerFrame, PointerInput.horizontalSwipe, 5);
         m_keys.Press(Key.A);
         m_keys.Release(Key.RightArrow);
         host.Step();
-        Assert.Equal(-start, SwipeSteering.horizontal, 5);
+        Assert.Equal(-start, PointerInput.horizontalSwipe, 5);
         m_keys.Release(Key.A);
         host.Step();
-        Assert.Equal(0f, SwipeSteering.horizontal);
+        Assert.Equal(0f, PointerInput.horizontalSwipe);
     }
 
     [Theory]
