@@ -9,6 +9,7 @@ using Xunit;
 namespace Game.Tests.Desktop;
 
 /// <summary>The pause overlay as a real window shows it: in English and in Russian, opaque over the level panels, and Quit.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class OverlayWindowTests
 {
     [SkippableFact]

@@ -12,6 +12,7 @@ using Xunit;
 namespace Game.Tests.Desktop;
 
 /// <summary>The picture the real game shows in a window: from its very first frame, and free of faults.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class PictureWindowTests
 {
     [SkippableFact]

@@ -11,6 +11,7 @@ using Xunit;
 namespace Game.Tests.Desktop;
 
 /// <summary>The real game in a real window: played with a scripted drag, and switched to Russian.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class RealGameWindowTests
 {
     [SkippableFact]

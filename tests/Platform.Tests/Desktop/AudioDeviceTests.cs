@@ -10,6 +10,7 @@ namespace Platform.Tests.Desktop;
 /// The raylib audio device, played into ALSA's null output so that tests make no sound and need no card.
 /// The null output swallows sound much faster than real time, so the clip is long.
 /// </summary>
+[Collection(WindowCollection.NAME)]
 public sealed class AudioDeviceTests
 {
     [SkippableFact]

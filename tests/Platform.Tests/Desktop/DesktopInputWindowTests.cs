@@ -8,6 +8,7 @@ namespace Platform.Tests.Desktop;
 /// The real window's keyboard and mouse, driven from outside the process by xdotool (under Xvfb where there is no
 /// desktop); skipped where xdotool is missing.
 /// </summary>
+[Collection(WindowCollection.NAME)]
 public sealed class DesktopInputWindowTests
 {
     [SkippableFact]

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Platform.Tests.Desktop;
 
+[Collection(WindowCollection.NAME)]
 public sealed class DrawAllocationTests
 {
     [SkippableTheory]

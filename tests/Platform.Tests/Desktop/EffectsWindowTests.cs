@@ -5,6 +5,7 @@ using static Platform.Tests.Desktop.WindowScene;
 
 namespace Platform.Tests.Desktop;
 
+[Collection(WindowCollection.NAME)]
 public sealed class EffectsWindowTests : IDisposable
 {
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "polesmash-effects-tests", Guid.NewGuid().ToString("N"));

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Platform.Tests.Desktop;
 
+[Collection(WindowCollection.NAME)]
 public sealed class KeyboardTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Xunit;
 namespace Platform.Tests.Desktop;
 
 /// <summary>Without a display the host must refuse cleanly: raylib would kill the process instead.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class NoDisplayTests
 {
     [SkippableTheory]

@@ -7,6 +7,7 @@ using static Platform.Tests.Desktop.WindowScene;
 namespace Platform.Tests.Desktop;
 
 /// <summary>Shadows of a directional light and the camera's backdrop and fog, as a real window draws them.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class ShadowWindowTests
 {
     [SkippableTheory]

@@ -8,6 +8,7 @@ using static Platform.Tests.Desktop.WindowScene;
 namespace Platform.Tests.Desktop;
 
 /// <summary>Opens real windows (under Xvfb where there is no desktop) and checks what they show.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class WindowTests : IDisposable
 {
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "polesmash-window-tests", Guid.NewGuid().ToString("N"));
