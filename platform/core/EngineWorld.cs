@@ -13,6 +13,10 @@ public sealed class EngineWorld
     [ThreadStatic]
     private static EngineWorld? t_current;
 
+    // The current world's parts, kept beside it so that a part is one thread-static read and an index away.
+    [ThreadStatic]
+    private static object?[]? t_parts;
+
     private static int s_slotCount;
 
     private object?[] m_parts = new object?[Math.Max(64, Volatile.Read(ref s_slotCount))];
@@ -22,13 +26,33 @@ public sealed class EngineWorld
     }
 
     /// <summary>The calling thread's world; a fresh one when the thread has none.</summary>
-    public static EngineWorld current => t_current ??= new EngineWorld();
+    public static EngineWorld current => t_current ?? Begin();
 
     /// <summary>True while the calling thread has a world (one was used since the last shutdown).</summary>
     public static bool exists => t_current is not null;
 
     /// <summary>Forgets the calling thread's world, and with it every part's state.</summary>
-    internal static void Drop() => t_current = null;
+    internal static void Drop()
+    {
+        t_current = null;
+        t_parts = null;
+    }
+
+    /// <summary>The current world's part in <paramref name="slot"/>, or null when it has none yet.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static object? CurrentPart(int slot)
+    {
+        var parts = t_parts;
+        return parts is not null && (uint)slot < (uint)parts.Length ? parts[slot] : null;
+    }
+
+    private static EngineWorld Begin()
+    {
+        var world = new EngineWorld();
+        t_current = world;
+        t_parts = world.m_parts;
+        return world;
+    }
 
     internal static int NewSlot() => Interlocked.Increment(ref s_slotCount) - 1;
 
@@ -50,6 +74,10 @@ public sealed class EngineWorld
         if (slot >= m_parts.Length)
         {
             Array.Resize(ref m_parts, Math.Max(slot + 1, m_parts.Length * 2));
+            if (t_current == this)
+            {
+                t_parts = m_parts;
+            }
         }
 
         var made = make();

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -16,5 +18,9 @@ public sealed class WorldLocal<T>
     public WorldLocal(Func<T> make) => m_make = make;
 
     /// <summary>The current world's state, made there on first use.</summary>
-    public T value => EngineWorld.current.Part(m_slot, m_make);
+    public T value
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => EngineWorld.CurrentPart(m_slot) is { } part ? Unsafe.As<T>(part) : EngineWorld.current.Part(m_slot, m_make);
+    }
 }
