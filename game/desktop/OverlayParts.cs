@@ -33,9 +33,7 @@ internal static class OverlayParts
         var so = label.sceneObject;
         so.SetActive(false);
         var localizer = so.AddComponent<LocalizedTextBehaviour>();
-        localizer.m_Component = label;
-        localizer.m_Property = "text";
-        localizer.m_LocalizedAsset = text;
+        localizer.Configure(label, "text", text);
         so.SetActive(true);
         return localizer;
     }
