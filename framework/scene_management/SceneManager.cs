@@ -97,13 +97,14 @@ public partial class SceneManager : MonoSingleton<SceneManager>
 
     /// <summary>
     /// Sets the flow up before it comes to life: its behaviour switches, the fixed scenes, and the level scene
-    /// names in play order (copied; the index is the level id).
+    /// names in play order (copied; the index is the level id), and the channels that announce its steps, if any.
     /// </summary>
-    public void Configure(Settings settings, BaseScenes baseScenes, IEnumerable<string> levels)
+    public void Configure(Settings settings, BaseScenes baseScenes, IEnumerable<string> levels, Events events = default)
     {
         m_settings = settings;
         m_baseScenes = baseScenes;
         m_levels = [.. levels];
+        m_events = events;
     }
 
     /// <summary>Loads the level scene of <paramref name="levelId"/>, or the tutorial scene for a negative id.</summary>
