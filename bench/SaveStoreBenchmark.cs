@@ -17,12 +17,13 @@ public class SaveStoreBenchmark
     {
         m_host = new HeadlessHost();
         var store = DataAsset.Create<SaveSystem>();
-        store.m_logEvents = false;
+        store.Configure(logEvents: false, SaveSystem.defaultAutosaveInterval);
         var save = DataAsset.Create<GenericSave>("Big Save");
-        save.m_numbers = Enumerable.Range(0, 1000).Select(_ => new GenericSave.Entry<NumberReference> { defaultValue = new(), value = new() }).ToArray();
-        save.m_strings = Enumerable.Range(0, 1000).Select(_ => new GenericSave.Entry<StringReference> { defaultValue = new(), value = new() }).ToArray();
-        save.m_bools = Array.Empty<GenericSave.Entry<BoolReference>>();
-        store.m_saves.Add(save);
+        save.ConfigureSlots(
+            Enumerable.Range(0, 1000).Select(_ => new GenericSave.Entry<NumberReference> { defaultValue = new(), value = new() }).ToArray(),
+            Enumerable.Range(0, 1000).Select(_ => new GenericSave.Entry<StringReference> { defaultValue = new(), value = new() }).ToArray(),
+            Array.Empty<GenericSave.Entry<BoolReference>>());
+        store.AddSaveable(save);
         store.Initialize();
         for (var i = 0; i < 1000; i++)
         {

@@ -71,6 +71,16 @@ public partial class CameraRig : CameraSystemObjectBase
     /// <summary>True while a <see cref="Shake"/> runs.</summary>
     public bool shaking { get; private set; }
 
+    /// <summary>The target followed now; none until the rig is given one.</summary>
+    public CameraTarget? target => m_target;
+
+    /// <summary>This rig's scene camera, the child of the pivot.</summary>
+    public Camera? sceneCamera => m_camera;
+
+    /// <summary>The easing rates in force; a change to a rate takes effect at the next update.</summary>
+    public InterpolationSettings interpolation => m_lerpSettings;
+
+    /// <summary>The tick the rig updates in.</summary>
     public UpdateType updateType
     {
         get => m_updateType;
@@ -82,6 +92,18 @@ public partial class CameraRig : CameraSystemObjectBase
     {
         get => m_targetedFov;
         set => m_targetedFov = value;
+    }
+
+    /// <summary>
+    /// Sets the rig up before it comes to life: its scene <paramref name="camera"/> (a child of the pivot), the tick
+    /// it updates in, the settings for targets that bring none of their own, and the easing rates.
+    /// </summary>
+    public void Configure(Camera camera, UpdateType updateType, Settings defaultSettings, InterpolationSettings interpolation)
+    {
+        m_camera = camera;
+        m_updateType = updateType;
+        m_defaultSettings = defaultSettings;
+        m_lerpSettings = interpolation;
     }
 
     /// <summary>Follows <paramref name="target"/>, taking its settings when it overrides, else the defaults. None is ignored.</summary>

@@ -23,9 +23,18 @@ public class CameraTarget : CameraSystemObjectBase
         remove => s_state.value.onChange -= value;
     }
 
+    /// <summary>Whether <see cref="settings"/> replace a rig's defaults when the rig switches to this target.</summary>
     public bool overrideCameraSettings => m_overrideCameraSettings;
 
+    /// <summary>This target's own camera settings.</summary>
     public CameraRig.Settings settings => m_settings;
+
+    /// <summary>Sets this target up before a rig follows it: its own <paramref name="settings"/>, and whether they replace the rig's defaults.</summary>
+    public void Configure(CameraRig.Settings settings, bool overrideCameraSettings)
+    {
+        m_settings = settings;
+        m_overrideCameraSettings = overrideCameraSettings;
+    }
 
     /// <summary>Makes every enabled rig follow this target.</summary>
     public void ChangeTarget() => s_state.value.onChange?.Invoke(this);

@@ -21,6 +21,12 @@ public abstract class GenericEventListener<T> : Behaviour
     /// <summary>Invokes the editor event with <paramref name="data"/>.</summary>
     public void OnInvoke(T data) => m_response.Invoke(data);
 
+    /// <summary>What runs with the data of every raise of the channel while this listener is enabled.</summary>
+    public EditorEvent<T> response => m_response;
+
+    /// <summary>Sets the channel listened to; takes effect at the next enable.</summary>
+    public void Listen(GenericEventObject<T>? channel) => m_event = channel;
+
     protected override void OnEnable()
     {
         // A missing channel is an authoring fault; there is nothing to follow.

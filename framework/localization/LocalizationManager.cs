@@ -42,6 +42,18 @@ public sealed class LocalizationManager : SOSingleton<LocalizationManager>
     /// <summary>The translation tool's credentials file, or none.</summary>
     public static TextFile? GoogleAuthenticationFile => Instance?.m_googleAuthenticationFile;
 
+    /// <summary>The languages this manager lets be chosen, in the order they were made available.</summary>
+    public IReadOnlyList<Language> languages => m_availableLanguages;
+
+    /// <summary>Makes <paramref name="language"/> available to choose, after those already available; one already available stays where it is.</summary>
+    public void AddLanguage(Language language)
+    {
+        if (!m_availableLanguages.Contains(language))
+        {
+            m_availableLanguages.Add(language);
+        }
+    }
+
     /// <summary>
     /// Switches to <paramref name="lang"/> and announces it: code subscribers first, then the editor event.
     /// A language that is not available is refused with an error line; the current language raises nothing.

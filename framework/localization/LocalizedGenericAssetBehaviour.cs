@@ -23,6 +23,18 @@ public abstract class LocalizedGenericAssetBehaviour<TLocalizedAsset, T> : Local
         }
     }
 
+    /// <summary>
+    /// Sets the localizer up while its scene object is inactive: the <paramref name="target"/> component, the name
+    /// of its <paramref name="property"/> that takes the values, and the <paramref name="asset"/> whose values are
+    /// shown. The property is looked up when the localizer comes to life.
+    /// </summary>
+    public void Configure(Component target, string property, TLocalizedAsset asset)
+    {
+        m_Component = target;
+        m_Property = property;
+        m_LocalizedAsset = asset;
+    }
+
     /// <summary>The type of the values written into the target property.</summary>
     protected virtual Type GetValueType() => typeof(T);
 

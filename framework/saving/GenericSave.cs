@@ -26,6 +26,14 @@ public sealed partial class GenericSave : Saveable<object[]>
     // Stored elements of the last read that had other shapes than their slots.
     private List<string>? m_unused;
 
+    /// <summary>Sets the slots up before the store loads them: number, string and flag slots, each indexed by its slot id (arrays are kept, not copied).</summary>
+    public void ConfigureSlots(Entry<NumberReference>[] numbers, Entry<StringReference>[] strings, Entry<BoolReference>[] bools)
+    {
+        m_numbers = numbers;
+        m_strings = strings;
+        m_bools = bools;
+    }
+
     /// <summary>The length of the stored array.</summary>
     public int Length => 2 + m_numbers.Length + m_strings.Length + m_bools.Length + m_objects.Length + m_monoSavesDictionary.Count;
 

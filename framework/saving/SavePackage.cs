@@ -15,7 +15,11 @@ public sealed class SavePackage : Saveable<object[]>
     // Stored elements of the last read that did not fit their members.
     private List<string>? m_unused;
 
+    /// <summary>The packaged saveables, in payload order.</summary>
     public IReadOnlyList<SaveableBase> Saves => m_saves;
+
+    /// <summary>Adds <paramref name="member"/> after the packaged saveables; do so before the store registers the package.</summary>
+    public void AddMember(SaveableBase member) => m_saves.Add(member);
 
     /// <summary>Registers the package, then every member; true when all registered.</summary>
     public override bool Register()

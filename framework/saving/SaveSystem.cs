@@ -19,6 +19,9 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
     /// <summary>Save file name extension.</summary>
     public const string extention = ".save";
 
+    /// <summary>Seconds of game time between automatic saves unless <see cref="Configure"/> sets others.</summary>
+    public const float defaultAutosaveInterval = 120f;
+
     // A save file is small; anything larger is damage, not progress, and is not read into memory.
     private const long MaxFileBytes = 64L * 1024 * 1024;
 
@@ -40,7 +43,30 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
     internal bool m_logEvents = true;
 
     /// <summary>Set in the editor: seconds of game time between automatic saves.</summary>
-    internal float m_autosaveInterval = 120f;
+    internal float m_autosaveInterval = defaultAutosaveInterval;
+
+    /// <summary>When false, load-all, save-all, <see cref="Save{T}"/> and <see cref="Load{T}"/> do nothing: a reader of saves that must not write them turns it off.</summary>
+    public bool enabled
+    {
+        get => m_enabled;
+        set => m_enabled = value;
+    }
+
+    /// <summary>The top-level saveables this store registers, loads and saves.</summary>
+    public IReadOnlyList<SaveableBase> saves => m_saves;
+
+    /// <summary>
+    /// Sets the store up before it initialises: whether load-all, save-all and delete write their summary lines,
+    /// and the seconds of game time between automatic saves (<see cref="float.PositiveInfinity"/> for none).
+    /// </summary>
+    public void Configure(bool logEvents, float autosaveInterval)
+    {
+        m_logEvents = logEvents;
+        m_autosaveInterval = autosaveInterval;
+    }
+
+    /// <summary>Adds a top-level saveable, registered, loaded and saved with the others once the store initialises.</summary>
+    public void AddSaveable(SaveableBase save) => m_saves.Add(save);
 
     // Keys whose files could not be read in this run: reported once, and never written over.
     private readonly HashSet<string> m_leftAlone = new(StringComparer.Ordinal);

@@ -30,6 +30,13 @@ public abstract class SaveableBase : DataAsset
         set => m_useGuid = value;
     }
 
+    /// <summary>Gives this saveable the readable id <paramref name="saveId"/> and makes it the save id, so its file and key stay the same across launches.</summary>
+    public void UseFixedSaveId(string saveId)
+    {
+        m_saveId = saveId;
+        m_useGuid = false;
+    }
+
     /// <summary>The key under which the store registers this saveable and collections refer to it.</summary>
     public string SaveID => (m_useGuid ? m_guid : m_saveId) ?? string.Empty;
 

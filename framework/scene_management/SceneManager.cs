@@ -92,6 +92,21 @@ public partial class SceneManager : MonoSingleton<SceneManager>
         remove => s_state.value.beforeLevelReload -= value;
     }
 
+    /// <summary>The level scene names in play order; the index is the level id.</summary>
+    public IReadOnlyList<string> levels => m_levels;
+
+    /// <summary>
+    /// Sets the flow up before it comes to life: its behaviour switches, the fixed scenes, and the level scene
+    /// names in play order (copied; the index is the level id), and the channels that announce its steps, if any.
+    /// </summary>
+    public void Configure(Settings settings, BaseScenes baseScenes, IEnumerable<string> levels, Events events = default)
+    {
+        m_settings = settings;
+        m_baseScenes = baseScenes;
+        m_levels = [.. levels];
+        m_events = events;
+    }
+
     /// <summary>Loads the level scene of <paramref name="levelId"/>, or the tutorial scene for a negative id.</summary>
     public static void LoadLevel(int levelId)
     {

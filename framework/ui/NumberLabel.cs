@@ -31,6 +31,30 @@ public class NumberLabel : Behaviour
     private int m_formatDigits = 2;
     private int? m_reportedDigits;
 
+    /// <summary>The number shown, or none.</summary>
+    public NumberObject? source => m_source;
+
+    /// <summary>Written before the number; a new prefix shows at once while the label follows its source.</summary>
+    public string? prefix
+    {
+        get => m_prefix;
+        set
+        {
+            m_prefix = value;
+            if (m_source != null && isActiveAndEnabled)
+            {
+                UpdateValue(m_source.Value);
+            }
+        }
+    }
+
+    /// <summary>Sets the label up before it comes to life: the number it follows and the decimals written after the point (0 … 99).</summary>
+    public void Configure(NumberObject? source, int digitsAfterPoint)
+    {
+        m_source = source;
+        m_digitsAfterPoint = digitsAfterPoint;
+    }
+
     /// <summary>Shows <paramref name="newValue"/> with the prefix and postfix.</summary>
     public void UpdateValue(float newValue)
     {

@@ -64,15 +64,13 @@ public sealed class ContentLibrary
         bonusSettings = Bonus(settings.bonus);
 
         saveSystem = DataAsset.Create<SaveSystem>("save system");
-        saveSystem.m_logEvents = false;
 
         // What the game saves changes only when a level ends, and each level end saves; focus loss, pause and
         // quit save too. A timed save would only write the same bytes again, in the middle of a level's play.
-        saveSystem.m_autosaveInterval = float.PositiveInfinity;
+        saveSystem.Configure(logEvents: false, autosaveInterval: float.PositiveInfinity);
         lifetimeStats = DataAsset.Create<LifetimeStatsSave>("lifetime stats");
-        lifetimeStats.m_saveId = LifetimeStatsSave.SAVE_ID;
-        lifetimeStats.UseGUID = false;
-        saveSystem.m_saves.Add(lifetimeStats);
+        lifetimeStats.UseFixedSaveId(LifetimeStatsSave.SAVE_ID);
+        saveSystem.AddSaveable(lifetimeStats);
         localization = DataAsset.Create<LocalizationManager>("localization manager");
     }
 

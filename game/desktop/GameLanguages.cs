@@ -52,17 +52,14 @@ public static class GameLanguages
 
         foreach (var language in offered)
         {
-            if (!manager.m_availableLanguages.Contains(language))
-            {
-                manager.m_availableLanguages.Add(language);
-            }
+            manager.AddLanguage(language);
         }
 
         var prefs = holder.AddComponent<LocalizationPrefs>();
         var saved = prefs.GetSavedLanguage();
-        if (saved == Language.Unknown || !manager.m_availableLanguages.Contains(saved))
+        if (saved == Language.Unknown || !manager.languages.Contains(saved))
         {
-            manager.ChangeLanguage(FirstLaunchLanguage.Choose(ApplicationState.systemLanguage, manager.m_availableLanguages));
+            manager.ChangeLanguage(FirstLaunchLanguage.Choose(ApplicationState.systemLanguage, manager.languages));
         }
 
         return prefs;

@@ -14,14 +14,7 @@ public static class GameLocalizers
     public const string NumberPrefixProperty = "prefix";
 
     static GameLocalizers() =>
-        ComponentPropertyRegistry.Register<NumberLabel, string>(NumberPrefixProperty, (label, value) =>
-        {
-            label.m_prefix = value;
-            if (label.m_source != null && label.isActiveAndEnabled)
-            {
-                label.UpdateValue(label.m_source.Value);
-            }
-        });
+        ComponentPropertyRegistry.Register<NumberLabel, string>(NumberPrefixProperty, (label, value) => label.prefix = value);
 
     /// <summary>Shows <paramref name="text"/> in <paramref name="label"/>.</summary>
     public static LocalizedTextBehaviour Text(TextLabel label, LocalizedText text) => Add(label, "text", text);
@@ -36,9 +29,7 @@ public static class GameLocalizers
         var active = so.activeSelf;
         so.SetActive(false);
         var localizer = so.AddComponent<LocalizedTextBehaviour>();
-        localizer.m_Component = target;
-        localizer.m_Property = property;
-        localizer.m_LocalizedAsset = text;
+        localizer.Configure(target, property, text);
         so.SetActive(active);
         return localizer;
     }

@@ -25,20 +25,8 @@ internal static class OverlayParts
     }
 
     /// <summary>A label that shows <paramref name="text"/> in the current language and follows language changes.</summary>
-    public static LocalizedTextBehaviour Label(Transform parent, string name, LocalizedText text, float x, float y, float width, float height, float size, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var label = PlainLabel(parent, name, x, y, width, height, size, alignment);
-
-        // Authored while inactive, so that the localizer resolves its target when it comes to life.
-        var so = label.sceneObject;
-        so.SetActive(false);
-        var localizer = so.AddComponent<LocalizedTextBehaviour>();
-        localizer.m_Component = label;
-        localizer.m_Property = "text";
-        localizer.m_LocalizedAsset = text;
-        so.SetActive(true);
-        return localizer;
-    }
+    public static LocalizedTextBehaviour Label(Transform parent, string name, LocalizedText text, float x, float y, float width, float height, float size, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        GameLocalizers.Text(PlainLabel(parent, name, x, y, width, height, size, alignment), text);
 
     /// <summary>A label whose text the caller writes (numbers, language names).</summary>
     public static TextLabel PlainLabel(Transform parent, string name, float x, float y, float width, float height, float size, TextAnchor alignment = TextAnchor.MiddleCenter)

@@ -54,18 +54,19 @@ public sealed class ProgressWorld
     public static ProgressWorld Start(HeadlessHost host, bool logEvents = false)
     {
         var store = DataAsset.Create<SaveSystem>("Save System");
-        store.m_logEvents = logEvents;
+        store.Configure(logEvents, SaveSystem.defaultAutosaveInterval);
         var counter = Asset<CounterSave>("Progress", "progress");
         var bundleCount = Asset<CounterSave>("Bundle Count", "bundle_count");
         var bundleName = Asset<NameSave>("Bundle Name", "bundle_name");
         bundleName.defaultValue = Name(0);
         var bundle = Asset<SavePackage>("Bundle", "bundle");
-        bundle.m_saves.AddRange([bundleCount, bundleName]);
+        bundle.AddMember(bundleCount);
+        bundle.AddMember(bundleName);
         var slots = Asset<GenericSave>("Slots", "slots");
-        slots.m_numbers = [Entry<NumberReference>(0f), Entry<NumberReference>(0f)];
-        slots.m_strings = [Entry<StringReference>(Label(0))];
-        slots.m_bools = [Entry<BoolReference>(false)];
-        store.m_saves.AddRange([counter, bundle, slots]);
+        slots.ConfigureSlots([Entry<NumberReference>(0f), Entry<NumberReference>(0f)], [Entry<StringReference>(Label(0))], [Entry<BoolReference>(false)]);
+        store.AddSaveable(counter);
+        store.AddSaveable(bundle);
+        store.AddSaveable(slots);
 
         var levels = Enumerable.Range(0, LevelCount).Select(i => "level " + i.ToString(CultureInfo.InvariantCulture)).ToList();
         Scenes.Register(StartupScene, () =>
@@ -79,9 +80,7 @@ public sealed class ProgressWorld
             flow.SetActive(false);
             var manager = flow.AddComponent<SceneManager>();
             manager.persistent = true;
-            manager.m_settings = new SceneManager.Settings { logEventsToConsole = logEvents };
-            manager.m_baseScenes = new SceneManager.BaseScenes { tutorialScene = TutorialScene };
-            manager.m_levels = levels;
+            manager.Configure(new SceneManager.Settings { logEventsToConsole = logEvents }, new SceneManager.BaseScenes { tutorialScene = TutorialScene }, levels);
             flow.SetActive(true);
         });
         foreach (var name in levels.Append(TutorialScene))
@@ -150,9 +149,7 @@ public sealed class ProgressWorld
         where T : SaveableBase, new()
     {
         var asset = DataAsset.Create<T>(name);
-        asset.m_saveId = saveId;
-        asset.m_guid = "guid-" + saveId;
-        asset.UseGUID = false;
+        asset.UseFixedSaveId(saveId);
         return asset;
     }
 

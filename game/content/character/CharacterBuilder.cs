@@ -51,8 +51,7 @@ internal static class CharacterBuilder
 
         var targetObject = TemplateParts.Child(model, "camera_target", figure.transform.localPosition + new Vector3(0f, -1.6f, 0f), Rotations.Euler(-32f, 0f, 0f));
         var target = targetObject.AddComponent<CameraTarget>();
-        target.m_overrideCameraSettings = true;
-        target.m_settings = cameraSettings;
+        target.Configure(cameraSettings, overrideCameraSettings: true);
 
         Collider[] idle = [Hit(palette, colliders, "idle", CHARACTER_ANGLE, small)];
         Collider[] leftHand = [Hit(palette, colliders, "left", left, small)];

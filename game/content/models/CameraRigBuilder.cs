@@ -33,16 +33,13 @@ internal static class CameraRigBuilder
         backdrop.fogStart = 7f;
         backdrop.fogEnd = 34f;
         camera.backgroundColor = SKY;
-        rig.m_camera = camera;
-        rig.m_updateType = CameraRig.UpdateType.LateUpdate;
-        rig.m_defaultSettings = CharacterBuilder.cameraSettings;
-        rig.m_lerpSettings = new CameraRig.InterpolationSettings
+        rig.Configure(camera, CameraRig.UpdateType.LateUpdate, CharacterBuilder.cameraSettings, new CameraRig.InterpolationSettings
         {
             positionLerpSpeed = 14f,
             localPositionLerpSpeed = 6f,
             rotationLerpSpeed = 10f,
             fovLerpSpeed = 8f,
-        };
+        });
         return rig;
     }
 }

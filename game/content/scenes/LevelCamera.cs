@@ -32,8 +32,8 @@ public sealed class LevelCamera : Behaviour
     /// <summary>Puts the rig at its target at once: pivot on the target, camera at its offset looking at it, the view at its field of view.</summary>
     public static void Snap(CameraRig rig)
     {
-        var target = rig.m_target;
-        var camera = rig.m_camera;
+        var target = rig.target;
+        var camera = rig.sceneCamera;
         if (target == null || camera == null)
         {
             return;
@@ -65,7 +65,7 @@ public sealed class LevelCamera : Behaviour
 
     protected override void OnLateFrame()
     {
-        var target = m_rig.m_target;
+        var target = m_rig.target;
         if (target == null)
         {
             return;
@@ -90,7 +90,7 @@ public sealed class LevelCamera : Behaviour
     private void SnapAtStart(int levelId)
     {
         Snap(m_rig);
-        var target = m_rig.m_target;
+        var target = m_rig.target;
         if (target != null)
         {
             m_lastTargetRotation = target.transform.rotation;
@@ -102,17 +102,17 @@ public sealed class LevelCamera : Behaviour
     {
         if (m_rotationLerpSpeed < 0f)
         {
-            m_rotationLerpSpeed = m_rig.m_lerpSettings.rotationLerpSpeed;
+            m_rotationLerpSpeed = m_rig.interpolation.rotationLerpSpeed;
         }
 
-        m_rig.m_lerpSettings.rotationLerpSpeed = FloatMath.Max(m_rotationLerpSpeed, m_boostRotationLerpSpeed);
+        m_rig.interpolation.rotationLerpSpeed = FloatMath.Max(m_rotationLerpSpeed, m_boostRotationLerpSpeed);
     }
 
     private void StopFollowingSpin()
     {
         if (m_rotationLerpSpeed >= 0f)
         {
-            m_rig.m_lerpSettings.rotationLerpSpeed = m_rotationLerpSpeed;
+            m_rig.interpolation.rotationLerpSpeed = m_rotationLerpSpeed;
             m_rotationLerpSpeed = -1f;
         }
     }

@@ -17,7 +17,7 @@ public sealed class LevelFlowButtons : Behaviour
         // The panel goes at once, so a second press cannot ask for the next level twice.
         Hud.current?.HidePanels();
         var flow = SceneManager.instance;
-        if (flow == null || flow.m_levels.Count == 0 || SceneManager.ContinueInCurrentScene())
+        if (flow == null || flow.levels.Count == 0 || SceneManager.ContinueInCurrentScene())
         {
             StartInPlace();
         }

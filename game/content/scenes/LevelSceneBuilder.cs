@@ -73,7 +73,7 @@ internal static class LevelSceneBuilder
         var themes = cameraKeeper.AddComponent<LevelThemes>();
         themes.m_themes = content.settings.themes;
         themes.m_palette = content.palette;
-        themes.m_backdrop = rig.m_camera!.GetComponent<Backdrop>()!;
+        themes.m_backdrop = rig.sceneCamera!.GetComponent<Backdrop>()!;
         themes.m_levelStarted = content.levelStarted;
         themes.m_bonus = kind == LevelKind.Bonus;
         player.GetComponent<LevelMoments>()!.m_themes = themes;
@@ -207,8 +207,8 @@ internal static class LevelSceneBuilder
     private static EditorEvent<int> Listen(SceneObject target, IntEvent channel)
     {
         var listener = target.AddComponent<IntEventListener>();
-        listener.m_event = channel;
-        return listener.m_response;
+        listener.Listen(channel);
+        return listener.response;
     }
 
     private static SceneObject Inactive(string name)

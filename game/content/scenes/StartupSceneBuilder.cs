@@ -29,14 +29,15 @@ internal static class StartupSceneBuilder
         flowObject.SetActive(false);
         var flow = flowObject.AddComponent<SceneManager>();
         flow.persistent = true;
-        flow.m_settings = new SceneManager.Settings { logEventsToConsole = true, saveProgress = true, startFromLevelId = 0, loadTutorialAfterInitialization = true };
-        flow.m_baseScenes = new SceneManager.BaseScenes
-        {
-            uiScene = GameSceneNames.UI,
-            initializeScene = GameSceneNames.INITIALIZATION,
-            tutorialScene = GameSceneNames.TUTORIAL,
-        };
-        flow.m_levels = [.. content.settings.flow.levelScenes];
+        flow.Configure(
+            new SceneManager.Settings { logEventsToConsole = true, saveProgress = true, startFromLevelId = 0, loadTutorialAfterInitialization = true },
+            new SceneManager.BaseScenes
+            {
+                uiScene = GameSceneNames.UI,
+                initializeScene = GameSceneNames.INITIALIZATION,
+                tutorialScene = GameSceneNames.TUTORIAL,
+            },
+            content.settings.flow.levelScenes);
         flowObject.SetActive(true);
     }
 

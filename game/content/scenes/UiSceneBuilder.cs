@@ -30,8 +30,7 @@ internal static class UiSceneBuilder
         var number = UiParts.Rect(t, "level_number", top, new Vector2(0f, -110f), new Vector2(700f, 120f));
         UiParts.Text(number, "Level 1", 84f, s_text);
         var label = number.sceneObject.AddComponent<NumberLabel>();
-        label.m_source = content.levelNumber;
-        label.m_digitsAfterPoint = 0;
+        label.Configure(content.levelNumber, digitsAfterPoint: 0);
         GameLocalizers.Prefix(label, GameTexts.levelPrefix);
         var bonus = UiParts.Rect(t, "bonus_title", top, new Vector2(0f, -110f), new Vector2(700f, 120f));
         GameLocalizers.Text(UiParts.Text(bonus, "Bonus level", 84f, content.palette.coin.color), GameTexts.bonusLevel);
@@ -93,15 +92,10 @@ internal static class UiSceneBuilder
         fill.fill = ImageFill.Horizontal;
         fill.fillAmount = 0f;
         var bar = track.sceneObject.AddComponent<ProgressBar>();
-        bar.m_type = BarType.ImageFill;
-        bar.m_graphic = fill;
-        bar.m_source = source;
-        bar.m_interpolationTime = glide;
+        bar.Configure(BarType.ImageFill, fill, source, glide);
         if (high is { } full)
         {
-            bar.m_useColorLerp = true;
-            bar.m_minColor = low;
-            bar.m_maxColor = full;
+            bar.TintBetween(low, full);
         }
 
         return bar;
@@ -169,7 +163,7 @@ internal static class UiSceneBuilder
     private static void Listen(SceneObject root, IntEvent channel, Hud hud, Action<Hud, int> call)
     {
         var listener = root.AddComponent<IntEventListener>();
-        listener.m_event = channel;
-        listener.m_response.AddCall(hud, call);
+        listener.Listen(channel);
+        listener.response.AddCall(hud, call);
     }
 }

@@ -68,6 +68,21 @@ public sealed class LocalizationManagerTests : IDisposable
     }
 
     [Fact]
+    public void AnAddedLanguageComesAfterTheAvailableOnesOnceAndCanThenBeChosen()
+    {
+        var manager = Manager(Language.English, Language.English, Language.French);
+
+        manager.AddLanguage(Language.German);
+        manager.AddLanguage(Language.French);
+        manager.AddLanguage(Language.German);
+        manager.ChangeLanguage(Language.German);
+
+        Assert.Equal(new[] { Language.English, Language.French, Language.German }, manager.languages);
+        Assert.Equal(manager.languages, LocalizationManager.AvailableLanguages);
+        Assert.Equal(Language.German, LocalizationManager.CurrentLanguage);
+    }
+
+    [Fact]
     public void DefaultLanguageIsTheFirstAvailableAndWithNoneAfrikaansIsRefused()
     {
         var manager = Manager(Language.English, Language.Spanish, Language.English);

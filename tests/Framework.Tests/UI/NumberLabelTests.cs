@@ -22,6 +22,15 @@ public class NumberLabelTests
         return (label, text);
     }
 
+    /// <summary>A whole-number label with the prefix "Level " following a source that holds 3.</summary>
+    private static (NumberLabel label, TextLabel text, NumberObject source) LevelLabel()
+    {
+        var source = DataAsset.Create<NumberObject>("level number");
+        source.Value = 3f;
+        var (label, text) = MakeLabel(0, "Level ", "", source);
+        return (label, text, source);
+    }
+
     private static void InCulture(string name, Action check)
     {
         var saved = CultureInfo.CurrentCulture;
@@ -57,9 +66,7 @@ public class NumberLabelTests
     public void TheLabelShowsItsSourceWhenEnabledAndFollowsItWhileEnabled()
     {
         using var host = new HeadlessHost();
-        var source = DataAsset.Create<NumberObject>("level number");
-        source.Value = 3f;
-        var (label, text) = MakeLabel(0, "Level ", "", source);
+        var (label, text, source) = LevelLabel();
 
         InCulture("en-US", () =>
         {
@@ -73,6 +80,25 @@ public class NumberLabelTests
 
             label.enabled = true;
             Assert.Equal("Level 5", text.text);
+        });
+    }
+
+    [Fact]
+    public void ANewPrefixShowsAtOnceWhileTheLabelFollowsItsSourceAndAtTheNextEnableOtherwise()
+    {
+        using var host = new HeadlessHost();
+        var (label, text, _) = LevelLabel();
+
+        InCulture("en-US", () =>
+        {
+            label.prefix = "Niveau ";
+            Assert.Equal("Niveau 3", text.text);
+
+            label.enabled = false;
+            label.prefix = "Stufe ";
+            Assert.Equal("Niveau 3", text.text);
+            label.enabled = true;
+            Assert.Equal("Stufe 3", text.text);
         });
     }
 

@@ -86,11 +86,11 @@ public class LevelCameraTests
 
     private static void AssertInPlace(CameraRig rig)
     {
-        var target = rig.m_target!.transform;
-        var camera = rig.m_camera!.transform;
+        var target = rig.target!.transform;
+        var camera = rig.sceneCamera!.transform;
         Assert.True(Vector3.Distance(rig.transform.position, target.position) < 1e-3f, "the pivot is on the target");
         Assert.True(FloatMath.Abs(Quaternion.Dot(rig.transform.rotation, target.rotation)) > 0.9999f, "the pivot is turned as the target");
-        var settings = rig.m_target.settings;
+        var settings = rig.target.settings;
         Assert.True(Vector3.Distance(camera.localPosition, new Vector3(settings.x, settings.y, 0f)) < 1e-3f, "the camera is at its offset");
         Assert.True(Vector3.Dot(camera.forward, Vector3.Normalize(rig.transform.position - camera.position)) > 0.9999f, "the camera looks at the pivot");
     }

@@ -31,14 +31,15 @@ public sealed class LevelEndFeedbackTests : IDisposable
             host.Step();
             var hud = Hud.current!;
             var bar = hud.levelBar;
+            var fill = bar.transform.Find("fill")!.GetComponent<Image>()!;
             Assert.Equal(1f, bar.progress);
-            Assert.Equal(1f, bar.m_graphic!.fillAmount);
+            Assert.Equal(1f, fill.fillAmount);
 
             hud.completionPanel.GetComponentInChildren<Button>()!.Click();
             Assert.True(host.RunUntil(() => play.started, maxFrames: 10), "the next level starts");
             host.Step();
             Assert.InRange(bar.progress, 0f, 0.01f);
-            Assert.Equal(bar.progress, bar.m_graphic.fillAmount);
+            Assert.Equal(bar.progress, fill.fillAmount);
 
             // From then on the bar shows the level's progress as it is, not trailing behind it.
             host.RunFor(0.5f);

@@ -31,7 +31,7 @@ internal sealed class LevelScene
         camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = DefaultFov;
         rig = rigObject.AddComponent<CameraRig>();
-        rig.m_camera = camera;
+        rig.Configure(camera, default, default, new CameraRig.InterpolationSettings());
         fov = rigObject.AddComponent<CameraDynamivFov>();
         fov.m_pulseCount = 1f;
         fov.m_pulseFov = PulseFov;

@@ -101,17 +101,18 @@ internal sealed class SceneFlowFixture : IDisposable
             obj.SetActive(false);
             var manager = obj.AddComponent<SceneManager>();
             manager.persistent = true;
-            manager.m_settings = settings ?? new SceneManager.Settings();
-            manager.m_baseScenes = new SceneManager.BaseScenes { uiScene = "ui", initializeScene = initializeScene, tutorialScene = "tutorial" };
-            manager.m_levels = levels.ToList();
-            manager.m_events = new SceneManager.Events
-            {
-                afterInitialization = Channel("afterInitialization"),
-                afterUILoaded = Channel("afterUILoaded"),
-                afterLevelLoad = IntChannel("afterLevelLoad"),
-                afterLevelCompleted = IntChannel("afterLevelCompleted"),
-                beforeLevelReload = IntChannel("beforeLevelReload"),
-            };
+            manager.Configure(
+                settings ?? new SceneManager.Settings(),
+                new SceneManager.BaseScenes { uiScene = "ui", initializeScene = initializeScene, tutorialScene = "tutorial" },
+                levels,
+                new SceneManager.Events
+                {
+                    afterInitialization = Channel("afterInitialization"),
+                    afterUILoaded = Channel("afterUILoaded"),
+                    afterLevelLoad = IntChannel("afterLevelLoad"),
+                    afterLevelCompleted = IntChannel("afterLevelCompleted"),
+                    beforeLevelReload = IntChannel("beforeLevelReload"),
+                });
             obj.SetActive(true);
         });
         foreach (var name in new[] { "ui", "init", "tutorial" }.Concat(levels.Distinct()).Where(n => n != startupScene))

@@ -105,7 +105,7 @@ public sealed class KilledGameTests
         Scenes.Load(GameContent.RegisterScenes());
         host.Step(3);
         var content = GameContent.library!;
-        content.saveSystem.m_enabled = false; // the checker only reads; its quit must not save
+        content.saveSystem.enabled = false; // the checker only reads; its quit must not save
 
         var problems = log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Message).ToList();
         Assert.True(problems.Count == 0, $"{kill}: the restart reported {string.Join(" | ", problems)}");

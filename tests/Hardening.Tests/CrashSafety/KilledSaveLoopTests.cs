@@ -89,7 +89,7 @@ public sealed class KilledSaveLoopTests
         using var host = new HeadlessHost(dataFolder: folder);
         using var log = EngineLog.Capture();
         var world = ProgressWorld.Start(host, logEvents: true);
-        world.Store.m_enabled = false; // the checker only reads; its quit must not save
+        world.Store.enabled = false; // the checker only reads; its quit must not save
 
         var problems = log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Message).ToList();
         Assert.True(problems.Count == 0, $"kill {kill}: the restart reported {string.Join(" | ", problems)}");
