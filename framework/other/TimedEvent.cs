@@ -133,8 +133,8 @@ public partial class TimedEvent
     /// <summary>
     /// Calls <paramref name="onTimesOut"/> once <paramref name="t"/> seconds of frame time have passed, on the
     /// shared <see cref="instance"/>, as the static <see cref="Start(float, Action, Component)"/> does without an
-    /// owner. The timer is not handed out, so finished ones are reused: once enough have run, scheduling
-    /// allocates nothing.
+    /// owner. The timer is not handed out, so finished ones are reused, and each warm-up pass of the engine (a level
+    /// built) keeps twice the busiest count seen so far: scheduling in play allocates nothing.
     /// </summary>
     public static void Schedule(float t, Action onTimesOut)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using quorvane.Other;
 
 namespace Game.Scripts;
 
