@@ -15,9 +15,6 @@ public partial class TimedEvent
     private static readonly WorldLocal<State> s_state = new(() => new State());
     private RunSteps? m_run;
 
-    /// <summary>A handle made ahead for the first run of a reserved timer.</summary>
-    private FrameRoutine? m_spareTicker;
-
     /// <summary>Duration used when <see cref="Start(float, Action)"/> gets -1.</summary>
     protected readonly float m_time;
 
@@ -93,34 +90,39 @@ public partial class TimedEvent
         }
 
         var time = t == -1f ? m_time : t;
+        // One steps object serves every run, so the owner restarts it on the same routine handle.
         m_run ??= new RunSteps(this);
-        var reuse = timerTicker ?? m_spareTicker;
-        m_spareTicker = null;
-        timerTicker = m_owner.RestartRoutine(reuse, m_run.Begin(time, onTimesUp ?? m_action));
+        timerTicker = m_owner.StartRoutine(m_run.Begin(time, onTimesUp ?? m_action));
     }
 
     /// <summary>
-    /// Makes sure <paramref name="count"/> idle timers for <see cref="Schedule"/> are ready on the shared host (beside
-    /// those still running), each with its routine, so that up to that many scheduled from now on allocate nothing,
-    /// even the first time.
+    /// Run after each warm-up pass (between levels): the shared host keeps twice as many timers as were ever busy
+    /// at once, so that play reaching that peak again, and well beyond it, schedules without allocating.
     /// </summary>
-    public static void ReserveScheduled(int count)
+    private static void GrowScheduled()
     {
-        var host = instance;
-        var scheduled = s_state.value.scheduled;
-        scheduled.RemoveAll(timer => !ReferenceEquals(timer.m_owner, host));
-        var running = 0;
-        foreach (var timer in scheduled)
+        var state = s_state.value;
+        if (!EngineObject.IsAlive(state.instance))
         {
-            running += timer.isFree ? 0 : 1;
+            return;
         }
 
-        scheduled.EnsureCapacity(running + count);
-        while (scheduled.Count < running + count)
+        var host = state.instance!;
+        var scheduled = state.scheduled;
+        for (var i = scheduled.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(scheduled[i].m_owner, host))
+            {
+                scheduled.RemoveAt(i);
+            }
+        }
+
+        var target = Math.Max(MinScheduled, 2 * state.peakBusy);
+        scheduled.EnsureCapacity(target);
+        while (scheduled.Count < target)
         {
             var timer = new TimedEvent(host, 0f);
             timer.m_run = new RunSteps(timer);
-            timer.m_spareTicker = host.PrepareRoutine();
             scheduled.Add(timer);
         }
     }
@@ -131,8 +133,8 @@ public partial class TimedEvent
     /// <summary>
     /// Calls <paramref name="onTimesOut"/> once <paramref name="t"/> seconds of frame time have passed, on the
     /// shared <see cref="instance"/>, as the static <see cref="Start(float, Action, Component)"/> does without an
-    /// owner. The timer is not handed out, so finished ones are reused: once enough have run, scheduling
-    /// allocates nothing.
+    /// owner. The timer is not handed out, so finished ones are reused, and each warm-up pass of the engine (a level
+    /// built) keeps twice the busiest count seen so far: scheduling in play allocates nothing.
     /// </summary>
     public static void Schedule(float t, Action onTimesOut)
     {
@@ -153,8 +155,11 @@ public partial class TimedEvent
             }
         }
 
+        // Every kept timer is busy: a new peak, which the next warm-up pass makes room beyond.
         var fresh = new TimedEvent(host, t);
         scheduled.Add(fresh);
+        var state = s_state.value;
+        state.peakBusy = Math.Max(state.peakBusy, scheduled.Count);
         fresh.Start(t, onTimesOut);
     }
 
@@ -234,9 +239,17 @@ public partial class TimedEvent
         public void Reset() => throw new NotSupportedException();
     }
 
+    /// <summary>Timers the shared host keeps at least, once a warm-up pass has run.</summary>
+    private const int MinScheduled = 16;
+
     private sealed class State
     {
+        public State() => Warmup.warmedUp += GrowScheduled;
+
         public TimedEventInstance? instance;
         public List<TimedEvent> scheduled = new();
+
+        /// <summary>The most scheduled timers that were ever busy at once.</summary>
+        public int peakBusy;
     }
 }

@@ -86,7 +86,7 @@ public class ProgressBar : Behaviour
             return;
         }
 
-        m_interpolation = RestartRoutine(m_interpolation, (m_glide ??= new GlideSteps(this)).Begin());
+        m_interpolation = StartRoutine((m_glide ??= new GlideSteps(this)).Begin());
     }
 
     public void UpdateValueNonInterpolate(float value)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using quorvane.Other;
 
 namespace Game.Scripts;
 
@@ -12,8 +11,6 @@ namespace Game.Scripts;
 /// </summary>
 public abstract class LevelGeneratorBase : Component
 {
-    private readonly List<Component> m_pieces = new();
-
     /// <summary>Raised at the end of every <see cref="Generate"/> with the new layout.</summary>
     public event Action<PostGenerationData>? afterGeneration;
 
@@ -23,49 +20,7 @@ public abstract class LevelGeneratorBase : Component
     /// <summary>Builds a complete level for <paramref name="levelId"/>, replacing the previous one.</summary>
     public abstract void Generate(int levelId);
 
-    protected void InvokeGenerationComplete(PostGenerationData data)
-    {
-        PrepareForPlay();
-        afterGeneration?.Invoke(data);
-    }
-
-    /// <summary>
-    /// Makes now what the level would otherwise allocate while it is played: effect buffers, physics bodies, the
-    /// delays of shatters and pickups, and room under the level parent for the shards and coin effects that move
-    /// there when they are set free.
-    /// </summary>
-    private void PrepareForPlay()
-    {
-        if (levelParent == null)
-        {
-            return;
-        }
-
-        var root = levelParent.sceneObject;
-        Warmup.Prepare(root);
-        root.GetComponentsInChildren(m_pieces, includeInactive: true);
-        var movable = 0;
-        var delays = 0;
-        foreach (var piece in m_pieces)
-        {
-            switch (piece)
-            {
-                // Shard bodies and coin effects move under the level parent when they are set free.
-                case RigidBody or ParticleSystem:
-                    movable++;
-                    break;
-
-                // Each shatter and each pickup sets off one delay: at most one per platform and coin.
-                case Platform or Coin:
-                    delays++;
-                    break;
-            }
-        }
-
-        levelParent.EnsureChildCapacity(levelParent.childCount + movable);
-        TimedEvent.ReserveScheduled(delays);
-        m_pieces.Clear();
-    }
+    protected void InvokeGenerationComplete(PostGenerationData data) => afterGeneration?.Invoke(data);
 
     protected void SpawnLevelParent() => levelParent = new SceneObject("level_parent").transform;
 

@@ -84,7 +84,6 @@ public partial class LevelController : Component
     protected override void OnFirstFrame()
     {
         m_playerInitialPosition = m_player.transform.position;
-        Warmup.Prepare(m_player.sceneObject);
         m_player.Init();
         m_genrator.Generate(currentLevelId);
     }

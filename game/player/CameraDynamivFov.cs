@@ -52,7 +52,7 @@ public class CameraDynamivFov : Component
 
         while (m_chains.Count < ChainsMadeAhead)
         {
-            m_chains.Add(new PulseChain(this) { routine = PrepareRoutine() });
+            m_chains.Add(new PulseChain(this));
         }
     }
 
@@ -75,7 +75,7 @@ public class CameraDynamivFov : Component
         }
 
         var chain = IdleChain();
-        chain.routine = RestartRoutine(chain.routine, chain.Begin());
+        chain.routine = StartRoutine(chain.Begin());
     }
 
     /// <summary>A chain that is not playing; chains are kept, so a smash in play allocates nothing.</summary>

@@ -169,10 +169,10 @@ public sealed class Animator : Behaviour
     protected override void OnFrame() => Advance(GameTime.deltaTime * speed);
 
     /// <summary>
-    /// Binds the controller and finds the parts every clip of it moves, now (for example while a level is built)
+    /// Binds the controller and finds the parts every clip of it moves, now (the warm-up of a new hierarchy)
     /// rather than at each clip's first play. The parts' current pose becomes their rest pose.
     /// </summary>
-    public void Prepare()
+    internal void Prepare()
     {
         EnsureBound();
         if (m_bound == null)

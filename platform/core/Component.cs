@@ -40,9 +40,7 @@ public abstract class Component : EngineObject
     [NonSerialized]
     internal int m_appSlot = -1;
     [NonSerialized]
-    internal List<FrameRoutine>? m_routines;
-    [NonSerialized]
-    internal int m_preparedRoutines;
+    internal FrameRoutine? m_handles;
     [NonSerialized]
     internal readonly HookMask hooks;
 
@@ -90,28 +88,11 @@ public abstract class Component : EngineObject
 
     /// <summary>
     /// Starts a frame routine owned by this component; its first step runs inside this call.
-    /// Returns null (with an error line) when the component is destroyed or inactive.
+    /// Returns null (with an error line) when the component is destroyed or inactive. Starting again the same
+    /// steps object once its run has ended reuses that run's handle, so a component that keeps its steps object
+    /// restarts it without allocating.
     /// </summary>
     public FrameRoutine? StartRoutine(IEnumerator routine) => Routines.Start(this, routine);
-
-    /// <summary>
-    /// Starts <paramref name="routine"/> like <see cref="StartRoutine"/>, on <paramref name="handle"/> when that is a
-    /// handle of this component that has ended (and is no longer queued): a caller that keeps its handle runs
-    /// again without allocating one. Any other handle, or none, gets a new one. Returns the handle used.
-    /// </summary>
-    public FrameRoutine? RestartRoutine(FrameRoutine? handle, IEnumerator routine) => Routines.Start(this, routine, handle);
-
-    /// <summary>
-    /// An ended routine handle of this component, made now (for example while a level is built) to be given to
-    /// <see cref="RestartRoutine"/> later, so that even the first start allocates nothing.
-    /// </summary>
-    public FrameRoutine PrepareRoutine()
-    {
-        // Room for every prepared handle to run at once, here and in the loop's queues.
-        (m_routines ??= new List<FrameRoutine>(2)).EnsureCapacity(++m_preparedRoutines);
-        Routines.CountPrepared(1);
-        return FrameRoutine.Ended(this);
-    }
 
     /// <summary>Stops a routine started by this component; a finished or null handle is ignored.</summary>
     public void StopRoutine(FrameRoutine? routine)

@@ -4,7 +4,8 @@ namespace Engine;
 /// The frame loop. One <see cref="Step"/> is one frame:
 /// scene requests, pointer sample (and UI clicks), physics ticks at the fixed step (jumps of bodies whose transform was set, physics-tick hooks, physics step,
 /// contact hooks, routines waiting for the tick), first-frame hooks, frame ticks, frame routines,
-/// late frame ticks, drawing (<see cref="drawing"/>), end-of-frame destruction, preference writes.
+/// late frame ticks, drawing (<see cref="drawing"/>), end-of-frame destruction, the warm-up of hierarchies made in the
+/// frame (<see cref="Warmup"/>), preference writes.
 /// A host (window or headless) owns the loop and calls <see cref="Start"/>, <see cref="Step"/> and
 /// <see cref="Shutdown"/>. One world per thread (<see cref="EngineWorld"/>): a host steps its world on the thread that made it.
 /// </summary>
@@ -60,6 +61,7 @@ public static class EngineLoop
         s_state.value.drawing?.Invoke();
 
         Destruction.RunEndOfFrame();
+        Warmup.RunPending();
         StoredPreferences.SaveIfChanged();
     }
 

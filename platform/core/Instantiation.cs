@@ -82,6 +82,10 @@ internal static class Instantiation
 
         copyRoot.SetSceneRecursive(scene);
         copyRoot.RefreshActiveInHierarchy();
+        if (scene != null)
+        {
+            Warmup.Note(copyRoot);
+        }
 
         return result;
     }

@@ -214,11 +214,6 @@ internal static class Lifecycle
     public static void DestroyComponent(Component c)
     {
         Routines.StopAll(c);
-        if (c.m_preparedRoutines > 0)
-        {
-            Routines.CountPrepared(-c.m_preparedRoutines);
-        }
-
         Disable(c);
         if (c.m_created)
         {

@@ -13,6 +13,9 @@ public sealed class SceneObject : EngineObject
 
     /// <summary>Every hook some component of this object has ever had (removed ones included): a quick "nobody listens" test.</summary>
     internal HookMask m_componentHooks;
+
+    /// <summary>The last warm-up pass that prepared this object's hierarchy, when it was a root then.</summary>
+    internal int m_warmPass;
     private bool m_activeSelf = true;
 
     /// <summary>Creates an active, empty scene object at the world origin in the active scene.</summary>
@@ -33,6 +36,7 @@ public sealed class SceneObject : EngineObject
         {
             scene.m_roots.Add(this);
             activeInHierarchy = true;
+            Warmup.Note(this);
         }
     }
 

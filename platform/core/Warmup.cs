@@ -1,23 +1,73 @@
 namespace Engine;
 
 /// <summary>
-/// Makes ready, while a level is built, what the components below a root would otherwise allocate the first
-/// time they run in play: particle and trail buffers, the parts animators move, engine bodies and shapes, and
-/// room in the engine's own lists. Inactive parts are included, so parts switched on later in play (a look
-/// shown during a boost) cost nothing then either.
+/// Makes ready, at the end of a frame in which scene objects were created or instantiated, what the components
+/// of their hierarchies would otherwise allocate the first time they run in play: particle and trail buffers,
+/// the parts animators move, engine bodies and shapes, room in the engine's own lists and routine handles.
+/// Inactive parts are included, so parts switched on later in play (a look shown during a boost) cost nothing
+/// then either. A frame that creates nothing costs one count test.
 /// </summary>
 public static class Warmup
 {
-    private static readonly WorldLocal<List<Component>> s_components = new(() => new List<Component>());
+    private static readonly WorldLocal<State> s_state = new(() => new State());
+
+    /// <summary>
+    /// Raised at the end of each warm-up pass, for parts that keep their own reusable pieces (timers) and size
+    /// them between levels rather than in play.
+    /// </summary>
+    public static event Action? warmedUp
+    {
+        add => s_state.value.warmedUp += value;
+        remove => s_state.value.warmedUp -= value;
+    }
+
+    /// <summary>A scene object was made in a scene: its hierarchy is warmed up at the end of the frame.</summary>
+    internal static void Note(SceneObject made) => s_state.value.made.Add(made);
+
+    /// <summary>Warms up, once each, the hierarchies objects were made in since the last pass.</summary>
+    internal static void RunPending()
+    {
+        var state = s_state.value;
+        var made = state.made;
+        if (made.Count == 0)
+        {
+            return;
+        }
+
+        state.pass++;
+        for (var i = 0; i < made.Count; i++)
+        {
+            var obj = made[i];
+            if (obj.isDestroyed || obj.scene == null)
+            {
+                continue;
+            }
+
+            var root = obj.transform.root.sceneObject;
+            if (root.m_warmPass != state.pass && !root.isDestroyed)
+            {
+                root.m_warmPass = state.pass;
+                Prepare(state, root);
+            }
+        }
+
+        made.Clear();
+        Routines.WarmUp();
+        state.warmedUp?.Invoke();
+    }
 
     /// <summary>Prepares every effect, animator, body and collider below <paramref name="root"/>, itself included.</summary>
-    public static void Prepare(SceneObject root)
+    internal static void Prepare(SceneObject root) => Prepare(s_state.value, root);
+
+    private static void Prepare(State state, SceneObject root)
     {
-        var components = s_components.value;
+        var components = state.components;
         root.GetComponentsInChildren(components, includeInactive: true);
         var renderers = 0;
         var particles = 0;
         var trails = 0;
+        var bodies = 0;
+        var colliders = 0;
         foreach (var component in components)
         {
             switch (component)
@@ -36,6 +86,12 @@ public static class Warmup
                 case Renderer:
                     renderers++;
                     break;
+                case RigidBody:
+                    bodies++;
+                    break;
+                case Collider:
+                    colliders++;
+                    break;
             }
         }
 
@@ -44,7 +100,21 @@ public static class Warmup
         Drawables.renderers.EnsureCapacity(Drawables.renderers.Count + renderers);
         Drawables.particleSystems.EnsureCapacity(Drawables.particleSystems.Count + particles);
         Drawables.trails.EnsureCapacity(Drawables.trails.Count + trails);
+
+        // Bodies and effects set loose in play (shards, spent effects) move up to the top of their hierarchy.
+        root.transform.EnsureChildCapacity(root.transform.childCount + bodies + particles);
         components.Clear();
-        PhysicsWorld.instance.Reserve(root);
+        if (bodies + colliders > 0)
+        {
+            PhysicsWorld.instance.Reserve(root);
+        }
+    }
+
+    private sealed class State
+    {
+        public readonly List<Component> components = new();
+        public readonly List<SceneObject> made = new();
+        public Action? warmedUp;
+        public int pass;
     }
 }

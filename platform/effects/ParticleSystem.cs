@@ -92,8 +92,8 @@ public sealed class ParticleSystem : Behaviour
         Emit(burstCount);
     }
 
-    /// <summary>Makes the particle buffer now (for example while a level is built), so that the first play allocates nothing.</summary>
-    public void Prepare() => EnsureBuffer();
+    /// <summary>Makes the particle buffer now (the warm-up of a new hierarchy), so that the first play allocates nothing.</summary>
+    internal void Prepare() => EnsureBuffer();
 
     /// <summary>Stops emitting; live particles play out unless <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false)

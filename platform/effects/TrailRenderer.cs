@@ -106,8 +106,8 @@ public sealed class TrailRenderer : Behaviour
         m_count++;
     }
 
-    /// <summary>Makes the point buffer now (for example while a level is built), so that the first point allocates nothing.</summary>
-    public void Prepare() => EnsureBuffer();
+    /// <summary>Makes the point buffer now (the warm-up of a new hierarchy), so that the first point allocates nothing.</summary>
+    internal void Prepare() => EnsureBuffer();
 
     private void EnsureBuffer()
     {

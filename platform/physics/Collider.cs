@@ -131,6 +131,12 @@ public abstract class Collider : Behaviour
     /// <summary>One error line for a shape that the world scale shrank to nothing; the collider stays out of physics.</summary>
     protected RigidBodyShape? RejectScale(Vector3 scale)
     {
+        // A shape asked for only to count spares says nothing: the collider reports it when it joins.
+        if (PhysicsWorld.instance.isReserving)
+        {
+            return null;
+        }
+
         EngineLog.Error(FormattableString.Invariant($"{name}: the {GetType().Name} has no volume at the world scale {scale}; it is left out of physics until the scale changes."));
         return null;
     }

@@ -14,6 +14,9 @@ internal sealed partial class PhysicsWorld
     private int m_roomIslands;
     private int m_roomContacts;
 
+    /// <summary>True while shapes are made only to count the spares a warm-up asks for.</summary>
+    internal bool isReserving { get; private set; }
+
     /// <summary>
     /// Asks for spare engine bodies and shapes for every body and collider below <paramref name="root"/> that is
     /// not in the engine yet (inactive, switched off or just created), so that they join later without
@@ -37,12 +40,25 @@ internal sealed partial class PhysicsWorld
 
     private void TakeReservations()
     {
-        for (var i = 0; i < m_reserveRoots.Count; i++)
+        if (m_reserveRoots.Count == 0)
         {
-            if (EngineObject.IsAlive(m_reserveRoots[i]))
+            return;
+        }
+
+        isReserving = true;
+        try
+        {
+            for (var i = 0; i < m_reserveRoots.Count; i++)
             {
-                ReserveBelow(m_reserveRoots[i]);
+                if (EngineObject.IsAlive(m_reserveRoots[i]))
+                {
+                    ReserveBelow(m_reserveRoots[i]);
+                }
             }
+        }
+        finally
+        {
+            isReserving = false;
         }
 
         m_reserveRoots.Clear();

@@ -16,6 +16,9 @@ public sealed class FrameRoutine
     internal FrameRoutine? m_waitingFor;
     internal RoutineWait m_wait;
 
+    /// <summary>The next handle its owner keeps, running or ended (a chain, so keeping one allocates nothing).</summary>
+    internal FrameRoutine? m_nextOfOwner;
+
     /// <summary>In one of the loop's queues; a stopped routine stays there until the loop's next pass drops it.</summary>
     internal bool m_queued;
 
@@ -27,10 +30,10 @@ public sealed class FrameRoutine
 
     private static readonly IEnumerator s_noSteps = Array.Empty<object>().GetEnumerator();
 
-    /// <summary>A handle that has ended without running, kept for a later restart.</summary>
-    internal static FrameRoutine Ended(Component owner) => new(owner, s_noSteps) { isRunning = false };
+    /// <summary>A handle of nobody yet, made at a warm-up to be given to a component's first start of some steps.</summary>
+    internal static FrameRoutine Blank() => new(null!, s_noSteps) { isRunning = false };
 
-    public Component owner { get; }
+    public Component owner { get; private set; }
 
     /// <summary>False once the routine has ended or was stopped.</summary>
     public bool isRunning { get; private set; } = true;
@@ -44,7 +47,7 @@ public sealed class FrameRoutine
         }
 
         isRunning = false;
-        owner.m_routines?.Remove(this);
+        Routines.CountEnded();
     }
 
     internal void Finish() => Stop();
@@ -52,8 +55,9 @@ public sealed class FrameRoutine
     /// <summary>Whether this handle can run new steps: it has ended and no queue still holds it.</summary>
     internal bool isReusable => !isRunning && !m_queued;
 
-    internal void Rearm(IEnumerator steps)
+    internal void Rearm(Component owner, IEnumerator steps)
     {
+        this.owner = owner;
         m_steps = steps;
         m_waitingFor = null;
         isRunning = true;

@@ -5,6 +5,9 @@ namespace Engine;
 /// <summary>Steps frame routines at the frame and physics points of the loop.</summary>
 internal static class Routines
 {
+    /// <summary>Handles one component keeps for restarts before new ones take the place of ended ones.</summary>
+    private const int MaxKeptHandles = 32;
+
     private static readonly WorldLocal<State> s_state = new(() => new State());
 
     public static int runningCount
@@ -16,15 +19,28 @@ internal static class Routines
         }
     }
 
-    /// <summary>Counts <paramref name="handles"/> more (or, negative, fewer) prepared handles and keeps the queues' room.</summary>
-    public static void CountPrepared(int handles)
+    /// <summary>
+    /// Run at a warm-up, between levels: room in the queues and blank handles for twice as many routines as ever
+    /// ran at once (and some to begin with), so that play reaching that peak again, and well beyond it, starts
+    /// them without allocating.
+    /// </summary>
+    public static void WarmUp()
     {
         var state = s_state.value;
-        state.prepared = Math.Max(0, state.prepared + handles);
-        var room = state.frameQueue.Count + state.prepared;
-        state.frameQueue.EnsureCapacity(room);
-        state.frameBack.EnsureCapacity(room);
+        var peak = 2 * state.peakRunning + 16;
+        state.frameQueue.EnsureCapacity(peak);
+        state.frameBack.EnsureCapacity(peak);
+        state.physicsQueue.EnsureCapacity(peak);
+        state.physicsBack.EnsureCapacity(peak);
+        state.blanks.EnsureCapacity(peak);
+        while (state.blanks.Count < peak)
+        {
+            state.blanks.Add(FrameRoutine.Blank());
+        }
     }
+
+    /// <summary>A running handle ended or was stopped.</summary>
+    public static void CountEnded() => s_state.value.running--;
 
     /// <summary>Adds the owner of every waiting routine to <paramref name="owners"/>.</summary>
     public static void CollectOwners(HashSet<Component> owners)
@@ -42,10 +58,11 @@ internal static class Routines
     }
 
     /// <summary>
-    /// Starts <paramref name="steps"/> on <paramref name="owner"/>: on <paramref name="reuse"/> when that is an ended,
-    /// no longer queued handle of the same owner, else on a new handle.
+    /// Starts <paramref name="steps"/> on <paramref name="owner"/>. A handle of the owner that last ran the very same
+    /// steps and has ended (and is no longer queued) runs them again, so an owner that keeps its steps object
+    /// restarts it without allocating; whoever holds that handle held it for those steps.
     /// </summary>
-    public static FrameRoutine? Start(Component owner, IEnumerator? steps, FrameRoutine? reuse = null)
+    public static FrameRoutine? Start(Component owner, IEnumerator? steps)
     {
         if (steps == null)
         {
@@ -65,36 +82,81 @@ internal static class Routines
             return null;
         }
 
-        FrameRoutine routine;
-        if (reuse != null && ReferenceEquals(reuse.owner, owner) && reuse.isReusable)
+        var state = s_state.value;
+        var routine = Handle(state, owner, steps);
+        if (++state.running > state.peakRunning)
         {
-            reuse.Rearm(steps);
-            routine = reuse;
+            state.peakRunning = state.running;
+        }
+
+        Advance(state, routine);
+        return routine;
+    }
+
+    /// <summary>The owner's ended handle of <paramref name="steps"/>, else a blank one or a new one kept by the owner.</summary>
+    private static FrameRoutine Handle(State state, Component owner, IEnumerator steps)
+    {
+        var kept = 0;
+        FrameRoutine? free = null;
+        FrameRoutine? beforeFree = null;
+        FrameRoutine? previous = null;
+        for (var handle = owner.m_handles; handle != null; previous = handle, handle = handle.m_nextOfOwner)
+        {
+            kept++;
+            if (!handle.isReusable)
+            {
+                continue;
+            }
+
+            if (ReferenceEquals(handle.m_steps, steps))
+            {
+                handle.Rearm(owner, steps);
+                return handle;
+            }
+
+            free = handle;
+            beforeFree = previous;
+        }
+
+        // An owner starting ever new steps keeps a bounded chain: past the bound, an ended handle leaves it.
+        if (free != null && kept >= MaxKeptHandles)
+        {
+            if (beforeFree == null)
+            {
+                owner.m_handles = free.m_nextOfOwner;
+            }
+            else
+            {
+                beforeFree.m_nextOfOwner = free.m_nextOfOwner;
+            }
+
+            free.m_nextOfOwner = null;
+        }
+
+        var blanks = state.blanks;
+        FrameRoutine made;
+        if (blanks.Count > 0)
+        {
+            made = blanks[^1];
+            blanks.RemoveAt(blanks.Count - 1);
+            made.Rearm(owner, steps);
         }
         else
         {
-            routine = new FrameRoutine(owner, steps);
+            made = new FrameRoutine(owner, steps);
         }
 
-        (owner.m_routines ??= new List<FrameRoutine>(2)).Add(routine);
-        Advance(s_state.value, routine);
-        return routine;
+        made.m_nextOfOwner = owner.m_handles;
+        owner.m_handles = made;
+        return made;
     }
 
     public static void StopAll(Component owner)
     {
-        var list = owner.m_routines;
-        if (list == null)
+        // Stopping runs no code, so the chain cannot change meanwhile.
+        for (var handle = owner.m_handles; handle != null; handle = handle.m_nextOfOwner)
         {
-            return;
-        }
-
-        for (var i = list.Count - 1; i >= 0; i--)
-        {
-            if (i < list.Count)
-            {
-                list[i].Stop();
-            }
+            handle.Stop();
         }
     }
 
@@ -216,7 +278,10 @@ internal static class Routines
         public List<FrameRoutine> physicsQueue = new();
         public List<FrameRoutine> physicsBack = new();
 
-        /// <summary>Handles made ahead by live components: each may queue at once, so the queues keep room for them.</summary>
-        public int prepared;
+        /// <summary>Handles of nobody, made at warm-ups for the first starts in play.</summary>
+        public readonly List<FrameRoutine> blanks = new();
+
+        public int running;
+        public int peakRunning;
     }
 }

@@ -270,14 +270,16 @@ public sealed class TimedEventTests : IDisposable
     }
 
     [Fact]
-    public void ReservedTimersServeTheFirstSchedulesWithoutAllocating()
+    public void AfterAWarmUpTheSharedHostServesItsFirstSchedulesWithoutAllocating()
     {
         var done = 0;
         Action act = () => done++;
 
-        // A timer of its own first, so that the engine's routine paths have run once.
+        // A timer of its own first, so that the engine's routine paths have run once; the level-like object made
+        // then is warmed up at the end of the frame, and with it the shared host's timers.
         new TimedEvent(m_owner, 0.25f).Start();
-        TimedEvent.ReserveScheduled(3);
+        _ = TimedEvent.instance;
+        _ = new SceneObject("level");
         m_host.Step(3);
 
         var before = GC.GetAllocatedBytesForCurrentThread();

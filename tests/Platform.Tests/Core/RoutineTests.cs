@@ -47,45 +47,55 @@ public class RoutineTests
     }
 
     [Fact]
-    public void ARestartedRoutineReusesItsEndedHandleAndOnlyThat()
+    public void StartingTheSameStepsAgainReusesTheirEndedHandleAndOnlyThat()
     {
         using var host = new HeadlessHost();
         var owner = new SceneObject("o").AddComponent<Host>();
         var other = new SceneObject("p").AddComponent<Host>();
-        var log = new List<string>();
-        var handle = owner.StartRoutine(Record(log, new object?[] { null }))!;
-        host.Step();
+        var steps = new TwoFrames();
+        var handle = owner.StartRoutine(steps.Begin())!;
 
-        Assert.Same(handle, owner.RestartRoutine(handle, Record(log, new object?[] { null })));
+        // Still running: a second run of the same steps, or other steps, get handles of their own.
+        var meanwhile = owner.StartRoutine(new TwoFrames().Begin())!;
+        Assert.NotSame(handle, meanwhile);
+        host.Step(2);
+        Assert.False(handle.isRunning);
+
+        Assert.Same(handle, owner.StartRoutine(steps.Begin()));
         Assert.True(handle.isRunning);
-        Assert.NotSame(handle, owner.RestartRoutine(handle, Record(log)));
-        host.Step();
-        Assert.NotSame(handle, other.RestartRoutine(handle, Record(log)));
-        Assert.Equal(new[] { "step0@0", "step1@1", "step0@1", "step0@1", "step1@2", "step0@2" }, log);
+        host.Step(2);
+        Assert.Equal(2, steps.calls);
+        Assert.NotSame(handle, other.StartRoutine(steps.Begin()));
+        host.Step(2);
 
         // A stopped routine is still queued until the next pass drops it, so it is not taken yet.
-        var waiting = owner.StartRoutine(Record(log, new object?[] { null }))!;
+        var again = new TwoFrames();
+        var waiting = owner.StartRoutine(again.Begin())!;
         waiting.Stop();
-        Assert.NotSame(waiting, owner.RestartRoutine(waiting, Record(log)));
-        host.Step();
-        Assert.Same(waiting, owner.RestartRoutine(waiting, Record(log)));
+        var second = owner.StartRoutine(again.Begin())!;
+        Assert.NotSame(waiting, second);
+        host.Step(2);
+        Assert.False(second.isRunning);
+        Assert.Contains(owner.StartRoutine(again.Begin()), new[] { waiting, second });
     }
 
     [Fact]
-    public void APreparedHandleRunsItsFirstRoutineWithoutAllocating()
+    public void AfterAWarmUpTheFirstStartOfKeptStepsAllocatesNothing()
     {
         using var host = new HeadlessHost();
         var owner = new SceneObject("o").AddComponent<Host>();
-        var handle = owner.PrepareRoutine();
         var steps = new TwoFrames();
 
-        // A routine of its own first, so that the loop's routine paths have run once.
-        owner.StartRoutine(new TwoFrames());
+        // Routines of their own first, so that the loop's routine paths have run and a peak is known; the
+        // object made then has its hierarchy warmed up at the end of the frame.
+        owner.StartRoutine(new TwoFrames().Begin());
+        owner.StartRoutine(new TwoFrames().Begin());
         host.Step(3);
-        Assert.False(handle.isRunning);
+        _ = new SceneObject("made");
+        host.Step(1);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Same(handle, owner.RestartRoutine(handle, steps));
+        var handle = owner.StartRoutine(steps.Begin())!;
         host.Step(2);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -103,6 +113,12 @@ public class RoutineTests
         public bool MoveNext() => ++calls < 2;
 
         public void Reset() => calls = 0;
+
+        public IEnumerator Begin()
+        {
+            calls = 0;
+            return this;
+        }
     }
 
     private sealed class StartsInFrameTick : Behaviour

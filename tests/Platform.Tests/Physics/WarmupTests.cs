@@ -4,19 +4,17 @@ using Xunit;
 
 namespace Platform.Tests.Physics;
 
-/// <summary>What a level prepares while it is built costs nothing when it is switched on in play.</summary>
+/// <summary>What the engine warms up at the end of the frame a level is built in costs nothing when it is switched on in play.</summary>
 public sealed class WarmupTests
 {
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void PreparedPiecesSwitchedOnInPlayJoinWithoutAllocating(bool prepared)
+    [Fact]
+    public void PiecesOfANewLevelSwitchedOnInPlayJoinWithoutAllocating()
     {
         using var host = new HeadlessHost(frameStep: 0.02f);
 
         // A first set switched on and off leaves the engine's own lists at their working size.
-        SwitchOn(BuildLevel("warm", prepare: true, depth: 0f), host);
-        var level = BuildLevel("level", prepared, depth: 10f);
+        SwitchOn(BuildLevel("warm", depth: 0f), host);
+        var level = BuildLevel("level", depth: 10f);
         host.Step(2);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -26,13 +24,108 @@ public sealed class WarmupTests
         var falling = level.transform.GetChild(0).sceneObject.GetComponent<RigidBody>()!;
         host.Step(10);
         Assert.True(falling.position.Y < 4.9f, $"a piece switched on should fall, at {falling.position}");
-        if (prepared)
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void ALevelWarmedUpOnlyByTheEngineSwitchesOnItsSecondLookAndPlaysItsEffectsWithoutAllocating()
+    {
+        using var host = new HeadlessHost(frameStep: 0.02f);
+        SwitchOn(BuildLevel("warm", depth: 0f), host);
+
+        // Built as a level is: pieces instantiated from a template under a fresh root, a second look of as
+        // many colliders switched off, effects that have never played, routines that have never run.
+        var template = SceneObject.CreateTemplate("piece");
+        PhysicsScene.AddBox("shape", Vector3.Zero, Vector3.One).transform.SetParent(template.transform, false);
+        var level = new SceneObject("level_parent");
+        var look = new SceneObject("boost look");
+        look.transform.SetParent(level.transform, false);
+        var effects = new List<ParticleSystem>();
+        var trails = new List<TrailRenderer>();
+        for (var i = 0; i < 300; i++)
         {
-            Assert.Equal(0, allocated);
+            var at = new Vector3(i % 20 * 1.5f, -(i / 20) * 1.5f, 30f);
+            EngineObject.Instantiate(template, at, Quaternion.Identity, level.transform);
+            EngineObject.Instantiate(template, at + new Vector3(0f, 0.75f, 0f), Quaternion.Identity, look.transform);
+            if (i % 30 == 0)
+            {
+                var effect = new SceneObject($"effect_{i}").AddComponent<ParticleSystem>();
+                effect.burstCount = 12;
+                effect.maxParticles = 24;
+                effect.transform.SetParent(level.transform, false);
+                effects.Add(effect);
+                var trail = new SceneObject($"trail_{i}").AddComponent<TrailRenderer>();
+                trail.transform.SetParent(look.transform, false);
+                trails.Add(trail);
+            }
         }
-        else
+
+        look.SetActive(false);
+        var pulse = level.AddComponent<Pulse>();
+        host.Step(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        look.SetActive(true);
+        foreach (var effect in effects)
         {
-            Assert.True(allocated > 0, "without preparing, new engine bodies are made in play");
+            effect.Play();
+        }
+
+        pulse.Begin();
+        pulse.Begin();
+        host.Step(1);
+        foreach (var trail in trails)
+        {
+            trail.transform.position += new Vector3(1f, 0f, 0f);
+        }
+
+        host.Step(3);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(effects, effect => Assert.True(effect.particleCount > 0));
+        Assert.All(trails, trail => Assert.True(trail.positionCount > 0));
+        Assert.Equal(2, pulse.ended);
+        Assert.True(look.transform.GetChild(0).GetComponentInChildren<BoxCollider>()!.isActiveAndEnabled);
+    }
+
+    /// <summary>Plays kept steps, each one frame long, as a game's effects do.</summary>
+    private sealed class Pulse : Component
+    {
+        private readonly List<Steps> m_steps = new() { new Steps(), new Steps() };
+
+        public int ended => m_steps[0].ended + m_steps[1].ended;
+
+        public void Begin() => StartRoutine((m_steps[0].running ? m_steps[1] : m_steps[0]).Begin());
+
+        private sealed class Steps : System.Collections.IEnumerator
+        {
+            private int m_calls;
+
+            public int ended { get; private set; }
+
+            public bool running => m_calls == 1;
+
+            public object? Current => null;
+
+            public System.Collections.IEnumerator Begin()
+            {
+                m_calls = 0;
+                return this;
+            }
+
+            public bool MoveNext()
+            {
+                if (++m_calls < 2)
+                {
+                    return true;
+                }
+
+                ended++;
+                return false;
+            }
+
+            public void Reset() => m_calls = 0;
         }
     }
 
@@ -95,7 +188,6 @@ public sealed class WarmupTests
         }
 
         pile.SetActive(false);
-        Warmup.Prepare(pile);
         return pile;
     }
 
@@ -103,7 +195,7 @@ public sealed class WarmupTests
     public void ALevelLargerThanAnyBeforeSwitchesItsSecondLookOnWithoutGrowingTheEngine()
     {
         using var host = new HeadlessHost(frameStep: 0.02f);
-        SwitchOn(BuildLevel("warm", prepare: true, depth: 0f), host);
+        SwitchOn(BuildLevel("warm", depth: 0f), host);
 
         // Many colliders in play at once, and as many again switched off, as a boost's looks are.
         var level = new SceneObject("large level");
@@ -117,7 +209,6 @@ public sealed class WarmupTests
         }
 
         second.SetActive(false);
-        Warmup.Prepare(level);
         host.Step(2);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -128,7 +219,7 @@ public sealed class WarmupTests
     }
 
     [Fact]
-    public void PreparedEffectsPlayWithoutAllocating()
+    public void EffectsOfANewHierarchyPlayWithoutAllocating()
     {
         using var host = new HeadlessHost(frameStep: 0.02f);
         var root = new SceneObject("effects");
@@ -137,9 +228,8 @@ public sealed class WarmupTests
         particles.maxParticles = 50;
         var trail = new SceneObject("trail").AddComponent<TrailRenderer>();
         trail.transform.SetParent(root.transform, false);
-        Warmup.Prepare(root);
 
-        // The first frames settle the engine's own lists.
+        // The first frames warm the new hierarchy up and settle the engine's own lists.
         host.Step(3);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -156,14 +246,14 @@ public sealed class WarmupTests
     {
         using var host = new HeadlessHost(frameStep: 0.02f);
         var first = Effect("first");
-        first.Prepare();
         host.Step(1);
+
+        // The second is warmed up at the end of the frame, once the first is gone.
         EngineObject.Destroy(first.sceneObject);
         var second = Effect("second");
         host.Step(2);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        second.Prepare();
         second.Play();
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -199,7 +289,7 @@ public sealed class WarmupTests
     }
 
     /// <summary>A root holding, switched off, bodies with a collider each and colliders of their own (static ones).</summary>
-    private static SceneObject BuildLevel(string name, bool prepare, float depth)
+    private static SceneObject BuildLevel(string name, float depth)
     {
         var root = new SceneObject(name);
         for (var i = 0; i < 12; i++)
@@ -210,11 +300,6 @@ public sealed class WarmupTests
             var wall = PhysicsScene.AddBox($"wall_{i}", new Vector3(i * 3f, -5f, depth), new Vector3(2f, 0.5f, 2f));
             wall.transform.SetParent(root.transform, true);
             wall.sceneObject.SetActive(false);
-        }
-
-        if (prepare)
-        {
-            Warmup.Prepare(root);
         }
 
         return root;
