@@ -224,4 +224,25 @@ public class ProgressBar : Behaviour
         var f = Math.Clamp(m_glideTime / m_interpolationTime, 0f, 1f);
         UpdateValueNonInterpolate(progress + (m_glideTarget - progress) * f);
     }
+
+    /// <summary>
+    /// Sets the bar up before it comes to life: how it is drawn, the image an <see cref="BarType.ImageFill"/> bar fills,
+    /// the number it follows (none: only direct calls change it), and the seconds a glide to a new value takes
+    /// (0 or less shows new values at once).
+    /// </summary>
+    public void Configure(BarType type, Image? graphic, NumberObject? source, float interpolationTime)
+    {
+        m_type = type;
+        m_graphic = graphic;
+        m_source = source;
+        m_interpolationTime = interpolationTime;
+    }
+
+    /// <summary>Tints the bar between <paramref name="empty"/> at 0 and <paramref name="full"/> at 1 by the value it shows.</summary>
+    public void TintBetween(Color empty, Color full)
+    {
+        m_useColorLerp = true;
+        m_minColor = empty;
+        m_maxColor = full;
+    }
 }
