@@ -110,7 +110,7 @@ public static class EngineLoop
             GameTime.physicsAccumulator -= step;
             ticks++;
             GameTime.EnterPhysicsTick();
-            physics?.TakeJumps();
+            state.physics?.TakeJumps();
             var list = Lifecycle.physicsTick;
             var count = list.Count;
             for (var i = 0; i < count; i++)
@@ -121,8 +121,8 @@ public static class EngineLoop
                 }
             }
 
-            physics?.Step(step);
-            physics?.DispatchContacts();
+            state.physics?.Step(step);
+            state.physics?.DispatchContacts();
             Routines.RunPhysicsTick();
             GameTime.LeavePhysicsTick();
         }
