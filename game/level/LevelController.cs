@@ -46,6 +46,12 @@ public partial class LevelController : Component
         private set => s_state.value.current = value;
     }
 
+    /// <summary>The character this controller runs the levels with.</summary>
+    public Player player => m_player;
+
+    /// <summary>The generator that builds each level; subscribe to its <c>afterGeneration</c> to see a level as it starts.</summary>
+    public LevelGeneratorBase generator => m_genrator;
+
     /// <summary>The current level id.</summary>
     public int currentLevelId { get; private set; }
 

@@ -13,6 +13,12 @@ public class Coin : Component, IPickupable
     /// <summary>Amount added to the booster meter.</summary>
     internal float m_boosterAmmount;
 
+    /// <summary>The effect left behind on pickup; may be absent.</summary>
+    public ParticleSystem? pickupParticles => m_pickupParticles;
+
+    /// <summary>What a pickup adds to the booster meter.</summary>
+    public float boosterAmount => m_boosterAmmount;
+
     /// <summary>Made with the coin, so that a pickup in play allocates nothing.</summary>
     [NonSerialized]
     private Action? m_hideParticles;

@@ -41,6 +41,24 @@ public class Platform : Component
 
     public PlatformType Type => m_type;
 
+    /// <summary>The intact look; hidden while the destructible version shows. Absent on a platform without a look.</summary>
+    public SceneObject? model => m_model;
+
+    /// <summary>The look shown instead of <see cref="model"/> while a boost runs; may be absent.</summary>
+    public Platform? destructibleVersion => m_destructibleVersion;
+
+    /// <summary>The colliders the player touches; all switched off once the platform shatters.</summary>
+    public IReadOnlyList<Collider> colliders => m_colliders;
+
+    /// <summary>The shard bodies thrown apart on shatter; absent on a platform that breaks without shards.</summary>
+    public Ragdoll? parts => m_parts;
+
+    /// <summary>The effect played on shatter; may be absent.</summary>
+    public ParticleSystem? destructionParticles => m_onDestructionParticles;
+
+    /// <summary>The shatter tuning this platform uses (shared between the platforms of one level).</summary>
+    public PlatformSettings settings => m_settings;
+
     /// <summary>Makes the shards kinematic (here and in the destructible version) and shows the regular look.</summary>
     public Platform Init()
     {

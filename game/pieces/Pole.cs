@@ -13,6 +13,12 @@ public class Pole : Component
 
     internal float m_length;
 
+    /// <summary>The visible pole, whose y scale follows <see cref="length"/>.</summary>
+    public SceneObject model => m_model;
+
+    /// <summary>The length set by the last <see cref="Init"/>.</summary>
+    public float length => m_length;
+
     /// <summary>Sets the length and stretches the model to it.</summary>
     public Pole Init(float length)
     {

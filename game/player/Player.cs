@@ -69,6 +69,36 @@ public class Player : Component
     private int m_boosterCharge;
     private bool m_afterDeathMovement;
 
+    /// <summary>The character's tuning (speeds, swipe sensitivity).</summary>
+    public PlayerSettings settings => m_settings;
+
+    /// <summary>The animator that plays the poses; absent on a character without a figure.</summary>
+    public Animator? animator => m_animator;
+
+    /// <summary>The body that carries the pose colliders; may be absent.</summary>
+    public RigidBody? rigidbody => m_rigidbody;
+
+    /// <summary>The part of the character that swipes turn.</summary>
+    public SceneObject model => m_model;
+
+    /// <summary>The pose taken when no platform lies ahead (and on every reset).</summary>
+    public PlayerPoseState idleState => m_idleState;
+
+    /// <summary>One of the two poses for a one-sided platform; they alternate.</summary>
+    public PlayerPoseState leftState => m_leftState;
+
+    /// <summary>The other pose for a one-sided platform.</summary>
+    public PlayerPoseState rightState => m_rightState;
+
+    /// <summary>The pose for a two-sided platform.</summary>
+    public PlayerPoseState bothState => m_bothState;
+
+    /// <summary>The pose held while a boost runs.</summary>
+    public PlayerPoseState boostState => m_boostState;
+
+    /// <summary>The trails shown only during a boost.</summary>
+    public IReadOnlyList<TrailRenderer> trails => m_trails;
+
     /// <summary>Raised when the death state is entered.</summary>
     public event Action? onDeath;
 

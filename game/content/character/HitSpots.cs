@@ -23,6 +23,12 @@ public sealed class HitSpots : Behaviour
     /// <summary>One spot per hand, in the same order.</summary>
     internal Renderer[] m_spots = [];
 
+    /// <summary>The hit shapes of every pose, in the order of <see cref="spots"/>.</summary>
+    public IReadOnlyList<Transform> hands => m_hands;
+
+    /// <summary>One spot per hand; a spot is active while it marks a hit.</summary>
+    public IReadOnlyList<Renderer> spots => m_spots;
+
     internal Material m_safe = null!;
     internal Material m_danger = null!;
 

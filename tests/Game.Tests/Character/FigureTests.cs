@@ -21,11 +21,11 @@ public sealed class FigureTests
         StoredPreferences.SetInt(SceneManager.tutorialState_key, 1);
         Scenes.Load(GameContent.RegisterScenes());
         Assert.True(host.RunUntil(() => StartGates.Current() is { isHolding: true }, 600));
-        var player = LevelController.current!.m_player;
-        var figure = player.m_model.transform.Find("figure")!;
+        var player = LevelController.current!.player;
+        var figure = player.model.transform.Find("figure")!;
         var gloves = new[] { figure.Find("body/arm_l/hand")!, figure.Find("body/arm_r/hand")! };
-        var animator = player.m_animator!;
-        PlayerPoseState[] poses = [player.m_idleState, player.m_leftState, player.m_rightState, player.m_bothState, player.m_boostState];
+        var animator = player.animator!;
+        PlayerPoseState[] poses = [player.idleState, player.leftState, player.rightState, player.bothState, player.boostState];
 
         for (var type = 0; type < poses.Length; type++)
         {

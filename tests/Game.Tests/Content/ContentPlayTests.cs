@@ -63,13 +63,13 @@ public class ContentPlayTests
         Scenes.Load(GameContent.RegisterScenes());
         host.Step(5);
         Assert.Equal(GameSceneNames.TUTORIAL, SceneManager.currentScene);
-        var player = Game.Scripts.LevelController.current!.m_player;
-        var model = player.m_model.transform;
+        var player = Game.Scripts.LevelController.current!.player;
+        var model = player.model.transform;
         host.pointer.Press(new System.Numerics.Vector2(640f, 360f));
         host.Step();
 
         // 12.8 px a frame on the 1280 px screen: a swipe of 0.01 in each frame, turning the model in that frame.
-        var perFrame = -(0.01f * 1000f * player.m_settings.rotationSensetivity * host.frameStep * Game.Desktop.SwipeSteering.sensitivity);
+        var perFrame = -(0.01f * 1000f * player.settings.rotationSensetivity * host.frameStep * Game.Desktop.SwipeSteering.sensitivity);
         for (var frame = 0; frame < 3; frame++)
         {
             var before = Yaw(model.rotation);

@@ -18,7 +18,7 @@ public class HitSpotTests
         using var host = new HeadlessHost(frameStep: 1f / 60f, seed: 5, screenWidth: 1280, screenHeight: 720);
         Scenes.Load(GameContent.RegisterScenes());
         host.Step(5);
-        var player = LevelController.current!.m_player;
+        var player = LevelController.current!.player;
         var spots = player.GetComponent<HitSpots>()!;
         var palette = GameContent.library!.palette;
 
@@ -31,7 +31,7 @@ public class HitSpotTests
         var hand = live.transform.position;
         var angle = FloatMath.Atan2(hand.X, hand.Z) * MathUtil.Rad2Deg;
         var turn = System.Math.Abs(PoleAngle(angle + 90f)) < System.Math.Abs(PoleAngle(angle - 90f)) ? 90f : -90f;
-        player.m_model.transform.rotation = Rotations.AngleAxis(turn, Axes.up);
+        player.model.transform.rotation = Rotations.AngleAxis(turn, Axes.up);
         host.Step();
 
         Assert.Same(palette.hitSpotSafe, LiveSpot(spots).sharedMaterial);
@@ -39,8 +39,8 @@ public class HitSpotTests
 
     private static Renderer LiveSpot(HitSpots spots)
     {
-        var shown = spots.m_spots.Where(s => s.sceneObject.activeSelf).ToList();
-        var live = spots.m_hands.Count(h => h.sceneObject.activeInHierarchy);
+        var shown = spots.spots.Where(s => s.sceneObject.activeSelf).ToList();
+        var live = spots.hands.Count(h => h.sceneObject.activeInHierarchy);
         Assert.Equal(1, live);
         return Assert.Single(shown);
     }

@@ -48,15 +48,15 @@ public class LevelCameraTests
         Assert.True(host.RunUntil(() => StartGates.Current() is { isHolding: true }, 600));
         StartGates.OpenIfHeld(host);
 
-        var player = LevelController.current!.m_player;
+        var player = LevelController.current!.player;
         var start = player.transform.position;
         var booster = Templates.Trigger<Booster>("booster", start + new Vector3(0f, CharacterBuilder.CONTACT_HEIGHT - 0.3f, 0f), new Vector3(6f, 0.4f, 6f));
         booster.durationInPlatforms = 3;
         booster.speedMultiplier = 1f;
         booster.sceneObject.SetActive(true);
 
-        var figure = player.m_model.transform.Find("figure")!;
-        var trail = player.m_trails[0].sceneObject;
+        var figure = player.model.transform.Find("figure")!;
+        var trail = player.trails[0].sceneObject;
         var boosted = 0;
         var after = 0;
         var died = false;

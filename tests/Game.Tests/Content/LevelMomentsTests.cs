@@ -38,7 +38,7 @@ public sealed class LevelMomentsTests : IDisposable
         probe.sceneObject.MarkSurviveSceneLoads();
         probe.look = () =>
         {
-            var moments = LevelController.current?.m_player.GetComponent<LevelMoments>();
+            var moments = LevelController.current?.player.GetComponent<LevelMoments>();
             if (moments == null || Hud.current == null || confetti > 0)
             {
                 return;

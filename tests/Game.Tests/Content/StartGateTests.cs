@@ -22,7 +22,7 @@ public sealed class StartGateTests : IDisposable
         using var host = new HeadlessHost(frameStep: 1f / 60f, seed: 1, screenWidth: 1280, screenHeight: 720);
         var play = new GamePlaythrough(host, steer: false);
         host.Step(5);
-        var player = LevelController.current!.m_player;
+        var player = LevelController.current!.player;
         var start = player.transform.position;
 
         host.RunFor(10f);
@@ -46,7 +46,7 @@ public sealed class StartGateTests : IDisposable
         var gate = StartGates.Current()!;
         var prompt = gate.m_prompt!;
         Assert.True(prompt.activeSelf);
-        var player = LevelController.current!.m_player;
+        var player = LevelController.current!.player;
         var start = player.transform.position.Y;
 
         Act(host, input);
@@ -71,7 +71,7 @@ public sealed class StartGateTests : IDisposable
         panel.SetActive(true);
         var button = panel.GetComponentInChildren<Button>()!.sceneObject.GetComponent<UIRect>()!.GetScreenRect();
         var frames = 0;
-        LevelController.current!.m_genrator.afterGeneration += _ => frames++;
+        LevelController.current!.generator.afterGeneration += _ => frames++;
         host.pointer.Press(button.center);
         host.Step();
         host.pointer.Release();

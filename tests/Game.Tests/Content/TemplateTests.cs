@@ -24,32 +24,32 @@ public class TemplateTests
         var platform = EngineObject.Instantiate(template).Init();
 
         Assert.Equal(type, platform.Type);
-        var zones = platform.m_colliders.Where(c => Hitbox.TryGetOwner<DeadZone>(c.sceneObject, out _)).ToList();
-        var hits = platform.m_colliders.Where(c => Hitbox.TryGetOwner(c.sceneObject, out Platform? owner) && owner == platform).ToList();
-        Assert.Equal(platform.m_colliders.Length, zones.Count + hits.Count);
-        Assert.All(platform.m_colliders, c => Assert.True(c.isTrigger));
+        var zones = platform.colliders.Where(c => Hitbox.TryGetOwner<DeadZone>(c.sceneObject, out _)).ToList();
+        var hits = platform.colliders.Where(c => Hitbox.TryGetOwner(c.sceneObject, out Platform? owner) && owner == platform).ToList();
+        Assert.Equal(platform.colliders.Count, zones.Count + hits.Count);
+        Assert.All(platform.colliders, c => Assert.True(c.isTrigger));
         Assert.All(hits, c => Assert.True(shape.IsBreakable(AngleOf(c.transform.position)), $"{c.name} lies on a breakable part"));
         Assert.All(zones, c => Assert.True(shape.IsDeadZone(AngleOf(c.transform.position)), $"{c.name} lies on a dead zone"));
         Assert.NotEmpty(zones);
         Assert.All(zones, z => Assert.NotNull(z.transform.parent!.Find("spikes")));
 
-        var shards = platform.m_parts!.m_rigidbodies;
+        var shards = platform.parts!.rigidbodies;
         Assert.NotEmpty(shards);
         Assert.All(shards, b =>
         {
             Assert.True(b.isKinematic);
             Assert.False(b.sceneObject.GetComponent<BoxCollider>()!.isTrigger);
             Assert.NotNull(b.sceneObject.GetComponent<Renderer>()!.mesh);
-            Assert.True(b.transform.IsChildOf(platform.m_model!.transform));
+            Assert.True(b.transform.IsChildOf(platform.model!.transform));
         });
 
         // The destructible look is a whole breakable ring without dead zones, in its own colour.
-        var version = platform.m_destructibleVersion!;
+        var version = platform.destructibleVersion!;
         Assert.Equal(PlatformType.Destructible, version.Type);
         Assert.False(version.sceneObject.activeSelf);
-        Assert.All(version.m_colliders, c => Assert.True(Hitbox.TryGetOwner(c.sceneObject, out Platform? owner) && owner == version));
+        Assert.All(version.colliders, c => Assert.True(Hitbox.TryGetOwner(c.sceneObject, out Platform? owner) && owner == version));
         var regularLook = shards.Select(b => b.sceneObject.GetComponent<Renderer>()!.sharedMaterial).ToHashSet();
-        Assert.DoesNotContain(version.m_parts!.m_rigidbodies[0].sceneObject.GetComponent<Renderer>()!.sharedMaterial, regularLook);
+        Assert.DoesNotContain(version.parts!.rigidbodies[0].sceneObject.GetComponent<Renderer>()!.sharedMaterial, regularLook);
     }
 
     [Fact]
@@ -98,13 +98,13 @@ public class TemplateTests
         var content = new ContentLibrary(ContentSettingsLoader.Load());
         var platform = EngineObject.Instantiate(content.platformLooks.OneSided(1)).Init();
         host.Step();
-        var before = platform.m_parts!.m_rigidbodies.Select(b => b.transform.position).ToArray();
+        var before = platform.parts!.rigidbodies.Select(b => b.transform.position).ToArray();
 
         platform.Shatter();
         host.RunFor(1.2f);
 
-        var after = platform.m_parts.m_rigidbodies.Select(b => b.transform.position).ToArray();
-        Assert.All(platform.m_colliders, c => Assert.False(c.enabled));
+        var after = platform.parts.rigidbodies.Select(b => b.transform.position).ToArray();
+        Assert.All(platform.colliders, c => Assert.False(c.enabled));
         Assert.All(Enumerable.Range(0, before.Length), i =>
         {
             Assert.True(Flat(after[i]).Length() > Flat(before[i]).Length() + 0.5f, "flies away from the pole");
@@ -119,20 +119,20 @@ public class TemplateTests
         var content = new ContentLibrary(ContentSettingsLoader.Load());
 
         var pole = EngineObject.Instantiate(content.pole, new Vector3(0f, 20f, 0f), Quaternion.Identity).Init(60f);
-        var mesh = pole.m_model.GetComponent<Renderer>()!.mesh!;
-        var model = pole.m_model.transform;
+        var mesh = pole.model.GetComponent<Renderer>()!.mesh!;
+        var model = pole.model.transform;
         Assert.Equal(20f, model.TransformPoint(new Vector3(0f, mesh.bounds.Max.Y, 0f)).Y, 3);
         Assert.Equal(-40f, model.TransformPoint(new Vector3(0f, mesh.bounds.Min.Y, 0f)).Y, 3);
 
         var finish = EngineObject.Instantiate(content.finish);
         Assert.Equal(PlatformType.Finish, finish.Type);
-        Assert.True(finish.m_colliders.Length >= 8);
-        Assert.All(finish.m_colliders, c => Assert.True(Hitbox.TryGetOwner(c.sceneObject, out Finish? owner) && owner == finish));
+        Assert.True(finish.colliders.Count >= 8);
+        Assert.All(finish.colliders, c => Assert.True(Hitbox.TryGetOwner(c.sceneObject, out Finish? owner) && owner == finish));
 
         var coin = EngineObject.Instantiate(content.coin);
         Assert.True(Hitbox.TryGetOwner<Coin>(coin.sceneObject, out _));
-        Assert.NotNull(coin.m_pickupParticles);
-        Assert.True(coin.m_boosterAmmount > 0f);
+        Assert.NotNull(coin.pickupParticles);
+        Assert.True(coin.boosterAmount > 0f);
     }
 
     [Fact]
@@ -141,31 +141,31 @@ public class TemplateTests
         using var host = new HeadlessHost();
         var content = new ContentLibrary(ContentSettingsLoader.Load());
         var player = EngineObject.Instantiate(content.player);
-        var model = player.m_model.transform;
+        var model = player.model.transform;
 
         float SideOf(Collider c) => model.InverseTransformPoint(c.transform.position).X;
-        Assert.All(player.m_leftState.colliders!, c => Assert.True(SideOf(c) < -1f));
-        Assert.All(player.m_rightState.colliders!, c => Assert.True(SideOf(c) > 1f));
-        Assert.Equal(2, player.m_bothState.colliders!.Length);
-        Assert.Contains(player.m_bothState.colliders!, c => SideOf(c) < -1f);
-        Assert.Contains(player.m_bothState.colliders!, c => SideOf(c) > 1f);
-        Assert.True(player.m_boostState.colliders!.Length >= 3);
-        PlayerPoseState[] poses = [player.m_idleState, player.m_leftState, player.m_rightState, player.m_bothState, player.m_boostState];
+        Assert.All(player.leftState.colliders!, c => Assert.True(SideOf(c) < -1f));
+        Assert.All(player.rightState.colliders!, c => Assert.True(SideOf(c) > 1f));
+        Assert.Equal(2, player.bothState.colliders!.Length);
+        Assert.Contains(player.bothState.colliders!, c => SideOf(c) < -1f);
+        Assert.Contains(player.bothState.colliders!, c => SideOf(c) > 1f);
+        Assert.True(player.boostState.colliders!.Length >= 3);
+        PlayerPoseState[] poses = [player.idleState, player.leftState, player.rightState, player.bothState, player.boostState];
         Assert.All(poses, p => Assert.All(p.colliders!, c =>
         {
             Assert.True(c.isTrigger);
-            Assert.Same(player.m_rigidbody, c.sceneObject.GetComponentInParent<RigidBody>());
+            Assert.Same(player.rigidbody, c.sceneObject.GetComponentInParent<RigidBody>());
         }));
         Assert.Equal(CharacterAnimation.poses.Select(p => p.Variants), poses.Select(p => p.animationsCount));
 
-        var controller = player.m_animator!.controller!;
+        var controller = player.animator!.controller!;
         foreach (var name in new[] { "poseType", "nextPose", "poseBlend", "delayedPoseBlend", "animationsSpeed", "start", "finish" })
         {
             Assert.Contains(controller.parameters, p => p.name == name);
         }
 
         Assert.All(CharacterAnimation.poses, p => Assert.Contains(controller.FindState(p.Name)!.scripts, s => s is DelayedPoseBlend));
-        var figure = player.m_animator.transform;
+        var figure = player.animator.transform;
         var clips = controller.states.SelectMany(s => s.motion switch
         {
             AnimationClip clip => [clip],
@@ -173,8 +173,8 @@ public class TemplateTests
             _ => [],
         });
         Assert.All(clips.SelectMany(c => c.tracks), t => Assert.NotNull(figure.Find(t.path)));
-        Assert.NotEmpty(player.m_trails);
-        Assert.All(player.m_trails, t => Assert.False(t.sceneObject.activeSelf));
+        Assert.NotEmpty(player.trails);
+        Assert.All(player.trails, t => Assert.False(t.sceneObject.activeSelf));
     }
 
     [Fact]
@@ -194,7 +194,7 @@ public class TemplateTests
     private static float HandHeight(ContentLibrary content)
     {
         var player = EngineObject.Instantiate(content.player);
-        var hand = player.m_bothState.colliders![0];
+        var hand = player.bothState.colliders![0];
         hand.sceneObject.SetActive(true);
         return hand.bounds.max.Y - hand.bounds.min.Y;
     }

@@ -24,7 +24,7 @@ public class TutorialLayoutTests
         Assert.Equal(GameSceneNames.TUTORIAL, SceneManager.currentScene);
         var controller = LevelController.current!;
         var platforms = new List<Platform>();
-        controller.m_genrator.afterGeneration += data => platforms = [.. data.platforms];
+        controller.generator.afterGeneration += data => platforms = [.. data.platforms];
 
         for (var generation = 0; generation < 40; generation++)
         {

@@ -19,7 +19,7 @@ public sealed class RealGameWindowTests
     {
         using var window = StartGame();
         var level = LevelController.current!;
-        var model = level.m_player.m_model.transform;
+        var model = level.player.model.transform;
         var before = model.rotation;
 
         Drag(window, 30, 6f);
@@ -31,7 +31,7 @@ public sealed class RealGameWindowTests
         Assert.True(Share(first, c => !Near(c, sky)) > 0.1f, "the frame is not blank");
 
         // The pole above the character's head: grey, not sky.
-        var player = level.m_player.transform.position;
+        var player = level.player.transform.position;
         var poleAt = camera.WorldToScreenPoint(new Vector3(0f, player.Y + 1.6f, 0f));
         var pole = first.GetPixel((int)poleAt.X, (int)poleAt.Y);
         Assert.False(Near(pole, sky), $"pole drawn as {pole}");

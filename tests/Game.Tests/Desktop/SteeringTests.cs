@@ -191,10 +191,10 @@ public sealed class SteeringTests : IDisposable
         Assert.Equal(ramped, turned, 0.01f);
 
         conventions.overlay.Show();
-        var model = scene.player.m_model.transform.rotation;
+        var model = scene.player.model.transform.rotation;
         host.Step(10);
         Assert.Equal(turned, Yaw(pole.rotation), 3);
-        Assert.Equal(model, scene.player.m_model.transform.rotation);
+        Assert.Equal(model, scene.player.model.transform.rotation);
     }
 
     /// <summary>A level whose character stays where it starts (no descent, so nothing ends the turning), with the shipped turn gain.</summary>
@@ -208,7 +208,7 @@ public sealed class SteeringTests : IDisposable
         });
         DesktopConventions.Install().options.sensitivity = sensitivity;
         host.Step();
-        return scene.player.m_model.transform;
+        return scene.player.model.transform;
     }
 
     private static float TurnOver(HeadlessHost host, Transform model, int frames)

@@ -57,7 +57,7 @@ public class BonusLevelGenerationTests
 
         LevelGenerationTests.AssertNear(new Vector3(0f, -total, 0f), record.finish.transform.position);
         LevelGenerationTests.AssertNear(new Vector3(0f, 20f, 0f), record.pole!.transform.position);
-        Assert.Equal(40f + total, record.pole.m_length, 3);
+        Assert.Equal(40f + total, record.pole.length, 3);
 
         var coins = record.pole.sceneObject.GetComponentsInChildren<Coin>();
         Assert.Equal(lengths.Sum(), coins.Count);
@@ -89,7 +89,7 @@ public class BonusLevelGenerationTests
         generator.Generate(0);
 
         LevelGenerationTests.AssertNear(Vector3.Zero, record!.finish.transform.position);
-        Assert.Equal(40f, record.pole!.m_length);
+        Assert.Equal(40f, record.pole!.length);
         Assert.Empty(record.pole.sceneObject.GetComponentsInChildren<Coin>());
     }
 }

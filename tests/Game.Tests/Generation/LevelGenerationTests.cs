@@ -41,8 +41,8 @@ public class LevelGenerationTests
         var pole = levelParent.GetComponentInChildren<Pole>()!;
         Assert.Same(levelParent, pole.transform.parent);
         AssertNear(new Vector3(0f, 15f, 0f), pole.transform.position);
-        Assert.Equal(15f + 6 * 2.5f + 5f, pole.m_length, 3);
-        Assert.Equal(pole.m_length * 0.5f, pole.m_model.transform.localScale.Y, 3);
+        Assert.Equal(15f + 6 * 2.5f + 5f, pole.length, 3);
+        Assert.Equal(pole.length * 0.5f, pole.model.transform.localScale.Y, 3);
         Assert.Same(levelParent, record.finish.transform.parent);
         AssertNear(new Vector3(0f, -15f, 0f), record.finish.transform.position);
         Assert.Equal(Quaternion.Identity, record.finish.transform.rotation);
@@ -130,7 +130,7 @@ public class LevelGenerationTests
 
         Assert.Empty(record!.platforms);
         AssertNear(Vector3.Zero, record.finish.transform.position);
-        Assert.Equal(40f, generator.levelParent!.GetComponentInChildren<Pole>()!.m_length);
+        Assert.Equal(40f, generator.levelParent!.GetComponentInChildren<Pole>()!.length);
         Assert.Empty(generator.levelParent.sceneObject.GetComponentsInChildren<Coin>());
     }
 

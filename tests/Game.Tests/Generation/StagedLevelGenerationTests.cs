@@ -35,7 +35,7 @@ public class StagedLevelGenerationTests
 
         var expected = levelId >= 10 ? late : early;
         Assert.Equal(12, record!.platforms.Count);
-        Assert.All(record.platforms, p => Assert.Same(expected, p.m_settings));
+        Assert.All(record.platforms, p => Assert.Same(expected, p.settings));
 
         // The same draws as any regular level: a template choice, then an angle, per platform.
         Rng.InitState(7);

@@ -45,7 +45,7 @@ public class BonusLevelTests
 
         // Poses: Left, Right or Both, changing only when a cycle of one second ends.
         var poses = new List<PlayerStates?>();
-        var modelYawBefore = Yaw(scene.player.m_model.transform.rotation);
+        var modelYawBefore = Yaw(scene.player.model.transform.rotation);
         Assert.True(run.RunUntil(() => scene.log.Contains("completed 0"), eachFrame: () => poses.Add(scene.livePose)));
         Assert.Equal(["started 0", "completed 0"], scene.log.Where(l => !l.StartsWith("boost")));
         Assert.Contains("boost on", scene.log);
@@ -53,7 +53,7 @@ public class BonusLevelTests
         Assert.True(poses.Distinct().Count() >= 2, "the cycle changes pose");
         var changes = Enumerable.Range(1, poses.Count - 2).Where(i => poses[i] != poses[i - 1]).Select(i => i + 23).ToList();
         Assert.All(changes, frame => Assert.InRange(frame % 60, 0, 2));
-        Assert.NotEqual(modelYawBefore, Yaw(scene.player.m_model.transform.rotation));
+        Assert.NotEqual(modelYawBefore, Yaw(scene.player.model.transform.rotation));
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public class BonusLevelTests
                 scene.controller.StartNewLevel();
             }
 
-            var model = scene.player.m_model.transform;
+            var model = scene.player.model.transform;
             var before = Yaw(model.rotation);
             var ticks = CountPhysicsTicks(host, 50);
             var turned = Normalize(Yaw(model.rotation) - before);

@@ -58,8 +58,8 @@ public class BoostTests
         Assert.Equal([PlayerStates.Boost, PlayerStates.Boost], run.posesAtSmash.Skip(1).Take(2));
         Assert.DoesNotContain(PlayerStates.Boost, run.posesAtSmash.Skip(3));
         var record = run.record!;
-        Assert.All(record.platforms.Take(3), p => Assert.True(p.m_destructibleVersion!.Shattered && !p.Shattered && p.m_model!.activeSelf == false));
-        Assert.All(record.platforms.Skip(3), p => Assert.True(p.Shattered && p.m_model!.activeSelf));
+        Assert.All(record.platforms.Take(3), p => Assert.True(p.destructibleVersion!.Shattered && !p.Shattered && p.model!.activeSelf == false));
+        Assert.All(record.platforms.Skip(3), p => Assert.True(p.Shattered && p.model!.activeSelf));
     }
 
     [Fact]

@@ -57,7 +57,7 @@ internal sealed class LevelRun
         var count = 0;
         foreach (var p in record?.platforms ?? [])
         {
-            if (p != null && (p.Shattered || (p.m_destructibleVersion != null && p.m_destructibleVersion.Shattered)))
+            if (p != null && (p.Shattered || (p.destructibleVersion != null && p.destructibleVersion.Shattered)))
             {
                 count++;
             }

@@ -28,22 +28,22 @@ public class PieceTests
         using var host = new HeadlessHost();
         var (scene, record) = StillLevel(host);
         var platform = record.platforms[1];
-        var version = platform.m_destructibleVersion!;
-        Assert.All(platform.m_parts!.m_rigidbodies.Concat(version.m_parts!.m_rigidbodies), b => Assert.True(b.isKinematic));
-        Assert.True(platform.m_model!.activeSelf);
+        var version = platform.destructibleVersion!;
+        Assert.All(platform.parts!.rigidbodies.Concat(version.parts!.rigidbodies), b => Assert.True(b.isKinematic));
+        Assert.True(platform.model!.activeSelf);
         Assert.False(version.sceneObject.activeSelf);
 
         platform.BecomeDestructible();
         Assert.True(platform.Destructable);
-        Assert.False(platform.m_model.activeSelf);
+        Assert.False(platform.model.activeSelf);
         Assert.True(version.sceneObject.activeSelf);
 
         version.Shatter();
         Assert.True(version.Shattered);
         Assert.False(platform.Shattered);
-        Assert.All(version.m_colliders, c => Assert.False(c.enabled));
-        Assert.True(version.m_onDestructionParticles!.isPlaying);
-        var shards = version.m_parts.m_rigidbodies;
+        Assert.All(version.colliders, c => Assert.False(c.enabled));
+        Assert.True(version.destructionParticles!.isPlaying);
+        var shards = version.parts.rigidbodies;
         Assert.All(shards, b => Assert.True(!b.isKinematic && b.transform.parent == scene.controller.levelParent));
         host.Step(3);
         Assert.All(shards, b => Assert.True(Vector3.Distance(b.velocity, Vector3.Zero) > 0.1f, "thrown apart"));
@@ -51,7 +51,7 @@ public class PieceTests
         // The shattered destructible version keeps the destructible look after the boost.
         platform.BecomeRegural();
         Assert.False(platform.Destructable);
-        Assert.False(platform.m_model.activeSelf);
+        Assert.False(platform.model.activeSelf);
         Assert.True(version.sceneObject.activeSelf);
 
         host.RunFor(1.1f);
@@ -67,7 +67,7 @@ public class PieceTests
         record.platforms[0].Shatter();
         var coin = scene.generator.levelParent!.GetComponentInChildren<Coin>()!;
         Assert.Equal(1f, coin.Pickup());
-        var particles = coin.m_pickupParticles!;
+        var particles = coin.pickupParticles!;
         Assert.Same(scene.controller.levelParent, particles.transform.parent);
         Assert.True(particles.isPlaying);
         Assert.False(coin.sceneObject.activeSelf);
@@ -86,7 +86,7 @@ public class PieceTests
         var (scene, _) = StillLevel(host);
         var coin = scene.generator.levelParent!.GetComponentInChildren<Coin>()!;
         coin.Pickup();
-        var particles = coin.m_pickupParticles!;
+        var particles = coin.pickupParticles!;
 
         host.RunFor(1.9f);
         Assert.True(particles.sceneObject.activeSelf);
@@ -106,7 +106,7 @@ public class PieceTests
 
         Assert.Equal(1, calls);
         Assert.False(finish.Shattered);
-        Assert.All(finish.m_colliders, c => Assert.False(c.enabled));
+        Assert.All(finish.colliders, c => Assert.False(c.enabled));
         finish.Shatter();
         Assert.Equal(2, calls);
     }
@@ -122,14 +122,14 @@ public class PieceTests
         Assert.False(booster.sceneObject.activeSelf);
 
         var pole = EngineObject.Instantiate(Templates.Pole(yMult: 0.5f));
-        pole.m_model.transform.localScale = new Vector3(2f, 1f, 3f);
+        pole.model.transform.localScale = new Vector3(2f, 1f, 3f);
         pole.Init(60f);
-        Assert.Equal(new Vector3(2f, 30f, 3f), pole.m_model.transform.localScale);
+        Assert.Equal(new Vector3(2f, 30f, 3f), pole.model.transform.localScale);
 
         var plain = EngineObject.Instantiate(Templates.Platform(PlatformType.OneSided, Templates.PlatformSettings(), withDestructibleVersion: false)).Init();
         plain.BecomeDestructible();
         Assert.False(plain.Destructable);
-        Assert.True(plain.m_model!.activeSelf);
+        Assert.True(plain.model!.activeSelf);
     }
 
     [Fact]
@@ -148,15 +148,15 @@ public class PieceTests
         }
 
         ragdoll.Refresh();
-        Assert.Equal(2, ragdoll.m_rigidbodies.Length);
-        Assert.Equal(2, ragdoll.m_colliders.Length);
+        Assert.Equal(2, ragdoll.rigidbodies.Count);
+        Assert.Equal(2, ragdoll.colliders.Count);
 
         ragdoll.SetActive(false);
-        Assert.All(ragdoll.m_colliders, c => Assert.False(c.enabled));
-        Assert.All(ragdoll.m_rigidbodies, b => Assert.True(b.isKinematic));
+        Assert.All(ragdoll.colliders, c => Assert.False(c.enabled));
+        Assert.All(ragdoll.rigidbodies, b => Assert.True(b.isKinematic));
         var visited = new List<RigidBody>();
         ragdoll.ForEachRigidbody(visited.Add);
         ragdoll.ForEachRigidbody(null);
-        Assert.Equal(ragdoll.m_rigidbodies, visited);
+        Assert.Equal(ragdoll.rigidbodies, visited);
     }
 }

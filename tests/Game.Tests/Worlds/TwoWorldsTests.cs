@@ -40,7 +40,7 @@ public sealed class TwoWorldsTests
         using var host = new HeadlessHost(seed: seed, screenWidth: 1280, screenHeight: 720);
         var play = new GamePlaythrough(host, steer);
         play.Play(levels: 3);
-        var player = LevelController.current!.m_player.transform.position;
+        var player = LevelController.current!.player.transform.position;
         return $"{string.Join(", ", play.results)} | frame {GameTime.frameCount} | player {player.X:F4} {player.Y:F4} {player.Z:F4} | next draw {Rng.value:F6}";
     }
 
