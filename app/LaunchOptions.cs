@@ -1,10 +1,12 @@
 using System.Globalization;
+using Game.Content;
 
 namespace App;
 
 /// <summary>
 /// Command-line options: <c>--screenshot FILE [--frames N] [--show start|play|boost|bonus]</c> saves a picture after
-/// N frames (of play, for every kind but the start) and exits.
+/// N frames (of play, for every kind but the start) and exits. <c>--level N</c> starts at level id N (the screen
+/// shows N + 1) in progress made up for the try, the player's own left untouched.
 /// </summary>
 internal sealed class LaunchOptions
 {
@@ -13,6 +15,9 @@ internal sealed class LaunchOptions
     public int frames { get; private set; } = 120;
 
     public ShotKind show { get; private set; } = ShotKind.Start;
+
+    /// <summary>The level id to start at, as the balance report names levels; null for the player's own progress.</summary>
+    public int? level { get; private set; }
 
     /// <summary>Set when the arguments could not be understood: the usage line to print.</summary>
     public string? error { get; private set; }
@@ -33,12 +38,16 @@ internal sealed class LaunchOptions
                     options.frames = n;
                     i++;
                     break;
+                case "--level" when value != null && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id >= 1 && id <= ContentSettingsLoader.CHECKED_LEVELS:
+                    options.level = id;
+                    i++;
+                    break;
                 case "--show" when value != null && TryKind(value, out var kind):
                     options.show = kind;
                     i++;
                     break;
                 default:
-                    options.error = "usage: PoleSmash [--screenshot FILE [--frames N] [--show start|play|boost|bonus]]";
+                    options.error = "usage: PoleSmash [--level N] [--screenshot FILE [--frames N] [--show start|play|boost|bonus]]";
                     return options;
             }
         }

@@ -28,11 +28,16 @@ if (!DisplayCheck.IsAvailable(out var problem))
 
 try
 {
+    using var trial = options.level is not null && options.show == ShotKind.Start ? new TrialProgress() : null;
     using var staging = options.screenshot != null ? new ShotStaging(options.show) : null;
     EngineLog.OpenFile(Path.Combine(DataFolders.persistentDataPath, "log.txt"));
     using var host = new DesktopHost();
     var startup = GameContent.RegisterScenes();
     staging?.Prepare(GameContent.library!.settings.flow.levelScenes);
+    if (trial is not null)
+    {
+        TrialProgress.StandAt(GameContent.library!.settings.flow.levelScenes, options.level!.Value, GameSceneNames.LEVEL);
+    }
     Scenes.Load(startup);
     DesktopConventions.Install();
     if (options.screenshot is { } shot)

@@ -23,7 +23,7 @@ internal sealed class ShotStaging : IDisposable
     private const int TURN_FRAMES = 12;
 
     private readonly ShotKind m_kind;
-    private readonly string? m_folder;
+    private readonly TrialProgress? m_progress;
     private readonly ScriptedKeys m_keys = new();
 
     public ShotStaging(ShotKind kind)
@@ -34,9 +34,7 @@ internal sealed class ShotStaging : IDisposable
             return;
         }
 
-        m_folder = Path.Combine(Path.GetTempPath(), "polesmash-shot-" + Guid.NewGuid().ToString("N"));
-        DataFolders.Override(m_folder);
-        StoredPreferences.Unload();
+        m_progress = new TrialProgress();
     }
 
     /// <summary>Puts the stored progress where the shot needs it; call before the game's scenes load.</summary>
@@ -47,11 +45,7 @@ internal sealed class ShotStaging : IDisposable
             return;
         }
 
-        StoredPreferences.SetInt(SceneManager.tutorialState_key, 1);
-        StoredPreferences.SetInt(LevelController.LEVEL_KEY, LEVEL_ID);
-        var bonus = Math.Max(0, IndexOf(levelScenes, GameSceneNames.BONUS_LEVEL));
-        var regular = Math.Max(0, IndexOf(levelScenes, GameSceneNames.LEVEL));
-        StoredPreferences.SetInt(SceneManager.levelId_key, m_kind == ShotKind.Bonus ? bonus : regular);
+        TrialProgress.StandAt(levelScenes, LEVEL_ID, m_kind == ShotKind.Bonus ? GameSceneNames.BONUS_LEVEL : GameSceneNames.LEVEL);
     }
 
     /// <summary>Plays <paramref name="frames"/> frames (after the level's start, when the shot is of play).</summary>
@@ -93,24 +87,7 @@ internal sealed class ShotStaging : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        if (m_folder == null)
-        {
-            return;
-        }
-
-        StoredPreferences.Unload();
-        DataFolders.Override(null);
-        try
-        {
-            Directory.Delete(m_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A file still held open is left behind in the temporary folder; nothing of the player's is in it.
-        }
-    }
+    public void Dispose() => m_progress?.Dispose();
 
     /// <summary>The spots the character's live hands throw on the platform below (see the game's hit spots).</summary>
     private static List<Renderer> HitSpots() => Player()?.sceneObject.GetComponentsInChildren<Renderer>(includeInactive: true)
@@ -142,18 +119,5 @@ internal sealed class ShotStaging : IDisposable
         box.isTrigger = true;
         pickup.AddComponent<Hitbox>().SetOwner(booster);
         pickup.SetActive(true);
-    }
-
-    private static int IndexOf(IReadOnlyList<string> list, string item)
-    {
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i] == item)
-            {
-                return i;
-            }
-        }
-
-        return -1;
     }
 }

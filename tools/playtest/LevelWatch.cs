@@ -16,6 +16,7 @@ internal sealed class LevelWatch
     private readonly List<PlatformInfo> m_platforms = new();
     private readonly List<Platform> m_found = new();
     private readonly List<Collider> m_playerColliders = new();
+    private readonly List<Coin> m_coins = new();
     private readonly Action m_onDeath;
     private Transform? m_levelParent;
     private bool m_died;
@@ -34,6 +35,15 @@ internal sealed class LevelWatch
 
     /// <summary>Regular platforms of the running level, top to bottom (none in a bonus level).</summary>
     public IReadOnlyList<PlatformInfo> platforms => m_platforms;
+
+    /// <summary>Coins in play when the level started.</summary>
+    public int coins { get; private set; }
+
+    /// <summary>Booster pickups on the level's platforms.</summary>
+    public int boosters { get; private set; }
+
+    /// <summary>Dead-zone segments over all segments of the level's platforms; 0 without platforms.</summary>
+    public double deadZoneShare { get; private set; }
 
     public LevelOutcome outcome =>
         controller is null ? LevelOutcome.None
@@ -62,6 +72,7 @@ internal sealed class LevelWatch
         m_died = false;
         FindPlayer();
         Scan(parent);
+        CountCoins();
         return true;
     }
 
@@ -147,5 +158,32 @@ internal sealed class LevelWatch
         }
 
         m_platforms.Sort(s_topFirst);
+        var hazards = 0;
+        var segments = 0;
+        boosters = 0;
+        for (var i = 0; i < m_platforms.Count; i++)
+        {
+            hazards += m_platforms[i].hazards.Count;
+            segments += m_platforms[i].hazards.Count + m_platforms[i].ownTargets;
+            boosters += m_platforms[i].hasBooster ? 1 : 0;
+        }
+
+        deadZoneShare = segments > 0 ? (double)hazards / segments : 0;
+    }
+
+    private void CountCoins()
+    {
+        coins = 0;
+        var scenes = Scenes.loadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].rootObjects;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                m_coins.Clear();
+                roots[r].GetComponentsInChildren(m_coins);
+                coins += m_coins.Count;
+            }
+        }
     }
 }

@@ -9,6 +9,7 @@ internal sealed class PlatformInfo
 {
     private readonly List<Platform> m_nested = new();
     private readonly List<Collider> m_colliders = new();
+    private readonly List<Booster> m_boosters = new();
 
     public Platform platform { get; private set; } = null!;
 
@@ -21,6 +22,20 @@ internal sealed class PlatformInfo
     /// <summary>Colliders whose hitbox names a dead zone.</summary>
     public List<Collider> hazards { get; } = new();
 
+    /// <summary>Colliders that break the platform itself (its boost look left out), for the dead-zone share.</summary>
+    public int ownTargets { get; private set; }
+
+    /// <summary>Whether a booster pickup hangs on the platform.</summary>
+    public bool hasBooster { get; private set; }
+
+    /// <summary>The template the platform was made from: its type, and whether it carries a booster.</summary>
+    public string template => platform.Type switch
+    {
+        PlatformType.OneSided => hasBooster ? "one-sided+booster" : "one-sided",
+        PlatformType.TwoSided => hasBooster ? "two-sided+booster" : "two-sided",
+        _ => platform.Type.ToString(),
+    };
+
     public bool spent => platform.Shattered || (version is not null && version.Shattered);
 
     public void Fill(Platform p)
@@ -29,6 +44,10 @@ internal sealed class PlatformInfo
         version = null;
         targets.Clear();
         hazards.Clear();
+        ownTargets = 0;
+        m_boosters.Clear();
+        p.sceneObject.GetComponentsInChildren(m_boosters, includeInactive: true);
+        hasBooster = m_boosters.Count > 0;
         m_nested.Clear();
         p.sceneObject.GetComponentsInChildren(m_nested, includeInactive: true);
         for (var i = 0; i < m_nested.Count; i++)
@@ -52,6 +71,7 @@ internal sealed class PlatformInfo
             else if (Hitbox.TryGetOwner<Platform>(collider.sceneObject, out var owner) && (ReferenceEquals(owner, p) || ReferenceEquals(owner, version)))
             {
                 targets.Add(collider);
+                ownTargets += ReferenceEquals(owner, p) ? 1 : 0;
             }
         }
     }

@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Playtest;
 
-/// <summary>The command line: <c>--levels N --seed S [--idle | --human] [--seeds K [--jobs J]] [--verbose]</c>.</summary>
+/// <summary>The command line: <c>--levels N --seed S [--idle | --human] [--seeds K [--jobs J]] [--report DIR [--compare OLD.json]] [--verbose]</c>.</summary>
 public sealed class PlaytestOptions
 {
-    public const string USAGE = "Usage: playtest --levels N --seed S [--idle | --human] [--seeds K [--jobs J]] [--verbose]";
+    public const string USAGE = "Usage: playtest --levels N --seed S [--idle | --human] [--seeds K [--jobs J]] [--report DIR [--compare OLD.json]] [--verbose]";
 
     /// <summary>
     /// How long a run is. Steered and idle play count level attempts (a retried level counts again); human play
@@ -30,6 +30,12 @@ public sealed class PlaytestOptions
 
     /// <summary>Writes one line per attempt to the error stream.</summary>
     public bool verbose { get; init; }
+
+    /// <summary>Where a balance report goes (human play over all seeds, on threads); null for the usual summary.</summary>
+    public string? reportFolder { get; init; }
+
+    /// <summary>An older report.json whose curve the new report shows beside its own.</summary>
+    public string? compareFile { get; init; }
 
     /// <summary>Seconds a player looks at the completion or failure panel before pressing its button.</summary>
     public float panelSeconds { get; init; } = 1f;
@@ -66,6 +72,8 @@ public sealed class PlaytestOptions
         var idle = false;
         var human = false;
         var verbose = false;
+        string? report = null;
+        string? compare = null;
         error = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -103,6 +111,24 @@ public sealed class PlaytestOptions
 
                     i++;
                     break;
+                case "--report" or "--compare":
+                    if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = $"{args[i]} needs a path.";
+                        return null;
+                    }
+
+                    if (args[i] == "--report")
+                    {
+                        report = value;
+                    }
+                    else
+                    {
+                        compare = value;
+                    }
+
+                    i++;
+                    break;
                 case "--idle":
                     idle = true;
                     break;
@@ -124,6 +150,18 @@ public sealed class PlaytestOptions
             return null;
         }
 
+        if (report is not null && idle)
+        {
+            error = "--report measures the human-paced player; leave out --idle.";
+            return null;
+        }
+
+        if (compare is not null && report is null)
+        {
+            error = $"--compare adds an older curve to a report; give --report DIR too. {USAGE}";
+            return null;
+        }
+
         // The last seed must stay a whole number.
         if (seeds > 1 && seed > int.MaxValue - (seeds - 1))
         {
@@ -131,7 +169,7 @@ public sealed class PlaytestOptions
             return null;
         }
 
-        return new PlaytestOptions { levels = levels, seed = seed, seeds = seeds, jobs = jobs, idle = idle, human = human, verbose = verbose };
+        return new PlaytestOptions { levels = levels, seed = seed, seeds = seeds, jobs = jobs, idle = idle, human = human || report is not null, verbose = verbose, reportFolder = report, compareFile = compare };
     }
 
     private static bool TryCount(string? value, out int count)

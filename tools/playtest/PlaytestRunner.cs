@@ -30,6 +30,7 @@ public sealed class PlaytestRunner
     private readonly LevelWatch m_watch = new();
     private readonly BalanceTally m_tally = new();
     private readonly PlaytestResult m_result = new();
+    private readonly SortedDictionary<int, LevelRecord> m_records = new();
     private int m_errorLines;
     private string? m_firstError;
 
@@ -40,6 +41,9 @@ public sealed class PlaytestRunner
     private long m_steadyBytes;
 
     public PlaytestRunner(PlaytestOptions options) => m_options = options;
+
+    /// <summary>After <see cref="Run"/>: one record per regular level id played, lowest first.</summary>
+    public IReadOnlyCollection<LevelRecord> levelRecords => m_records.Values;
 
     /// <summary>Runs the whole playtest; <paramref name="afterLevel"/> sees each attempt's end.</summary>
     public PlaytestResult Run(Action<LevelEnd>? afterLevel = null)
@@ -161,6 +165,7 @@ public sealed class PlaytestRunner
                 triesOfThisLevel = outcome == LevelOutcome.Completed ? 0 : triesOfThisLevel + 1;
                 player.Lift();
                 Record(outcome, attempts, attemptSteadyFrames, attemptTicks);
+                RecordLevel(outcome, attemptFrames);
                 if (m_options.verbose)
                 {
                     m_watch.NextPlatform(out var smashed);
@@ -239,6 +244,49 @@ public sealed class PlaytestRunner
         if (attempts == 50)
         {
             m_result.workingSetAfterLevel50Bytes = SettledWorkingSet();
+        }
+    }
+
+    /// <summary>Adds one ended attempt to its level's record; attempts after the level was cleared do not count.</summary>
+    private void RecordLevel(LevelOutcome outcome, int frames)
+    {
+        if (!PlaytestContent.IsRegularLevel())
+        {
+            return;
+        }
+
+        var cleared = outcome == LevelOutcome.Completed;
+        if (!m_records.TryGetValue(m_watch.levelId, out var record))
+        {
+            record = new LevelRecord
+            {
+                levelId = m_watch.levelId,
+                platforms = m_watch.platforms.Count,
+                deadZoneShare = m_watch.deadZoneShare,
+                boosters = m_watch.boosters,
+                coins = m_watch.coins,
+                firstTry = cleared,
+            };
+            m_records.Add(record.levelId, record);
+        }
+
+        if (record.cleared)
+        {
+            return;
+        }
+
+        record.attempts++;
+        record.frames += frames;
+        record.cleared = cleared;
+        foreach (var p in m_watch.platforms)
+        {
+            record.smashedPlatforms += p.spent ? 1 : 0;
+            record.boostedSmashes += p.version is { Shattered: true } ? 1 : 0;
+        }
+
+        if (!cleared && m_watch.NextPlatform(out var index) is { } diedOn)
+        {
+            record.deaths.Add(new Death(index, diedOn.template));
         }
     }
 

@@ -7,6 +7,16 @@ if (options is null)
     return 2;
 }
 
+if (options.reportFolder is not null)
+{
+    var progress = Console.IsErrorRedirected ? null : ReportRun.TerminalBar(options);
+    var (report, lines) = ReportWriter.Make(options, progress);
+    lines.ForEach(Console.WriteLine);
+    report.failures.ForEach(Console.Error.WriteLine);
+    Console.WriteLine($"Report written to {Path.GetFullPath(options.reportFolder)}");
+    return report.failures.Count == 0 ? 0 : 1;
+}
+
 var result = options.seeds > 1 ? SeedFanOut.Run(options) : new PlaytestRunner(options).Run();
 if (result.failure is not null)
 {
