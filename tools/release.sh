@@ -68,12 +68,16 @@ for rid in "${rids[@]}"; do
   # Debug symbols and API docs are for developers; a player's folder holds only what runs.
   dotnet publish "$root/app/App.csproj" -c Release -r "$rid" --self-contained true \
     -p:PublishReadyToRun="$r2r" -p:DebugType=none -p:GenerateDocumentationFile=false \
-    -o "$folder" -nologo -v quiet
+    -o "$folder" -nologo -v quiet --disable-build-servers
 
   case "$rid" in
     win-x64) program="PoleSmash.exe" ;;
     *) program="PoleSmash" ;;
   esac
+  if [ ! -x "$folder/$program" ]; then
+    echo "release.sh: publishing $rid left no $folder/$program" >&2
+    exit 1
+  fi
   sed "s/@PROGRAM@/$program/g" "$root/tools/release-readme.txt" > "$folder/README.txt"
 
   if [ "$rid" = "linux-x64" ]; then
