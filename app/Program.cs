@@ -31,7 +31,8 @@ try
     using var trial = options.level is not null && options.show == ShotKind.Start ? new TrialProgress() : null;
     using var staging = options.screenshot != null ? new ShotStaging(options.show) : null;
     EngineLog.OpenFile(Path.Combine(DataFolders.persistentDataPath, "log.txt"));
-    using var host = new DesktopHost();
+    // Pictures leave the player's window where it was; play opens it where it was left, with vertical sync.
+    using var host = new DesktopHost(new DesktopOptions { vsync = true, rememberPlacement = options.screenshot == null });
     var startup = GameContent.RegisterScenes();
     staging?.Prepare(GameContent.library!.settings.flow.levelScenes);
     if (trial is not null)

@@ -8,12 +8,17 @@ namespace Game.Desktop;
 /// What desktop players expect, on one object that survives scene loads: Esc pauses with the overlay (and
 /// resumes), M mutes, the turn keys steer (<see cref="turnKeys"/>, fed to the framework's input), Enter or
 /// Space presses the end-of-level panel's button (<see cref="PanelKeys"/>), the settings and the language are
-/// kept in the stored preferences. Installed once at start-up with <see cref="Install"/>, right after the
+/// kept in the stored preferences, and a window that loses focus pauses with the overlay (it stays paused until
+/// the player resumes it, so play never runs on unseen nor starts again at a stray refocus). Installed once at start-up with <see cref="Install"/>, right after the
 /// start-up scene was requested.
 /// </summary>
 public sealed class DesktopConventions : Component
 {
     private static readonly WorldLocal<State> s_state = new(() => new State());
+
+    private readonly Action<bool> m_onFocus;
+
+    public DesktopConventions() => m_onFocus = OnFocusChanged;
 
     /// <summary>The installed conventions; none before <see cref="Install"/> or after the engine world was torn down.</summary>
     public static DesktopConventions? current
@@ -58,6 +63,8 @@ public sealed class DesktopConventions : Component
     /// The languages are set up in the first frame, after the start-up scene requested with this install has
     /// been built, so that the localization manager it registers is the one in use.
     /// </summary>
+    protected override void OnCreate() => ApplicationState.focusChanged += m_onFocus;
+
     protected override void OnFirstFrame() => languagePrefs = GameLanguages.Install(sceneObject);
 
     protected override void OnFrame()
@@ -75,6 +82,7 @@ public sealed class DesktopConventions : Component
 
     protected override void OnDestroy()
     {
+        ApplicationState.focusChanged -= m_onFocus;
         if (ReferenceEquals(current, this))
         {
             current = null;
@@ -83,6 +91,14 @@ public sealed class DesktopConventions : Component
         if (ReferenceEquals(PointerInput.keySwipeSource, turnKeys))
         {
             PointerInput.keySwipeSource = null;
+        }
+    }
+
+    private void OnFocusChanged(bool focused)
+    {
+        if (!focused)
+        {
+            overlay.Show();
         }
     }
 

@@ -39,6 +39,10 @@ public sealed class DesktopHost : IDisposable
     private bool m_minimised;
     private string? m_pendingShot;
     private bool m_disposed;
+    private readonly bool m_remembersPlacement;
+
+    /// <summary>The last placement the window had outside fullscreen: what a restart opens at.</summary>
+    private WindowPlacement m_windowed;
 
     /// <exception cref="DisplayUnavailableException">No display, or no usable OpenGL; nothing was opened.</exception>
     public DesktopHost(DesktopOptions? options = null)
@@ -73,6 +77,11 @@ public sealed class DesktopHost : IDisposable
             s_multisampleAsked = true;
         }
 
+        if (options.vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
         multisampleAsked = s_multisampleAsked;
 
         Raylib.SetConfigFlags(flags);
@@ -83,8 +92,15 @@ public sealed class DesktopHost : IDisposable
         }
 
         s_current = this;
+        m_remembersPlacement = options.rememberPlacement;
+        m_windowed = CurrentPlacement(false);
         try
         {
+            if (m_remembersPlacement)
+            {
+                RestorePlacement();
+            }
+
             // Esc belongs to the game (pause), not to raylib's built-in quit.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
@@ -193,6 +209,12 @@ public sealed class DesktopHost : IDisposable
         }
 
         m_disposed = true;
+        if (m_remembersPlacement)
+        {
+            var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            WindowPlacementStore.Save((fullscreen ? m_windowed : CurrentPlacement(false)) with { fullscreen = fullscreen });
+        }
+
         EngineLoop.Shutdown();
         if (ReferenceEquals(Keyboard.source, m_keys))
         {
@@ -350,6 +372,33 @@ public sealed class DesktopHost : IDisposable
     {
         var alt = m_keys.IsHeld(Key.LeftAlt) || m_keys.IsHeld(Key.RightAlt);
         if (m_keys.WentDown(Key.F11) || (alt && m_keys.WentDown(Key.Enter)))
+        {
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                m_windowed = CurrentPlacement(false);
+            }
+
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private static WindowPlacement CurrentPlacement(bool fullscreen)
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), fullscreen);
+    }
+
+    private void RestorePlacement()
+    {
+        if (WindowPlacementStore.LoadFitting(new RaylibMonitors()) is not { } stored)
+        {
+            return;
+        }
+
+        Raylib.SetWindowSize(stored.width, stored.height);
+        Raylib.SetWindowPosition(stored.x, stored.y);
+        m_windowed = stored with { fullscreen = false };
+        if (stored.fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }

@@ -17,6 +17,16 @@ public sealed class DesktopOptions
     /// </summary>
     public bool antialiasing { get; init; } = true;
 
+    /// <summary>Waits for the monitor's refresh to show each frame, so no frame tears; off for tools that measure.</summary>
+    public bool vsync { get; init; }
+
+    /// <summary>
+    /// Opens the window where the stored preferences say it was left (size, position, fullscreen) when that still
+    /// fits the monitors, and stores where it is at close. Off for tests and pictures, which must not move the
+    /// player's window.
+    /// </summary>
+    public bool rememberPlacement { get; init; }
+
     /// <summary>Opens the audio device (when there is one); tests switch it off.</summary>
     public bool audio { get; init; } = true;
 }

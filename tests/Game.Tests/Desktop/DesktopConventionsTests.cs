@@ -49,6 +49,32 @@ public sealed class DesktopConventionsTests : IDisposable
     }
 
     [Fact]
+    public void LosingFocusPausesWithTheOverlayAndOnlyThePlayersInputResumes()
+    {
+        using var host = new HeadlessHost();
+        var overlay = DesktopConventions.Install().overlay;
+        host.Step(3);
+
+        ApplicationState.NotifyFocus(false);
+        host.Step();
+        Assert.True(overlay.isShown);
+        Assert.Equal(0f, GameTime.timeScale);
+
+        // Coming back changes nothing by itself, and a second loss while paused keeps the one pause.
+        ApplicationState.NotifyFocus(true);
+        ApplicationState.NotifyFocus(false);
+        ApplicationState.NotifyFocus(true);
+        var time = GameTime.time;
+        host.Step(30);
+        Assert.True(overlay.isShown);
+        Assert.Equal(time, GameTime.time);
+
+        Tap(Key.Escape, host);
+        Assert.False(overlay.isShown);
+        Assert.Equal(1f, GameTime.timeScale);
+    }
+
+    [Fact]
     public void AnEscapeOrAClickPressedAndReleasedBetweenTwoFramesStillCounts()
     {
         using var host = new HeadlessHost();
