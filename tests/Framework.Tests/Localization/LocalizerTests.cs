@@ -21,8 +21,8 @@ public sealed class LocalizerTests : IDisposable
             made = obj.AddComponent<TextLabel>();
             localizer = obj.AddComponent<LocalizedTextBehaviour>();
             localizer.OnEditorReset();
-            localizer.m_LocalizedAsset = text;
-            localizer.m_FormatArgs = formatArgs;
+            localizer.LocalizedAsset = text;
+            localizer.FormatArgs = formatArgs;
         });
         label = made!;
         return localizer!;
@@ -92,7 +92,7 @@ public sealed class LocalizerTests : IDisposable
             var localizer = obj.AddComponent<LocalizedTextBehaviour>();
             localizer.Configure(label, "font", text);
         });
-        Authored("none", obj => obj.AddComponent<LocalizedTextBehaviour>().m_LocalizedAsset = text);
+        Authored("none", obj => obj.AddComponent<LocalizedTextBehaviour>().LocalizedAsset = text);
 
         Assert.Equal(string.Empty, label!.text);
     }
@@ -137,7 +137,7 @@ public sealed class LocalizerTests : IDisposable
             player = obj.AddComponent<VideoPlayer>();
             var video = obj.AddComponent<LocalizedVideoClipBehaviour>();
             video.OnEditorReset();
-            video.m_LocalizedAsset = videos;
+            video.LocalizedAsset = videos;
             renderer = obj.AddComponent<Renderer>();
             renderer.sharedMaterials = new Material?[] { shared };
             obj.AddComponent<LocalizedTextureBehaviour>().Configure(renderer, "mainTexture", textures);
