@@ -45,6 +45,9 @@ public abstract class DataObjectReference<ObjectType, ValueType> : DataObjectRef
     /// </summary>
     public ValueType Value => m_useConstant || !EngineObject.IsAlive(m_dataObject) ? m_constantValue : m_dataObject!.Value;
 
+    /// <summary>The constant, whether or not reads come from it now; every accepted write stores here too.</summary>
+    public ValueType ConstantValue => m_constantValue;
+
     public static implicit operator ValueType(DataObjectReference<ObjectType, ValueType> reference) => reference.Value;
 
     /// <inheritdoc/>

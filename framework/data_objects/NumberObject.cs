@@ -42,6 +42,18 @@ public class NumberObject : DataObject<float>
         }
     }
 
+    /// <summary>The value as stored, before the rounding of <see cref="NumberType.Int"/> mode.</summary>
+    public float RawValue => m_value;
+
+    /// <summary>Integer or float behaviour; changed by <see cref="SetNumberType"/>.</summary>
+    public NumberType NumberType => m_type;
+
+    /// <summary>The lower bound for writes; <see cref="float.MinValue"/> when unbounded.</summary>
+    public float MinValue => m_minValue;
+
+    /// <summary>The upper bound for writes; <see cref="float.MaxValue"/> when unbounded.</summary>
+    public float MaxValue => m_maxValue;
+
     /// <summary>
     /// Where the stored value lies between the bounds, from 0 to 1. Every degenerate range gives 0: reversed
     /// bounds, equal bounds (0 / 0) and ranges too wide for a float (the default bounds).

@@ -17,6 +17,9 @@ public sealed class EventListener : Behaviour
     [NonSerialized]
     private EventObject? m_subscribed;
 
+    /// <summary>What runs on every raise of the channel while this listener is enabled.</summary>
+    public EditorEvent response => m_response;
+
     protected override void OnEnable()
     {
         // A missing channel is an authoring fault; there is nothing to follow.

@@ -20,6 +20,12 @@ public class CollidableObject : Behaviour
     /// <summary>Code subscribers for collision contacts, called with the collision record.</summary>
     public event Action<Collision>? onCollisionEnter;
 
+    /// <summary>The calls made for every trigger contact, after the code subscribers.</summary>
+    public EditorEvent<Collider> triggerEnterResponse => m_onTriggerEnter;
+
+    /// <summary>The calls made for every collision contact, after the code subscribers.</summary>
+    public EditorEvent<Collision> collisionEnterResponse => m_onCollisionEnter;
+
     protected override void OnTriggerEnter(Collider other)
     {
         onTriggerEnter?.Invoke(other);

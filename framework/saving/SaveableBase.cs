@@ -37,6 +37,12 @@ public abstract class SaveableBase : DataAsset
         m_useGuid = false;
     }
 
+    /// <summary>The readable id, also the key of this saveable's own save file; none until set or generated.</summary>
+    public string? ReadableSaveID => m_saveId;
+
+    /// <summary>The globally unique id; none until generated.</summary>
+    public string? GUID => m_guid;
+
     /// <summary>The key under which the store registers this saveable and collections refer to it.</summary>
     public string SaveID => (m_useGuid ? m_guid : m_saveId) ?? string.Empty;
 

@@ -17,14 +17,13 @@ public class CameraRigTests
         obj.SetActive(false);
         obj.transform.position = position;
         var target = obj.AddComponent<CameraTarget>();
-        target.m_settings = settings;
-        target.m_overrideCameraSettings = overrides;
+        target.Configure(settings, overrides);
         obj.SetActive(true);
         return target;
     }
 
     /// <summary>A pivot at the origin with its camera at local (0, 0, -5) and a target at the origin; one warm-up frame run.</summary>
-    private static Rig BuildRig(HeadlessHost host, float rate, CameraRig.UpdateType type = CameraRig.UpdateType.Update, CameraRig.Settings? settings = null, bool withTarget = true)
+    private static Rig BuildRig(HeadlessHost host, float rate, CameraRig.UpdateType type = CameraRig.UpdateType.Update, CameraRig.Settings? settings = null, bool withTarget = true, CameraRig.Settings defaults = default)
     {
         var target = withTarget
             ? MakeTarget("target", Vector3.Zero, settings ?? new CameraRig.Settings { x = 1f, y = 2f, alignWithTargetRotation = true })
@@ -39,17 +38,15 @@ public class CameraRigTests
         camera.fieldOfView = 60f;
         var uiCamera = new SceneObject("ui camera").AddComponent<Camera>();
         var rig = pivot.AddComponent<CameraRig>();
-        rig.m_camera = camera;
-        rig.m_uiCamera = uiCamera;
-        rig.m_target = target;
-        rig.m_updateType = type;
-        rig.m_lerpSettings = new CameraRig.InterpolationSettings
+        rig.Configure(camera, type, defaults, new CameraRig.InterpolationSettings
         {
             positionLerpSpeed = rate,
             localPositionLerpSpeed = rate,
             rotationLerpSpeed = rate,
             fovLerpSpeed = rate,
-        };
+        });
+        rig.m_uiCamera = uiCamera;
+        rig.ChangeTarget(target);
         pivot.SetActive(true);
         host.Step();
         if (target != null)
@@ -183,8 +180,7 @@ public class CameraRigTests
     public void SettingsAreReadBackFromThePresentPlacement()
     {
         using var host = new HeadlessHost();
-        var r = BuildRig(host, 100f);
-        r.rig.m_defaultSettings = new CameraRig.Settings { alignWithTargetRotation = true };
+        var r = BuildRig(host, 100f, defaults: new CameraRig.Settings { alignWithTargetRotation = true });
         r.camera.transform.localPosition = new Vector3(1.5f, -2f, 9f);
         r.rig.transform.rotation = Rotations.Euler(0f, 45f, 0f);
 

@@ -24,7 +24,7 @@ public sealed class DataObjectTests : IDisposable
     public void WritingTheHeldValueAgainStillNotifiesInSubscriptionOrder()
     {
         var flag = DataAsset.Create<BoolObject>();
-        flag.m_value = true;
+        flag.Value = true;
         var heard = new List<string>();
         Action<bool> first = v => heard.Add("first " + v);
         flag.onValueChanged += first;
@@ -53,14 +53,14 @@ public sealed class DataObjectTests : IDisposable
         var vector = DataAsset.Create<VectorObject>();
         var text = DataAsset.Create<StringObject>();
         var number = DataAsset.Create<NumberObject>();
-        flag.m_value = true;
-        vector.m_value = new Vector3(1f, -2.26f, 3.04f);
-        number.m_value = 1.5f;
+        flag.Value = true;
+        vector.Value = new Vector3(1f, -2.26f, 3.04f);
+        number.Value = 1.5f;
 
         Assert.Equal("True", flag.ToString());
         Assert.Equal("(1.0, -2.3, 3.0)", vector.ToString());
         Assert.Equal(string.Empty, text.ToString());
-        text.m_value = "hello";
+        text.Value = "hello";
         Assert.Equal("hello", text.ToString());
         Assert.Equal("1.5", number.ToString());
     }
@@ -69,9 +69,10 @@ public sealed class DataObjectTests : IDisposable
     public void ProgressionEvaluatesItsCurve()
     {
         var progression = DataAsset.Create<ProgressionObject>();
-        progression.m_value = Curve.Linear(0f, 0f, 1f, 10f);
+        var curve = Curve.Linear(0f, 0f, 1f, 10f);
+        progression.Value = curve;
 
-        Assert.Same(progression.m_value, progression.Value);
+        Assert.Same(curve, progression.Value);
         Assert.Equal(5f, progression[0.5f], 4);
     }
 
@@ -82,7 +83,7 @@ public sealed class DataObjectTests : IDisposable
         var heard = new List<string>();
         names.onValueChanged += list =>
         {
-            Assert.Same(names.m_collection, list);
+            Assert.Same(names.Value, list);
             heard.Add(string.Join(",", list));
         };
 
@@ -102,7 +103,7 @@ public sealed class DataObjectTests : IDisposable
     public void RuntimeCollectionStartsEmptyOnEnableAndOnDisableWithoutNotifying()
     {
         var live = new Live { name = "live" };
-        live.m_collection.Add(42);
+        live.AddItem(42);
         var heard = 0;
         live.onValueChanged += _ => heard++;
 

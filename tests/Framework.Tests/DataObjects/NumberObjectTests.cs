@@ -13,7 +13,7 @@ public sealed class NumberObjectTests : IDisposable
     private static (NumberObject Number, List<float> Heard) Make(NumberType type, float min = float.MinValue, float max = float.MaxValue, float stored = 0f)
     {
         var number = DataAsset.Create<NumberObject>();
-        number.m_value = stored;
+        number.Value = stored;
         number.SetNumberType(type);
         number.SetMinMax(min, max);
         var heard = new List<float>();
@@ -27,7 +27,7 @@ public sealed class NumberObjectTests : IDisposable
         var (number, heard) = Make(NumberType.Float, 0f, 1f);
 
         number.Value = 1.5f;
-        Assert.Equal(1f, number.m_value);
+        Assert.Equal(1f, number.RawValue);
         number.Value = 1f;
         number.Value = -0.2f;
 
@@ -42,7 +42,7 @@ public sealed class NumberObjectTests : IDisposable
 
         number.Value = 5f;
 
-        Assert.Equal(1f, number.m_value);
+        Assert.Equal(1f, number.RawValue);
         Assert.Equal(new[] { 1f }, heard);
     }
 
@@ -59,7 +59,7 @@ public sealed class NumberObjectTests : IDisposable
 
         number.Value = written;
 
-        Assert.Equal(expected, number.m_value);
+        Assert.Equal(expected, number.RawValue);
         Assert.Equal(expected, number.Value);
         Assert.Equal(new[] { expected }, heard);
     }
@@ -71,7 +71,7 @@ public sealed class NumberObjectTests : IDisposable
 
         number.Value = 0.2f;
 
-        Assert.Equal(0f, number.m_value);
+        Assert.Equal(0f, number.RawValue);
         Assert.Equal(new[] { 0f }, heard);
     }
 
@@ -82,7 +82,7 @@ public sealed class NumberObjectTests : IDisposable
 
         number.SetNumberType(NumberType.Int);
         Assert.Equal(8f, number.Value);
-        Assert.Equal(7.6f, number.m_value);
+        Assert.Equal(7.6f, number.RawValue);
 
         number.m_value = 50f;
         number.SetMinMax(0f, 10f);
@@ -91,8 +91,8 @@ public sealed class NumberObjectTests : IDisposable
         Assert.Equal(10f, number.Value);
 
         number.SetMinMax();
-        Assert.Equal(float.MinValue, number.m_minValue);
-        Assert.Equal(float.MaxValue, number.m_maxValue);
+        Assert.Equal(float.MinValue, number.MinValue);
+        Assert.Equal(float.MaxValue, number.MaxValue);
         Assert.Equal(new[] { 10f }, heard);
     }
 
@@ -128,7 +128,7 @@ public sealed class NumberObjectTests : IDisposable
 
         number.Value = -1e30f;
 
-        Assert.Equal(NumberType.Float, number.m_type);
+        Assert.Equal(NumberType.Float, number.NumberType);
         Assert.Equal(-1e30f, number.Value);
         Assert.Equal(-1e30f, (float)number);
     }

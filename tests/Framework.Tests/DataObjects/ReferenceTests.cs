@@ -40,7 +40,7 @@ public sealed class ReferenceTests : IDisposable
 
         reference.SetValueWithoutType(15f);
 
-        Assert.Equal(15f, reference.m_constantValue);
+        Assert.Equal(15f, reference.ConstantValue);
         Assert.Equal(10f, asset.Value);
         Assert.Equal(read, reference.Value);
         Assert.Equal(read, (float)reference);
@@ -77,7 +77,7 @@ public sealed class ReferenceTests : IDisposable
     public void ProgressionReferenceWithItsConstantEvaluatesTheConstantCurve()
     {
         var asset = DataAsset.Create<ProgressionObject>();
-        asset.m_value = Curve.Constant(100f);
+        asset.Value = Curve.Constant(100f);
         var reference = new ProgressionReference(Curve.Linear(0f, 0f, 1f, 2f)) { m_dataObject = asset };
 
         Assert.Equal(1f, reference[0.5f], 4);
@@ -111,7 +111,7 @@ public sealed class ReferenceTests : IDisposable
         Assert.False(reference.Accepts(value));
         Assert.Throws<ArgumentException>(() => reference.SetValueWithoutType(value));
 
-        Assert.Equal(2f, reference.m_constantValue);
+        Assert.Equal(2f, reference.ConstantValue);
         Assert.Equal(3f, asset.Value);
     }
 

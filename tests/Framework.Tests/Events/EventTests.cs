@@ -17,8 +17,8 @@ public sealed class EventTests : IDisposable
         var obj = new SceneObject(label);
         obj.SetActive(false);
         var listener = obj.AddComponent<IntEventListener>();
-        listener.m_event = channel;
-        listener.m_response.AddCall(v => m_heard.Add(label + " " + v));
+        listener.Listen(channel);
+        listener.response.AddCall(v => m_heard.Add(label + " " + v));
         obj.SetActive(true);
         return listener;
     }
@@ -87,7 +87,7 @@ public sealed class EventTests : IDisposable
         obj.SetActive(false);
         var listener = obj.AddComponent<EventListener>();
         listener.m_event = channel;
-        listener.m_response.AddCall(() => m_heard.Add("heard"));
+        listener.response.AddCall(() => m_heard.Add("heard"));
         obj.SetActive(true);
 
         channel.Invoke();

@@ -96,8 +96,8 @@ public sealed class InteractionTests : IDisposable
         var other = ConcreteCollider(new SceneObject("box"));
         var collision = BlankCollision();
         var heard = new List<string>();
-        relay.m_onTriggerEnter.AddCall(c => heard.Add("editor trigger " + ReferenceEquals(c, other)));
-        relay.m_onCollisionEnter.AddCall(c => heard.Add("editor collision " + ReferenceEquals(c, collision)));
+        relay.triggerEnterResponse.AddCall(c => heard.Add("editor trigger " + ReferenceEquals(c, other)));
+        relay.collisionEnterResponse.AddCall(c => heard.Add("editor collision " + ReferenceEquals(c, collision)));
 
         relay.Trigger(other!);
         relay.Collide(collision);

@@ -82,9 +82,7 @@ public sealed class ComponentPropertyRegistryTests : IDisposable
         {
             badge = obj.AddComponent<GoldBadge>();
             localizer = obj.AddComponent<LocalizedTextBehaviour>();
-            localizer.m_Component = badge;
-            localizer.m_Property = "caption";
-            localizer.m_LocalizedAsset = text;
+            localizer.Configure(badge, "caption", text);
         });
         Assert.Equal(new[] { "motto", "caption" }, localizer.FindProperties(badge).Select(p => p.Name));
         Assert.Equal("Gold", badge.caption);

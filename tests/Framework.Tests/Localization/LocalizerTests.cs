@@ -21,8 +21,8 @@ public sealed class LocalizerTests : IDisposable
             made = obj.AddComponent<TextLabel>();
             localizer = obj.AddComponent<LocalizedTextBehaviour>();
             localizer.OnEditorReset();
-            localizer.m_LocalizedAsset = text;
-            localizer.m_FormatArgs = formatArgs;
+            localizer.LocalizedAsset = text;
+            localizer.FormatArgs = formatArgs;
         });
         label = made!;
         return localizer!;
@@ -90,11 +90,9 @@ public sealed class LocalizerTests : IDisposable
         {
             label = obj.AddComponent<TextLabel>();
             var localizer = obj.AddComponent<LocalizedTextBehaviour>();
-            localizer.m_Component = label;
-            localizer.m_Property = "font";
-            localizer.m_LocalizedAsset = text;
+            localizer.Configure(label, "font", text);
         });
-        Authored("none", obj => obj.AddComponent<LocalizedTextBehaviour>().m_LocalizedAsset = text);
+        Authored("none", obj => obj.AddComponent<LocalizedTextBehaviour>().LocalizedAsset = text);
 
         Assert.Equal(string.Empty, label!.text);
     }
@@ -131,23 +129,23 @@ public sealed class LocalizerTests : IDisposable
         Authored("ui", obj =>
         {
             label = obj.AddComponent<TextLabel>();
-            Target(obj.AddComponent<LocalizedFontBehaviour>(), label, "font").m_LocalizedAsset = fonts;
+            obj.AddComponent<LocalizedFontBehaviour>().Configure(label, "font", fonts);
             image = obj.AddComponent<Image>();
-            Target(obj.AddComponent<LocalizedSpriteBehaviour>(), image, "sprite").m_LocalizedAsset = sprites;
+            obj.AddComponent<LocalizedSpriteBehaviour>().Configure(image, "sprite", sprites);
             source = obj.AddComponent<AudioSource>();
-            Target(obj.AddComponent<LocalizedAudioClipBehaviour>(), source, "clip").m_LocalizedAsset = clips;
+            obj.AddComponent<LocalizedAudioClipBehaviour>().Configure(source, "clip", clips);
             player = obj.AddComponent<VideoPlayer>();
             var video = obj.AddComponent<LocalizedVideoClipBehaviour>();
             video.OnEditorReset();
-            video.m_LocalizedAsset = videos;
+            video.LocalizedAsset = videos;
             renderer = obj.AddComponent<Renderer>();
             renderer.sharedMaterials = new Material?[] { shared };
-            Target(obj.AddComponent<LocalizedTextureBehaviour>(), renderer, "mainTexture").m_LocalizedAsset = textures;
+            obj.AddComponent<LocalizedTextureBehaviour>().Configure(renderer, "mainTexture", textures);
         });
         Authored("credits", obj =>
         {
             creditsLabel = obj.AddComponent<TextLabel>();
-            Target(obj.AddComponent<LocalizedTextAssetBehaviour>(), creditsLabel, "text").m_LocalizedAsset = files;
+            obj.AddComponent<LocalizedTextAssetBehaviour>().Configure(creditsLabel, "text", files);
         });
         Assert.Same(latin, label.font);
         Assert.Same(ruSprite, image.sprite);
@@ -162,14 +160,6 @@ public sealed class LocalizerTests : IDisposable
         Assert.Same(russian, renderer.sharedMaterials[0]!.mainTexture);
         Assert.Null(shared.mainTexture);
         Assert.Equal("Сделано нами", creditsLabel.text);
-    }
-
-    private static T Target<T>(T localizer, Component component, string property)
-        where T : LocalizedGenericAssetBehaviourBase
-    {
-        localizer.m_Component = component;
-        localizer.m_Property = property;
-        return localizer;
     }
 
     [Fact]

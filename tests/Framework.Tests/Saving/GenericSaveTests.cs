@@ -10,9 +10,10 @@ public sealed class GenericSaveTests
     private static GenericSave Slots(int numbers, int strings, int bools, string saveId = "slots")
     {
         var save = SaveWorld.Asset<GenericSave>("Slots", saveId);
-        save.m_numbers = Enumerable.Range(0, numbers).Select(i => Entry<NumberReference>(10f + i, 0f)).ToArray();
-        save.m_strings = Enumerable.Range(0, strings).Select(i => Entry<StringReference>("s" + i, null)).ToArray();
-        save.m_bools = Enumerable.Range(0, bools).Select(i => Entry<BoolReference>(i % 2 == 0, false)).ToArray();
+        save.ConfigureSlots(
+            Enumerable.Range(0, numbers).Select(i => Entry<NumberReference>(10f + i, 0f)).ToArray(),
+            Enumerable.Range(0, strings).Select(i => Entry<StringReference>("s" + i, null)).ToArray(),
+            Enumerable.Range(0, bools).Select(i => Entry<BoolReference>(i % 2 == 0, false)).ToArray());
         return save;
     }
 
@@ -139,7 +140,7 @@ public sealed class GenericSaveTests
         using var world = new SaveWorld(w =>
         {
             save = Slots(1, 1, 1);
-            w.Store.m_saves.Add(save);
+            w.Store.AddSaveable(save);
         });
         save.SetNumber(3.25f, 0);
         save.SetString("kept", 0);
@@ -165,7 +166,7 @@ public sealed class GenericSaveTests
         using var world = new SaveWorld(w =>
         {
             save = Slots(0, 0, 0);
-            w.Store.m_saves.Add(save);
+            w.Store.AddSaveable(save);
         });
         var target = new SceneObject("Answer holder");
         target.SetActive(false);

@@ -18,7 +18,8 @@ public sealed class SaveSystemTests
             a = SaveWorld.Asset<IntSave>("A", "a");
             a.defaultValue = 1;
             b = SaveWorld.Asset<TextSave>("B", "b");
-            w.Store.m_saves.AddRange(new SaveableBase[] { a, b });
+            w.Store.AddSaveable(a);
+            w.Store.AddSaveable(b);
         });
     }
 
@@ -50,7 +51,7 @@ public sealed class SaveSystemTests
         Assert.Empty(world.Summaries("Next Saves is saved"));
         Assert.True(File.Exists(world.FileOf("a")));
 
-        world.Store.m_enabled = false;
+        world.Store.enabled = false;
         SaveSystem.Save(3, "other");
         Assert.False(File.Exists(world.FileOf("other")));
         Assert.Equal(0, SaveSystem.Load<int>("a"));
@@ -124,8 +125,8 @@ public sealed class SaveSystemTests
         {
             member = SaveWorld.Asset<ObjectsSave>("Objects", "objects");
             package = SaveWorld.Asset<SavePackage>("Package", "package");
-            package.m_saves.Add(member);
-            w.Store.m_saves.Add(package);
+            package.AddMember(member);
+            w.Store.AddSaveable(package);
         });
         world.Restart(initialize: false);
         Directory.CreateDirectory(world.SavesFolder);
@@ -302,7 +303,7 @@ public sealed class SaveSystemTests
         using var world = new SaveWorld(w =>
         {
             save = SaveWorld.Asset<GenericSave>("Slots", "slots");
-            w.Store.m_saves.Add(save);
+            w.Store.AddSaveable(save);
         });
         save.SetObject(0, new Vector3(1, 2, 3));
         save.SetObject(1, new Quaternion(0, 0, 0, 1));
@@ -321,7 +322,7 @@ public sealed class SaveSystemTests
         using var world = new SaveWorld(w =>
         {
             save = SaveWorld.Asset<GenericSave>("Slots", "slots");
-            w.Store.m_saves.Add(save);
+            w.Store.AddSaveable(save);
         });
         save.SetObject(0, 42);
         save.SetObject(300, "end");
@@ -348,7 +349,8 @@ public sealed class SaveSystemTests
         {
             picky = SaveWorld.Asset<PickyIntSave>("Picky", "picky");
             after = SaveWorld.Asset<IntSave>("After", "after");
-            w.Store.m_saves.AddRange(new SaveableBase[] { picky, after });
+            w.Store.AddSaveable(picky);
+            w.Store.AddSaveable(after);
         });
         picky.Value = -3;
         after.Value = 9;

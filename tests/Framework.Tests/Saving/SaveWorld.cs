@@ -36,7 +36,7 @@ internal sealed class SaveWorld : IDisposable
         where T : SaveableBase, new()
     {
         var asset = DataAsset.Create<T>(name);
-        asset.m_saveId = saveId;
+        asset.UseFixedSaveId(saveId);
         asset.m_guid = guid ?? "guid-" + saveId;
         asset.UseGUID = useGuid;
         return asset;

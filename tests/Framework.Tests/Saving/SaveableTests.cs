@@ -36,9 +36,9 @@ public sealed class SaveableTests
 
         authored.BeforeSerialization();
 
-        Assert.Equal("player_coins", fresh.m_saveId);
-        Assert.Equal(36, fresh.m_guid!.Length);
-        Assert.Equal("kept", authored.m_saveId);
+        Assert.Equal("player_coins", fresh.ReadableSaveID);
+        Assert.Equal(36, fresh.GUID!.Length);
+        Assert.Equal("kept", authored.ReadableSaveID);
         Assert.Equal("kept-guid", authored.SaveID);
     }
 
@@ -49,7 +49,7 @@ public sealed class SaveableTests
         using var world = new SaveWorld(w =>
         {
             coins = SaveWorld.Asset<IntSave>("Coins", "coins", "0f8e-guid", useGuid: true);
-            w.Store.m_saves.Add(coins);
+            w.Store.AddSaveable(coins);
         });
         coins.Value = 5;
 
@@ -70,7 +70,7 @@ public sealed class SaveableTests
         {
             coins = SaveWorld.Asset<IntSave>("Coins", "coins");
             coins.defaultValue = 1;
-            w.Store.m_saves.Add(coins);
+            w.Store.AddSaveable(coins);
         });
         coins.Value = 9;
         SaveSystem.SaveAll();
@@ -93,8 +93,9 @@ public sealed class SaveableTests
             b = SaveWorld.Asset<IntSave>("B", "b");
             b.defaultValue = 20;
             package = SaveWorld.Asset<SavePackage>("Pack", "pack");
-            package.m_saves.AddRange(new[] { a, b });
-            w.Store.m_saves.Add(package);
+            package.AddMember(a);
+            package.AddMember(b);
+            w.Store.AddSaveable(package);
         }
 
         using var world = new SaveWorld(Author);
@@ -124,13 +125,13 @@ public sealed class SaveableTests
             late = SaveWorld.Asset<IntSave>("Late", "late");
             late.defaultValue = 3;
             var package = SaveWorld.Asset<SavePackage>("Pack", "pack");
-            package.m_saves.Add(a);
+            package.AddMember(a);
             if (extended)
             {
-                package.m_saves.Add(late);
+                package.AddMember(late);
             }
 
-            w.Store.m_saves.Add(package);
+            w.Store.AddSaveable(package);
         }
 
         using var world = new SaveWorld(Author);
@@ -157,12 +158,13 @@ public sealed class SaveableTests
             number.defaultValue = 4;
             text = SaveWorld.Asset<TextSave>("T", "t");
             var package = SaveWorld.Asset<SavePackage>("Pack", "pack");
-            package.m_saves.AddRange(new SaveableBase[] { number, text });
-            w.Store.m_saves.Add(package);
+            package.AddMember(number);
+            package.AddMember(text);
+            w.Store.AddSaveable(package);
         });
         SaveSystem.Save(new object[] { "not a number", "kept" }, "pack");
 
-        Assert.True(world.Store.m_saves[0].Load(false));
+        Assert.True(world.Store.saves[0].Load(false));
 
         Assert.Equal((4, "kept"), (number.Value, text.Value));
         Assert.False(number.SuccessfulyLoaded);
@@ -199,7 +201,8 @@ public sealed class SaveableTests
         {
             first = SaveWorld.Asset<IntSave>("First", "same");
             second = SaveWorld.Asset<IntSave>("Second", "same");
-            w.Store.m_saves.AddRange(new[] { first, second });
+            w.Store.AddSaveable(first);
+            w.Store.AddSaveable(second);
         });
 
         Assert.Contains($"The saveID same of Second ({typeof(IntSave).FullName}) are already exists, it must be unique!", world.Log.Errors);
@@ -221,7 +224,9 @@ public sealed class SaveableTests
             y = SaveWorld.Asset<IntSave>("Y", "y", "gy", useGuid: true);
             collection = SaveWorld.Asset<IntCollection>("Owned", "owned");
             collection.m_defaultCollection.Add(x);
-            w.Store.m_saves.AddRange(new SaveableBase[] { x, y, collection });
+            w.Store.AddSaveable(x);
+            w.Store.AddSaveable(y);
+            w.Store.AddSaveable(collection);
         }
 
         using var world = new SaveWorld(Author);
@@ -254,7 +259,7 @@ public sealed class SaveableTests
         using var world = new SaveWorld(w =>
         {
             collection = SaveWorld.Asset<IntCollection>("Owned", "owned");
-            w.Store.m_saves.Add(collection);
+            w.Store.AddSaveable(collection);
         });
         SaveSystem.Save(new[] { "ghost" }, "owned");
 

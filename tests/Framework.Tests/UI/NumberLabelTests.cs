@@ -14,10 +14,9 @@ public class NumberLabelTests
         obj.SetActive(false);
         var text = obj.AddComponent<TextLabel>();
         var label = obj.AddComponent<NumberLabel>();
-        label.m_digitsAfterPoint = digits;
-        label.m_prefix = prefix;
+        label.Configure(source, digits);
+        label.prefix = prefix;
         label.m_postfix = postfix;
-        label.m_source = source;
         obj.SetActive(true);
         return (label, text);
     }

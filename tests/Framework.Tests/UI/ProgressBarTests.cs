@@ -31,12 +31,13 @@ public class ProgressBarTests
         var slider = obj.AddComponent<Slider>();
         slider.targetGraphic = obj.AddComponent<Image>();
         var bar = obj.AddComponent<ProgressBar>();
-        bar.m_interpolationTime = interpolationTime;
-        bar.m_source = source;
+        bar.Configure(BarType.Linear, null, source, interpolationTime);
         bar.m_useSourceRawValue = raw;
-        bar.m_useColorLerp = colorLerp;
-        bar.m_minColor = new Color(0f, 0f, 0f, 0f);
-        bar.m_maxColor = new Color(1f, 0.5f, 1f, 1f);
+        if (colorLerp)
+        {
+            bar.TintBetween(new Color(0f, 0f, 0f, 0f), new Color(1f, 0.5f, 1f, 1f));
+        }
+
         var result = new Bar { bar = bar, slider = slider };
         bar.onFill += () => result.fills++;
         obj.SetActive(true);
@@ -234,12 +235,8 @@ public class ProgressBarTests
         obj.SetActive(false);
         var image = obj.AddComponent<Image>();
         var bar = obj.AddComponent<ProgressBar>();
-        bar.m_type = BarType.ImageFill;
-        bar.m_graphic = image;
-        bar.m_interpolationTime = 0f;
-        bar.m_useColorLerp = true;
-        bar.m_minColor = new Color(0f, 0f, 0f, 0f);
-        bar.m_maxColor = new Color(1f, 0.5f, 1f, 1f);
+        bar.Configure(BarType.ImageFill, image, null, 0f);
+        bar.TintBetween(new Color(0f, 0f, 0f, 0f), new Color(1f, 0.5f, 1f, 1f));
         obj.SetActive(true);
 
         bar.UpdateValue(0.25f);
@@ -268,9 +265,12 @@ public class ProgressBarTests
     {
         using var host = new HeadlessHost();
         using var log = EngineLog.Capture();
-        var bar = new SceneObject("bare").AddComponent<ProgressBar>();
-        bar.m_interpolationTime = 0f;
-        bar.m_useColorLerp = true;
+        var bare = new SceneObject("bare");
+        bare.SetActive(false);
+        var bar = bare.AddComponent<ProgressBar>();
+        bar.Configure(BarType.Linear, null, null, 0f);
+        bar.TintBetween(default, default);
+        bare.SetActive(true);
 
         bar.UpdateValue(0.6f);
         bar.m_type = BarType.ImageFill;
