@@ -6,7 +6,8 @@ namespace App;
 /// <summary>
 /// Command-line options: <c>--screenshot FILE [--frames N] [--show start|play|boost|bonus]</c> saves a picture after
 /// N frames (of play, for every kind but the start) and exits. <c>--level N</c> starts at level id N (the screen
-/// shows N + 1) in progress made up for the try, the player's own left untouched.
+/// shows N + 1) in progress made up for the try, the player's own left untouched. <c>--tune</c> watches the settings
+/// files and takes a saved change at the next level start.
 /// </summary>
 internal sealed class LaunchOptions
 {
@@ -18,6 +19,9 @@ internal sealed class LaunchOptions
 
     /// <summary>The level id to start at, as the balance report names levels; null for the player's own progress.</summary>
     public int? level { get; private set; }
+
+    /// <summary>Live tuning: the settings files are read from the designer's folder and watched while the game runs.</summary>
+    public bool tune { get; private set; }
 
     /// <summary>Set when the arguments could not be understood: the usage line to print.</summary>
     public string? error { get; private set; }
@@ -42,12 +46,15 @@ internal sealed class LaunchOptions
                     options.level = id;
                     i++;
                     break;
+                case "--tune":
+                    options.tune = true;
+                    break;
                 case "--show" when value != null && TryKind(value, out var kind):
                     options.show = kind;
                     i++;
                     break;
                 default:
-                    options.error = "usage: PoleSmash [--level N] [--screenshot FILE [--frames N] [--show start|play|boost|bonus]]";
+                    options.error = "usage: PoleSmash [--level N] [--tune] [--screenshot FILE [--frames N] [--show start|play|boost|bonus]]";
                     return options;
             }
         }

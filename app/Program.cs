@@ -33,7 +33,13 @@ try
     EngineLog.OpenFile(Path.Combine(DataFolders.persistentDataPath, "log.txt"));
     // Pictures leave the player's window where it was; play opens it where it was left, with vertical sync.
     using var host = new DesktopHost(new DesktopOptions { vsync = true, rememberPlacement = options.screenshot == null });
-    var startup = GameContent.RegisterScenes();
+    using var tuning = options.tune ? new TuneSession(TuneSession.DefaultFolder()) : null;
+    if (tuning is not null)
+    {
+        EngineLog.Info("Tuning: watching the settings in " + tuning.folder);
+    }
+
+    var startup = tuning?.RegisterScenes() ?? GameContent.RegisterScenes();
     staging?.Prepare(GameContent.library!.settings.flow.levelScenes);
     if (trial is not null)
     {
@@ -41,6 +47,7 @@ try
     }
     Scenes.Load(startup);
     DesktopConventions.Install();
+    tuning?.Attach();
     if (options.screenshot is { } shot)
     {
         // Plays a moment, saves one picture and leaves: for the README and for checking a machine.
@@ -50,6 +57,19 @@ try
     else
     {
         host.Run();
+
+        // A tuned change is taken at a level start: the engine starts afresh in the same window with the new
+        // settings, and the stored progress brings the player back to that level.
+        while (tuning?.TakeRestart() == true)
+        {
+            host.Restart();
+            trial?.Enter();
+            EngineLog.OpenFile(Path.Combine(DataFolders.persistentDataPath, "log.txt"));
+            Scenes.Load(tuning.RegisterScenes());
+            DesktopConventions.Install();
+            tuning.Attach();
+            host.Run();
+        }
     }
 
     return 0;

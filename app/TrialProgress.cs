@@ -17,6 +17,12 @@ internal sealed class TrialProgress : IDisposable
     public TrialProgress()
     {
         m_folder = Path.Combine(Path.GetTempPath(), "polesmash-trial-" + Guid.NewGuid().ToString("N"));
+        Enter();
+    }
+
+    /// <summary>Points the running world at the trial's folder (again, after the engine started afresh).</summary>
+    public void Enter()
+    {
         DataFolders.Override(m_folder);
         StoredPreferences.Unload();
     }

@@ -173,6 +173,26 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Starts the engine afresh in the same window, as a relaunch would: quit hooks run and the world is dropped,
+    /// then a new world begins with this window's input, sound, screen and drawing. The caller registers and loads
+    /// its scenes again.
+    /// </summary>
+    public void Restart()
+    {
+        EngineLoop.Shutdown();
+        Pointer.source = m_pointer;
+        Keyboard.source = m_keys;
+        if (m_audio != null)
+        {
+            AudioDevices.Use(m_audio);
+        }
+
+        UpdateScreen();
+        EngineLoop.Start();
+        EngineLoop.drawing += m_draw;
+    }
+
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each, unpaced (tests, tools).</summary>
     public void Step(int frames = 1, float deltaSeconds = 1f / 60f)
     {

@@ -48,7 +48,7 @@ public sealed class StagedShotTests : IDisposable
     {
         var (code, errors) = RunGame("--screenshot", "x.png", "--show", "everything");
         Assert.Equal(2, code);
-        Assert.Equal("usage: PoleSmash [--level N] [--screenshot FILE [--frames N] [--show start|play|boost|bonus]]", Assert.Single(errors));
+        Assert.Equal("usage: PoleSmash [--level N] [--tune] [--screenshot FILE [--frames N] [--show start|play|boost|bonus]]", Assert.Single(errors));
     }
 
     private (int Code, string[] Errors) RunGame(params string[] args)
