@@ -32,7 +32,7 @@ try
     using var staging = options.screenshot != null ? new ShotStaging(options.show) : null;
     EngineLog.OpenFile(Path.Combine(DataFolders.persistentDataPath, "log.txt"));
     // Pictures leave the player's window where it was; play opens it where it was left, with vertical sync.
-    using var host = new DesktopHost(new DesktopOptions { vsync = true, rememberPlacement = options.screenshot == null });
+    using var host = new DesktopHost(new DesktopOptions { vsync = true, rememberPlacement = options.screenshot == null, icon = GameIcon.Draw() });
     using var tuning = options.tune ? new TuneSession(TuneSession.DefaultFolder()) : null;
     if (tuning is not null)
     {

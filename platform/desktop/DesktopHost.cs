@@ -101,6 +101,11 @@ public sealed class DesktopHost : IDisposable
                 RestorePlacement();
             }
 
+            if (options.icon is { } icon)
+            {
+                SetIcon(icon);
+            }
+
             // Esc belongs to the game (pause), not to raylib's built-in quit.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
@@ -360,6 +365,26 @@ public sealed class DesktopHost : IDisposable
         Rlgl.LoadIdentity();
         Raylib.DrawRectangleGradientV(0, 0, width, height, ColorBytes.From(backdrop.top), ColorBytes.From(backdrop.bottom));
         Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void SetIcon(IconImage icon)
+    {
+        // raylib copies the picture into the window system's icon, so the image goes straight after.
+        var image = Raylib.GenImageColor(icon.width, icon.height, new Raylib_cs.Color(0, 0, 0, 0));
+        for (var y = 0; y < icon.height; y++)
+        {
+            for (var x = 0; x < icon.width; x++)
+            {
+                var (r, g, b, a) = icon[x, y];
+                if (a > 0)
+                {
+                    Raylib.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color(r, g, b, a));
+                }
+            }
+        }
+
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     private unsafe FrameCapture Capture(string path)

@@ -27,6 +27,9 @@ public sealed class DesktopOptions
     /// </summary>
     public bool rememberPlacement { get; init; }
 
+    /// <summary>The window's icon, where the system shows one; none keeps the system's default.</summary>
+    public IconImage? icon { get; init; }
+
     /// <summary>Opens the audio device (when there is one); tests switch it off.</summary>
     public bool audio { get; init; } = true;
 }
