@@ -32,6 +32,7 @@ try
     EngineLog.OpenFile(Path.Combine(DataFolders.persistentDataPath, "log.txt"));
     using var host = new DesktopHost();
     var startup = GameContent.RegisterScenes();
+    GameTexts.Load();
     staging?.Prepare(GameContent.library!.settings.flow.levelScenes);
     Scenes.Load(startup);
     DesktopConventions.Install();
@@ -55,7 +56,7 @@ catch (DisplayUnavailableException e)
 }
 catch (DataFileException e)
 {
-    // A damaged settings file beside the program: its one clear message, and no game.
+    // A damaged settings or English text file beside the program: its one clear message, and no game.
     Console.Error.WriteLine($"Pole Smash cannot start: {e.Message}");
     return 4;
 }
