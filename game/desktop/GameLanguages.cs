@@ -17,14 +17,19 @@ public static class GameLanguages
     public static string NativeName(Language language) => GameTexts.catalog.Find(language)?.name ?? language.ToString();
 
     /// <summary>The offered language after <paramref name="language"/>, wrapping round; English after one not offered.</summary>
-    public static Language Next(Language language)
+    public static Language Next(Language language) => Step(language, 1);
+
+    /// <summary>The offered language before <paramref name="language"/>, wrapping round; English before one not offered.</summary>
+    public static Language Previous(Language language) => Step(language, -1);
+
+    private static Language Step(Language language, int step)
     {
         var languages = offered;
         for (var i = 0; i < languages.Count; i++)
         {
             if (languages[i] == language)
             {
-                return languages[(i + 1) % languages.Count];
+                return languages[(i + step + languages.Count) % languages.Count];
             }
         }
 
