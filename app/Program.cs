@@ -40,6 +40,7 @@ try
     }
 
     var startup = tuning?.RegisterScenes() ?? GameContent.RegisterScenes();
+    GameTexts.Load();
     staging?.Prepare(GameContent.library!.settings.flow.levelScenes);
     if (trial is not null)
     {
@@ -66,6 +67,7 @@ try
             trial?.Enter();
             EngineLog.OpenFile(Path.Combine(DataFolders.persistentDataPath, "log.txt"));
             Scenes.Load(tuning.RegisterScenes());
+            GameTexts.Load();
             DesktopConventions.Install();
             tuning.Attach();
             host.Run();
@@ -81,7 +83,7 @@ catch (DisplayUnavailableException e)
 }
 catch (DataFileException e)
 {
-    // A damaged settings file beside the program: its one clear message, and no game.
+    // A damaged settings or English text file beside the program: its one clear message, and no game.
     Console.Error.WriteLine($"Pole Smash cannot start: {e.Message}");
     return 4;
 }

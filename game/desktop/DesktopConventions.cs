@@ -5,9 +5,10 @@ using PointerInput = quorvane.Other.Input;
 namespace Game.Desktop;
 
 /// <summary>
-/// What desktop players expect, on one object that survives scene loads: Esc pauses with the overlay (and
-/// resumes), M mutes, the turn keys steer (<see cref="turnKeys"/>, fed to the framework's input), Enter or
-/// Space presses the end-of-level panel's button (<see cref="PanelKeys"/>), the settings and the language are
+/// What desktop players expect, on one object that survives scene loads: Esc or the pad's Start pauses with the
+/// overlay (and resumes), whose rows the keys and the pad move through (<see cref="overlayFocus"/>), M mutes, the
+/// turn keys and the pad steer (<see cref="turnKeys"/>, fed to the framework's input), Enter, Space or
+/// the pad's A presses the end-of-level panel's button (<see cref="PanelKeys"/>), the settings and the language are
 /// kept in the stored preferences, and a window that loses focus pauses with the overlay (it stays paused until
 /// the player resumes it, so play never runs on unseen nor starts again at a stray refocus). Installed once at start-up with <see cref="Install"/>, right after the
 /// start-up scene was requested.
@@ -31,6 +32,9 @@ public sealed class DesktopConventions : Component
 
     public PauseOverlay overlay { get; private set; } = null!;
 
+    /// <summary>The overlay's rows as the keys and the pad move through them.</summary>
+    public OverlayFocus overlayFocus { get; private set; } = null!;
+
     /// <summary>The turn keys' swipe, with the ramp of the key held now.</summary>
     public TurnKeys turnKeys { get; } = new();
 
@@ -53,7 +57,10 @@ public sealed class DesktopConventions : Component
         var overlayHolder = new SceneObject("pause overlay");
         overlayHolder.transform.SetParent(holder.transform, false);
         conventions.overlay = PauseOverlay.Build(overlayHolder, conventions.options);
-        holder.AddComponent<PanelKeys>().m_overlay = conventions.overlay;
+        conventions.overlayFocus = OverlayFocus.Build(conventions.overlay);
+        var panelKeys = holder.AddComponent<PanelKeys>();
+        panelKeys.m_overlay = conventions.overlay;
+        panelKeys.m_focus = conventions.overlayFocus;
         current = conventions;
         PointerInput.keySwipeSource = conventions.turnKeys;
         return conventions;
@@ -69,7 +76,7 @@ public sealed class DesktopConventions : Component
 
     protected override void OnFrame()
     {
-        if (Keyboard.WentDown(Key.Escape))
+        if (Keyboard.WentDown(Key.Escape) || Gamepad.WentDown(PadButton.Start))
         {
             overlay.Toggle();
         }

@@ -4,36 +4,32 @@ using quorvane.Localization;
 namespace Game.Desktop;
 
 /// <summary>
-/// The languages the game is offered in and their set-up at start-up: the localization manager (the one the
+/// The languages the game is offered in (those of the text files) and their set-up at start-up: the localization manager (the one the
 /// start-up scene registered, or a new one), the stored language (<see cref="LocalizationPrefs"/>), and on a
 /// first launch the device's language when offered, else English.
 /// </summary>
 public static class GameLanguages
 {
     /// <summary>The offered languages in the order the pause overlay cycles through them; English first.</summary>
-    public static readonly IReadOnlyList<Language> offered =
-        [Language.English, Language.French, Language.German, Language.Spanish, Language.Russian, Language.Ukrainian];
+    public static IReadOnlyList<Language> offered => GameTexts.catalog.offered;
 
-    /// <summary>The language's name in itself, as a player looks for it in a list.</summary>
-    public static string NativeName(Language language) => language switch
-    {
-        Language.English => "English",
-        Language.French => "Français",
-        Language.German => "Deutsch",
-        Language.Spanish => "Español",
-        Language.Russian => "Русский",
-        Language.Ukrainian => "Українська",
-        _ => language.ToString(),
-    };
+    /// <summary>The language's name in itself, as a player looks for it in a list (its text file gives it).</summary>
+    public static string NativeName(Language language) => GameTexts.catalog.Find(language)?.name ?? language.ToString();
 
     /// <summary>The offered language after <paramref name="language"/>, wrapping round; English after one not offered.</summary>
-    public static Language Next(Language language)
+    public static Language Next(Language language) => Step(language, 1);
+
+    /// <summary>The offered language before <paramref name="language"/>, wrapping round; English before one not offered.</summary>
+    public static Language Previous(Language language) => Step(language, -1);
+
+    private static Language Step(Language language, int step)
     {
-        for (var i = 0; i < offered.Count; i++)
+        var languages = offered;
+        for (var i = 0; i < languages.Count; i++)
         {
-            if (offered[i] == language)
+            if (languages[i] == language)
             {
-                return offered[(i + 1) % offered.Count];
+                return languages[(i + step + languages.Count) % languages.Count];
             }
         }
 

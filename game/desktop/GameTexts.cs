@@ -1,67 +1,73 @@
 using Engine;
+using Game.Content;
 using quorvane.Localization;
 
 namespace Game.Desktop;
 
 /// <summary>
-/// Every text a player reads, in each offered language (English first, the fallback). Each is a loaded
-/// <see cref="LocalizedText"/> made on first use and made again after the engine world was torn down.
+/// Every text a player reads, in each offered language (English first, the fallback). The texts come from the
+/// language files beside the program (<see cref="TextFilesLoader"/>); each is a loaded <see cref="LocalizedText"/>
+/// made on first use and made again after the engine world was torn down.
 /// </summary>
 public static class GameTexts
 {
-    // English, French, German, Spanish, Russian, Ukrainian: the order of GameLanguages.offered.
-    private static readonly Dictionary<string, string[]> s_table = new(StringComparer.Ordinal)
-    {
-        ["LevelPrefix"] = ["Level ", "Niveau ", "Level ", "Nivel ", "Уровень ", "Рівень "],
-        ["BonusLevel"] = ["Bonus level", "Niveau bonus", "Bonuslevel", "Nivel extra", "Бонусный уровень", "Бонусний рівень"],
-        ["LevelComplete"] = ["Level complete!", "Niveau terminé !", "Level geschafft!", "¡Nivel completado!", "Уровень пройден!", "Рівень пройдено!"],
-        ["Continue"] = ["Continue", "Continuer", "Weiter", "Continuar", "Дальше", "Далі"],
-        ["LevelFailed"] = ["Ouch! Spikes.", "Aïe ! Des pics.", "Autsch! Stacheln.", "¡Ay! Pinchos.", "Ой! Шипы.", "Ой! Шипи."],
-        ["Retry"] = ["Try again", "Réessayer", "Nochmal", "Reintentar", "Ещё раз", "Ще раз"],
-        ["PlatformsSmashed"] = ["Platforms smashed", "Plateformes brisées", "Plattformen zerschlagen", "Plataformas rotas", "Разбито платформ", "Розбито платформ"],
-        ["CoinsTaken"] = ["Coins collected", "Pièces ramassées", "Münzen gesammelt", "Monedas recogidas", "Собрано монет", "Зібрано монет"],
-        ["AllTime"] = ["All time", "Depuis le début", "Insgesamt", "En total", "За всё время", "За весь час"],
-        ["CoinsInWallet"] = ["Coins in wallet", "Pièces en poche", "Münzen im Beutel", "Monedas en la cartera", "Монет в кошельке", "Монет у гаманці"],
-        ["BestLevel"] = ["Best level", "Meilleur niveau", "Bestes Level", "Mejor nivel", "Лучший уровень", "Найкращий рівень"],
-        ["LevelsCompleted"] = ["Levels completed", "Niveaux terminés", "Geschaffte Level", "Niveles completados", "Пройдено уровней", "Пройдено рівнів"],
-        ["TutorialHint"] = [
-            "Drag or hold A/D to turn",
-            "Glissez ou maintenez A/D pour tourner",
-            "Ziehen oder A/D halten zum Drehen",
-            "Arrastra o mantén A/D para girar",
-            "Тяните или держите A/D, чтобы повернуть",
-            "Тягніть або тримайте A/D, щоб повернути",
-        ],
-        ["StartPrompt"] = [
-            "Drag to start · or hold A/D",
-            "Glissez pour commencer · ou maintenez A/D",
-            "Ziehen zum Starten · oder A/D halten",
-            "Arrastra para empezar · o mantén A/D",
-            "Тяните, чтобы начать · или держите A/D",
-            "Тягніть, щоб почати · або тримайте A/D",
-        ],
-        ["Paused"] = ["Paused", "Pause", "Pause", "Pausa", "Пауза", "Пауза"],
-        ["Resume"] = ["Resume", "Reprendre", "Weiter", "Continuar", "Продолжить", "Продовжити"],
-        ["DragSensitivity"] = ["Drag sensitivity", "Sensibilité", "Empfindlichkeit", "Sensibilidad", "Чувствительность", "Чутливість"],
-        ["ReducedMotion"] = ["Reduced motion", "Mouvement réduit", "Weniger Bewegung", "Movimiento reducido", "Меньше движения", "Менше руху"],
-        ["Sound"] = ["Sound", "Son", "Ton", "Sonido", "Звук", "Звук"],
-        ["Language"] = ["Language", "Langue", "Sprache", "Idioma", "Язык", "Мова"],
-        ["On"] = ["On", "Oui", "An", "Sí", "Вкл.", "Увімк."],
-        ["Off"] = ["Off", "Non", "Aus", "No", "Выкл.", "Вимк."],
-        ["Quit"] = ["Quit game", "Quitter le jeu", "Spiel beenden", "Salir del juego", "Выйти из игры", "Вийти з гри"],
-        ["SoundOff"] = ["Sound off", "Son coupé", "Ton aus", "Sin sonido", "Звук выключен", "Звук вимкнено"],
-        ["KeysHint"] = [
-            "Esc: pause · M: mute · A/D or arrow keys: turn",
-            "Échap : pause · M : son · A/D ou flèches : tourner",
-            "Esc: Pause · M: Ton · A/D oder Pfeiltasten: drehen",
-            "Esc: pausa · M: sonido · A/D o flechas: girar",
-            "Esc: пауза · M: звук · A/D или стрелки: поворот",
-            "Esc: пауза · M: звук · A/D або стрілки: поворот",
-        ],
-    };
+    private static readonly string[] s_names =
+    [
+        "LevelPrefix",
+        "BonusLevel",
+        "LevelComplete",
+        "Continue",
+        "LevelFailed",
+        "Retry",
+        "PlatformsSmashed",
+        "CoinsTaken",
+        "AllTime",
+        "CoinsInWallet",
+        "BestLevel",
+        "LevelsCompleted",
+        "TutorialHint",
+        "StartPrompt",
+        "Paused",
+        "Resume",
+        "DragSensitivity",
+        "ReducedMotion",
+        "Sound",
+        "Language",
+        "On",
+        "Off",
+        "Quit",
+        "SoundOff",
+        "KeysHint",
+    ];
 
-    // Texts are engine assets, so each world makes its own.
-    private static readonly WorldLocal<Dictionary<string, LocalizedText>> s_made = new(() => new Dictionary<string, LocalizedText>(StringComparer.Ordinal));
+    // The catalogue and the texts made from it are engine state, so each world has its own.
+    private static readonly WorldLocal<State> s_state = new(() => new State());
+
+    /// <summary>The name of every text the game shows, as the language files spell them.</summary>
+    public static IReadOnlyList<string> names => s_names;
+
+    /// <summary>The languages and texts in use: those read by <see cref="Load"/>, read on first use when not yet loaded.</summary>
+    public static TextCatalog catalog => s_state.value.catalog ?? Load();
+
+    /// <summary>
+    /// Reads the language files beside the program and checks them against the game's font; each problem is
+    /// logged as one warning line. A bad English file throws <see cref="DataFileException"/>: start-up stops with it.
+    /// </summary>
+    public static TextCatalog Load() => Use(TextFilesLoader.Load(TextFilesLoader.defaultFolder, s_names, ShippedFontGlyphs()));
+
+    /// <summary>Puts <paramref name="texts"/> in use in this world (texts made before are made again) and logs its problems.</summary>
+    public static TextCatalog Use(TextCatalog texts)
+    {
+        var state = s_state.value;
+        state.catalog = texts;
+        state.made.Clear();
+        foreach (var problem in texts.problems)
+        {
+            EngineLog.Warning(problem);
+        }
+
+        return texts;
+    }
 
     /// <summary>What the level number label shows before the number.</summary>
     public static LocalizedText levelPrefix => Get("LevelPrefix");
@@ -124,26 +130,48 @@ public static class GameTexts
     public static LocalizedText keysHint => Get("KeysHint");
 
     /// <summary>Every text, for checks that cover them all.</summary>
-    public static IEnumerable<LocalizedText> all => s_table.Keys.Select(Get);
+    public static IEnumerable<LocalizedText> all => s_names.Select(Get);
 
     private static LocalizedText Get(string name)
     {
-        var madeTexts = s_made.value;
+        var madeTexts = s_state.value.made;
         if (madeTexts.TryGetValue(name, out var made) && EngineObject.IsAlive(made))
         {
             return made;
         }
 
-        var texts = s_table[name];
-        var languages = GameLanguages.offered;
-        var entries = new (Language, string)[languages.Count];
-        for (var i = 0; i < entries.Length; i++)
+        // A language without this text has no entry, so it shows the first one: English.
+        var entries = new List<(Language, string)>();
+        foreach (var language in catalog.languages)
         {
-            entries[i] = (languages[i], texts[i]);
+            if (language.texts.TryGetValue(name, out var value))
+            {
+                entries.Add((language.language, value));
+            }
         }
 
-        var text = LocalizedText.Create(name, entries);
+        var text = LocalizedText.Create(name, entries.ToArray());
         madeTexts[name] = text;
         return text;
+    }
+
+    private static FontGlyphs ShippedFontGlyphs()
+    {
+        try
+        {
+            return FontGlyphs.Read(FontGlyphs.defaultFontFile);
+        }
+        catch (DataFileException e)
+        {
+            // The renderer then draws with its built-in font, so the texts are checked against that one.
+            EngineLog.Warning($"{e.Message}; texts are checked against the built-in font");
+            return FontGlyphs.builtIn;
+        }
+    }
+
+    private sealed class State
+    {
+        public readonly Dictionary<string, LocalizedText> made = new(StringComparer.Ordinal);
+        public TextCatalog? catalog;
     }
 }

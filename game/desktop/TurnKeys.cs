@@ -4,7 +4,9 @@ using quorvane.Other;
 namespace Game.Desktop;
 
 /// <summary>
-/// The turn keys (right arrow or D, left arrow or A) as a swipe per frame, as a steady drag gives one. A held
+/// The turn keys (right arrow or D, left arrow or A) and the pad's d-pad as a swipe per frame, as a steady drag
+/// gives one; the pad's left stick turns in proportion beyond its dead zone, at the full swipe when pushed all the
+/// way. A held
 /// key starts at <see cref="StartShare"/> of the full swipe and reaches it after <see cref="RampSeconds"/> of
 /// game time, so a tap nudges and a hold turns at the full rate; a tap released again within one frame still
 /// turns for that frame. Each frame's value is the mean of the ramp over the frame, so a hold of a given
@@ -26,6 +28,9 @@ public sealed class TurnKeys : IKeySwipe
 
     /// <summary>Game seconds from the start share to the full swipe.</summary>
     public const float RampSeconds = 0.12f;
+
+    /// <summary>The share of the stick's travel that does nothing, so a worn stick at rest does not turn.</summary>
+    public const float StickDeadZone = 0.25f;
 
     private int m_frame = -1;
     private int m_direction;
@@ -63,15 +68,22 @@ public sealed class TurnKeys : IKeySwipe
         ? StartShare * held + (1f - StartShare) * held * held / (2f * RampSeconds)
         : RampSeconds * (1f + StartShare) / 2f + (held - RampSeconds);
 
+    /// <summary>The stick's share of the full swipe: 0 inside the dead zone, rising to ±1 at the end of its travel.</summary>
+    internal static float StickShare(float stickX)
+    {
+        var beyond = MathF.Abs(stickX) - StickDeadZone;
+        return beyond <= 0f ? 0f : MathF.Sign(stickX) * MathF.Min(1f, beyond / (1f - StickDeadZone));
+    }
+
     private static int Direction()
     {
         var direction = 0;
-        if (Down(Key.RightArrow) || Down(Key.D))
+        if (Down(Key.RightArrow) || Down(Key.D) || Down(PadButton.DPadRight))
         {
             direction++;
         }
 
-        if (Down(Key.LeftArrow) || Down(Key.A))
+        if (Down(Key.LeftArrow) || Down(Key.A) || Down(PadButton.DPadLeft))
         {
             direction--;
         }
@@ -81,6 +93,8 @@ public sealed class TurnKeys : IKeySwipe
 
     /// <summary>Held, or pressed and released again since the last frame: a tap that quick still turns for one frame.</summary>
     private static bool Down(Key key) => Keyboard.IsHeld(key) || Keyboard.WentDown(key);
+
+    private static bool Down(PadButton button) => Gamepad.IsHeld(button) || Gamepad.WentDown(button);
 
     private void Update()
     {
@@ -95,7 +109,7 @@ public sealed class TurnKeys : IKeySwipe
 
         // The hold goes on only through frames that read it; a frame nobody read starts the ramp again.
         var held = direction != 0 && direction == m_direction && frame == m_frame + 1 ? m_heldBeforeFrame : 0f;
-        m_swipe = direction * FullSwipePerFrame * Share(held, deltaTime);
+        m_swipe = direction != 0 ? direction * FullSwipePerFrame * Share(held, deltaTime) : FullSwipePerFrame * StickShare(Gamepad.leftStickX);
         m_heldBeforeFrame = held + deltaTime;
         m_direction = direction;
         m_frame = frame;

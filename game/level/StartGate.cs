@@ -6,7 +6,7 @@ using PointerInput = quorvane.Other.Input;
 namespace Game.Scripts;
 
 /// <summary>
-/// Holds every started level still until the player's first touch, drag or turn key, so that nobody loses a level
+/// Holds every started level still until the player's first touch, drag, turn key, pad turn or pad A, so that nobody loses a level
 /// before they have acted. The level itself starts as usual; the gate only keeps the character's machine stopped
 /// and shows its prompt until then. Input in the frame the level started (the click on a panel's button) does not
 /// count.
@@ -52,16 +52,17 @@ public sealed class StartGate : Behaviour
         m_player.StopMovement();
     }
 
-    /// <summary>A touch away from the UI, a drag, or a turn key; nothing counts while the pause overlay is up.</summary>
+    /// <summary>A touch away from the UI, a drag, a turn key or pad turn, or the pad's A; nothing counts while the pause overlay is up or took the input.</summary>
     private static bool PlayerActed()
     {
-        if (DesktopConventions.current is { } desktop && desktop.overlay.isShown)
+        if (DesktopConventions.current is { } desktop && (desktop.overlay.isShown || desktop.overlayFocus.tookInputThisFrame))
         {
             return false;
         }
 
         return (PointerInput.PointerPressed() && !UIEvents.IsPointerOverUI())
             || PointerInput.pointerSwipeDelta.X != 0f
-            || PointerInput.keySwipe != 0f;
+            || PointerInput.keySwipe != 0f
+            || Gamepad.WentDown(PadButton.South);
     }
 }

@@ -67,6 +67,9 @@ public sealed class DataFile
 
     public bool Has(string field) => m_root.ContainsKey(field);
 
+    /// <summary>The names of the fields written in this object, in file order.</summary>
+    public IEnumerable<string> fields => m_root.Select(pair => pair.Key);
+
     /// <summary>A nested object.</summary>
     public DataFile Section(string field) => Get(field) is JsonObject obj
         ? new DataFile(fileName, obj, Path(field) + ".")

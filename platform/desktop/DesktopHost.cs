@@ -27,6 +27,7 @@ public sealed class DesktopHost : IDisposable
     private readonly EffectsRenderer m_effects;
     private readonly ScreenReader m_screenReader = new();
     private readonly DesktopKeys m_keys = new();
+    private readonly DesktopGamepad m_gamepad = new();
     private readonly X11ButtonWatch? m_buttonWatch;
     private readonly DesktopPointer m_pointer;
     private readonly Action m_draw;
@@ -127,6 +128,7 @@ public sealed class DesktopHost : IDisposable
         m_pointer = new DesktopPointer(m_buttonWatch);
         Pointer.source = m_pointer;
         Keyboard.source = m_keys;
+        Gamepad.source = m_gamepad;
         UpdateScreen();
         EngineLoop.Start();
         EngineLoop.drawing += m_draw;
@@ -246,6 +248,11 @@ public sealed class DesktopHost : IDisposable
             Keyboard.source = null;
         }
 
+        if (ReferenceEquals(Gamepad.source, m_gamepad))
+        {
+            Gamepad.source = null;
+        }
+
         m_audio?.Dispose();
         m_buttonWatch?.Dispose();
         m_scene.Dispose();
@@ -260,6 +267,7 @@ public sealed class DesktopHost : IDisposable
     private void Frame(float deltaSeconds)
     {
         m_keys.BeginFrame();
+        m_gamepad.BeginFrame();
         HandleWindowKeys();
         NotifyWindowState();
         UpdateScreen();
@@ -313,6 +321,7 @@ public sealed class DesktopHost : IDisposable
     private void CollectInput()
     {
         m_keys.Collect();
+        m_gamepad.Collect();
         m_pointer.Collect();
         m_closeRequested |= Raylib.WindowShouldClose();
         m_lastPoll = m_clock.Elapsed.TotalSeconds;

@@ -10,21 +10,10 @@ namespace Engine.Desktop;
 internal sealed unsafe class FontCache : IDisposable
 {
     /// <summary>The default UI font, shipped beside the program.</summary>
-    public const string DefaultFontPath = "content/fonts/DejaVuSans-Bold.ttf";
+    public const string DefaultFontPath = FontGlyphs.DefaultFontPath;
 
     /// <summary>Pixel size the glyph atlas is rendered at; labels scale from it.</summary>
     private const int AtlasSize = 64;
-
-    private static readonly (int First, int Last)[] s_ranges =
-    [
-        (0x0020, 0x007E), // Basic Latin
-        (0x00A0, 0x024F), // Latin-1 Supplement, Latin Extended-A and -B
-        (0x0370, 0x03FF), // Greek and Coptic
-        (0x0400, 0x052F), // Cyrillic and Cyrillic Supplement
-        (0x1E00, 0x1EFF), // Latin Extended Additional
-        (0x2010, 0x2027), // dashes, quotes, bullets, ellipsis
-        (0x20AC, 0x20AC), // euro sign
-    ];
 
     private readonly Dictionary<string, Raylib_cs.Font> m_fonts = new(StringComparer.Ordinal);
     private readonly Dictionary<Engine.Font, Raylib_cs.Font> m_byAsset = new(ReferenceEqualityComparer.Instance);
@@ -104,7 +93,7 @@ internal sealed unsafe class FontCache : IDisposable
     private static int[] Codepoints()
     {
         var list = new List<int>();
-        foreach (var (first, last) in s_ranges)
+        foreach (var (first, last) in FontGlyphs.atlasRanges)
         {
             for (var c = first; c <= last; c++)
             {

@@ -7,24 +7,17 @@ namespace Engine;
 /// </summary>
 public sealed class ScriptedKeys : IKeySource
 {
-    private readonly Dictionary<Key, int> m_pressedForFrame = new();
-    private readonly Dictionary<Key, int> m_tappedForFrame = new();
+    private readonly ScriptedPresses<Key> m_presses = new();
 
-    public bool IsHeld(Key key) => m_pressedForFrame.ContainsKey(key);
+    public bool IsHeld(Key key) => m_presses.IsHeld(key);
 
-    public bool WentDown(Key key) =>
-        (m_pressedForFrame.TryGetValue(key, out var frame) && frame == GameTime.frameCount)
-        || (m_tappedForFrame.TryGetValue(key, out var tapped) && tapped == GameTime.frameCount);
+    public bool WentDown(Key key) => m_presses.WentDown(key);
 
     /// <summary>Holds the key from the next frame on; pressing a held key changes nothing.</summary>
-    public void Press(Key key) => m_pressedForFrame.TryAdd(key, GameTime.frameCount + 1);
+    public void Press(Key key) => m_presses.Press(key);
 
-    public void Release(Key key) => m_pressedForFrame.Remove(key);
+    public void Release(Key key) => m_presses.Release(key);
 
     /// <summary>Presses and releases the key before the next frame, as a quick tap: that frame sees it go down, none sees it held.</summary>
-    public void Tap(Key key)
-    {
-        m_pressedForFrame.Remove(key);
-        m_tappedForFrame[key] = GameTime.frameCount + 1;
-    }
+    public void Tap(Key key) => m_presses.Tap(key);
 }

@@ -10,7 +10,7 @@ namespace Game.Tests.Desktop;
 
 /// <summary>
 /// The end-of-level panel of the real game answers Enter, Space and keypad Enter as it answers a click, a
-/// fast click included; not while the game is paused, and not to Alt+Enter.
+/// fast click included; not while the game is paused (Enter then resumes from the overlay), and not to Alt+Enter.
 /// </summary>
 public sealed class PanelKeysTests : IDisposable
 {
@@ -70,12 +70,13 @@ public sealed class PanelKeysTests : IDisposable
 
         Press(Key.Escape, tapped: true);
         Assert.True(overlay.isShown);
-        Press(Key.Enter, tapped: false);
         Press(Key.Space, tapped: true);
         Assert.True(panel.activeSelf);
 
-        Press(Key.Escape, tapped: true);
+        // Enter presses the overlay's focused Resume, and only that.
+        Press(Key.Enter, tapped: false);
         Assert.False(overlay.isShown);
+        Assert.True(panel.activeSelf);
         m_keys.Press(Key.LeftAlt);
         Press(Key.Enter, tapped: false);
         m_keys.Release(Key.LeftAlt);
