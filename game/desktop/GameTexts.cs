@@ -31,6 +31,7 @@ public static class GameTexts
         "Resume",
         "DragSensitivity",
         "ReducedMotion",
+        "VerticalSync",
         "Sound",
         "Language",
         "On",
@@ -112,6 +113,9 @@ public static class GameTexts
     public static LocalizedText dragSensitivity => Get("DragSensitivity");
 
     public static LocalizedText reducedMotion => Get("ReducedMotion");
+
+    /// <summary>The pause overlay's row that waits for the monitor's refresh to show each frame.</summary>
+    public static LocalizedText verticalSync => Get("VerticalSync");
 
     public static LocalizedText sound => Get("Sound");
 

@@ -46,6 +46,7 @@ public sealed class OverlayFocus : Component
             new(overlay.sensitivityUpButton, null, overlay.sensitivityDownButton.Click, overlay.sensitivityUpButton.Click),
             new(overlay.reducedMotionButton, overlay.reducedMotionButton.Click, overlay.reducedMotionButton.Click, overlay.reducedMotionButton.Click),
             new(overlay.soundButton, overlay.soundButton.Click, overlay.soundButton.Click, overlay.soundButton.Click),
+            new(overlay.verticalSyncButton, overlay.verticalSyncButton.Click, overlay.verticalSyncButton.Click, overlay.verticalSyncButton.Click),
             new(overlay.languageButton, overlay.languageButton.Click, PreviousLanguage, overlay.languageButton.Click),
             new(overlay.quitButton, overlay.quitButton.Click, null, null),
         ];

@@ -21,6 +21,7 @@ public sealed class PauseOverlay : Component
     private TextLabel m_sensitivityValue = null!;
     private LocalizedTextBehaviour m_motionValue = null!;
     private LocalizedTextBehaviour m_soundValue = null!;
+    private LocalizedTextBehaviour m_verticalSyncValue = null!;
     private TextLabel m_languageValue = null!;
     private float m_scaleBeforePause = 1f;
     private EventHandler<LocaleChangedEventArgs>? m_onLanguage;
@@ -36,6 +37,8 @@ public sealed class PauseOverlay : Component
     public Button sensitivityUpButton { get; private set; } = null!;
 
     public Button reducedMotionButton { get; private set; } = null!;
+
+    public Button verticalSyncButton { get; private set; } = null!;
 
     public Button soundButton { get; private set; } = null!;
 
@@ -137,34 +140,38 @@ public sealed class PauseOverlay : Component
         m_panel.AddComponent<Image>().color = PanelColor;
         var p = m_panel.transform;
 
-        Label(p, "title", GameTexts.paused, 0f, 265f, 600f, 70f, 56f);
-        resumeButton = Button(p, "resume", 0f, 190f, 300f, 64f, Hide);
+        Label(p, "title", GameTexts.paused, 0f, 268f, 600f, 70f, 56f);
+        resumeButton = Button(p, "resume", 0f, 196f, 300f, 64f, Hide);
         Label(resumeButton.transform, "caption", GameTexts.resume, 0f, 0f, 300f, 64f, 34f);
 
-        Row(p, "sensitivity", GameTexts.dragSensitivity, 110f);
-        sensitivityDownButton = Button(p, "sensitivity down", 95f, 110f, 56f, 56f, () => m_options.StepSensitivity(-1));
+        Row(p, "sensitivity", GameTexts.dragSensitivity, 124f);
+        sensitivityDownButton = Button(p, "sensitivity down", 95f, 124f, 56f, 56f, () => m_options.StepSensitivity(-1));
         PlainLabel(sensitivityDownButton.transform, "caption", 0f, 0f, 56f, 56f, 40f).text = "-";
-        m_sensitivityValue = PlainLabel(p, "sensitivity value", 180f, 110f, 100f, 56f, 32f);
-        sensitivityUpButton = Button(p, "sensitivity up", 265f, 110f, 56f, 56f, () => m_options.StepSensitivity(1));
+        m_sensitivityValue = PlainLabel(p, "sensitivity value", 180f, 124f, 100f, 56f, 32f);
+        sensitivityUpButton = Button(p, "sensitivity up", 265f, 124f, 56f, 56f, () => m_options.StepSensitivity(1));
         PlainLabel(sensitivityUpButton.transform, "caption", 0f, 0f, 56f, 56f, 40f).text = "+";
 
-        Row(p, "reduced motion", GameTexts.reducedMotion, 40f);
-        reducedMotionButton = Button(p, "reduced motion toggle", 180f, 40f, 226f, 56f, () => m_options.reducedMotion = !m_options.reducedMotion);
+        Row(p, "reduced motion", GameTexts.reducedMotion, 62f);
+        reducedMotionButton = Button(p, "reduced motion toggle", 180f, 62f, 226f, 56f, () => m_options.reducedMotion = !m_options.reducedMotion);
         m_motionValue = Label(reducedMotionButton.transform, "caption", GameTexts.off, 0f, 0f, 226f, 56f, 30f);
 
-        Row(p, "sound", GameTexts.sound, -30f);
-        soundButton = Button(p, "sound toggle", 180f, -30f, 226f, 56f, () => m_options.muted = !m_options.muted);
+        Row(p, "sound", GameTexts.sound, 0f);
+        soundButton = Button(p, "sound toggle", 180f, 0f, 226f, 56f, () => m_options.muted = !m_options.muted);
         m_soundValue = Label(soundButton.transform, "caption", GameTexts.on, 0f, 0f, 226f, 56f, 30f);
 
-        Row(p, "language", GameTexts.language, -100f);
-        languageButton = Button(p, "language cycle", 180f, -100f, 226f, 56f, NextLanguage);
+        Row(p, "vertical sync", GameTexts.verticalSync, -62f);
+        verticalSyncButton = Button(p, "vertical sync toggle", 180f, -62f, 226f, 56f, () => m_options.verticalSync = !m_options.verticalSync);
+        m_verticalSyncValue = Label(verticalSyncButton.transform, "caption", GameTexts.on, 0f, 0f, 226f, 56f, 30f);
+
+        Row(p, "language", GameTexts.language, -124f);
+        languageButton = Button(p, "language cycle", 180f, -124f, 226f, 56f, NextLanguage);
         m_languageValue = PlainLabel(languageButton.transform, "caption", 0f, 0f, 226f, 56f, 30f);
 
-        quitButton = Button(p, "quit", 0f, -182f, 300f, 60f, Quit);
+        quitButton = Button(p, "quit", 0f, -200f, 300f, 60f, Quit);
         quitButton.targetGraphic!.color = QuitColor;
         Label(quitButton.transform, "caption", GameTexts.quit, 0f, 0f, 300f, 60f, 32f);
 
-        Label(p, "keys", GameTexts.keysHint, 0f, -262f, 620f, 40f, 20f);
+        Label(p, "keys", GameTexts.keysHint, 0f, -270f, 620f, 40f, 20f);
     }
 
     private static void Row(Transform panel, string name, LocalizedText text, float y) =>
@@ -177,6 +184,7 @@ public sealed class PauseOverlay : Component
         m_sensitivityValue.text = m_options.sensitivity.ToString("0.##", CultureInfo.InvariantCulture) + "×";
         m_motionValue.LocalizedAsset = m_options.reducedMotion ? GameTexts.on : GameTexts.off;
         m_soundValue.LocalizedAsset = m_options.muted ? GameTexts.off : GameTexts.on;
+        m_verticalSyncValue.LocalizedAsset = m_options.verticalSync ? GameTexts.on : GameTexts.off;
         m_languageValue.text = GameLanguages.NativeName(LocalizationManager.CurrentLanguage);
         m_muteSign.SetActive(m_options.muted);
     }

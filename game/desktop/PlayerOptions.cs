@@ -5,9 +5,9 @@ using quorvane.Cameras.TriDimensional;
 namespace Game.Desktop;
 
 /// <summary>
-/// The player's settings — drag sensitivity, reduced motion, mute — kept in the stored preferences and put
+/// The player's settings — drag sensitivity, reduced motion, mute, vertical sync — kept in the stored preferences and put
 /// in force at creation and at every change (each change is written to disk at once). Stored values that are
-/// missing or unreadable give the defaults: sensitivity 1, motion as designed, sound on. Destroying the
+/// missing or unreadable give the defaults: sensitivity 1, motion as designed, sound on, vertical sync on. Destroying the
 /// component puts the defaults back in force.
 /// </summary>
 public sealed class PlayerOptions : Component
@@ -15,6 +15,7 @@ public sealed class PlayerOptions : Component
     public const string SensitivityKey = "DragSensitivity";
     public const string ReducedMotionKey = "ReducedMotion";
     public const string MutedKey = "Muted";
+    public const string VerticalSyncKey = "VerticalSync";
 
     public const float MinSensitivity = 0.25f;
     public const float MaxSensitivity = 3f;
@@ -25,6 +26,7 @@ public sealed class PlayerOptions : Component
     private float m_sensitivity = 1f;
     private bool m_reducedMotion;
     private bool m_muted;
+    private bool m_verticalSync = true;
 
     /// <summary>Raised after any setting changed.</summary>
     public event Action? changed;
@@ -79,6 +81,23 @@ public sealed class PlayerOptions : Component
         }
     }
 
+    /// <summary>Waits for the monitor's refresh to show each frame, so no frame tears; on unless the player turns it off.</summary>
+    public bool verticalSync
+    {
+        get => m_verticalSync;
+        set
+        {
+            if (value == m_verticalSync)
+            {
+                return;
+            }
+
+            m_verticalSync = value;
+            StoredPreferences.SetInt(VerticalSyncKey, value ? 1 : 0);
+            Commit();
+        }
+    }
+
     /// <summary>Raises or lowers the sensitivity by one <see cref="SensitivityStep"/> per step, within its range.</summary>
     public void StepSensitivity(int steps) => sensitivity = m_sensitivity + steps * SensitivityStep;
 
@@ -88,20 +107,22 @@ public sealed class PlayerOptions : Component
         m_sensitivity = float.IsFinite(stored) ? Math.Clamp(stored, MinSensitivity, MaxSensitivity) : 1f;
         m_reducedMotion = StoredPreferences.GetInt(ReducedMotionKey, 0) == 1;
         m_muted = StoredPreferences.GetInt(MutedKey, 0) == 1;
-        Apply(m_sensitivity, m_reducedMotion, m_muted);
+        m_verticalSync = StoredPreferences.GetInt(VerticalSyncKey, 1) != 0;
+        Apply(m_sensitivity, m_reducedMotion, m_muted, m_verticalSync);
     }
 
-    protected override void OnDestroy() => Apply(1f, false, false);
+    protected override void OnDestroy() => Apply(1f, false, false, true);
 
     private void Commit()
     {
-        Apply(m_sensitivity, m_reducedMotion, m_muted);
+        Apply(m_sensitivity, m_reducedMotion, m_muted, m_verticalSync);
         StoredPreferences.Save();
         changed?.Invoke();
     }
 
-    private static void Apply(float sensitivity, bool reducedMotion, bool muted)
+    private static void Apply(float sensitivity, bool reducedMotion, bool muted, bool verticalSync)
     {
+        ApplicationState.verticalSync = verticalSync;
         SwipeSteering.sensitivity = sensitivity;
         CameraDynamivFov.reducedMotion = reducedMotion;
         CameraRig.shakeEnabled = !reducedMotion;

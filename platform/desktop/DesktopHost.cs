@@ -41,6 +41,8 @@ public sealed class DesktopHost : IDisposable
     private string? m_pendingShot;
     private bool m_disposed;
     private readonly bool m_remembersPlacement;
+    private readonly bool m_followsVsync;
+    private bool m_vsyncOn;
 
     /// <summary>The last placement the window had outside fullscreen: what a restart opens at.</summary>
     private WindowPlacement m_windowed;
@@ -94,6 +96,8 @@ public sealed class DesktopHost : IDisposable
 
         s_current = this;
         m_remembersPlacement = options.rememberPlacement;
+        m_followsVsync = options.vsync;
+        m_vsyncOn = options.vsync;
         m_windowed = CurrentPlacement(false);
         try
         {
@@ -374,6 +378,26 @@ public sealed class DesktopHost : IDisposable
         Rlgl.LoadIdentity();
         Raylib.DrawRectangleGradientV(0, 0, width, height, ColorBytes.From(backdrop.top), ColorBytes.From(backdrop.bottom));
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Turns waiting for the monitor's refresh on or off when the player changed their wish.</summary>
+    private void FollowVsync()
+    {
+        var wanted = ApplicationState.verticalSync;
+        if (!m_followsVsync || wanted == m_vsyncOn)
+        {
+            return;
+        }
+
+        m_vsyncOn = wanted;
+        if (wanted)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
     }
 
     private static void SetIcon(IconImage icon)

@@ -17,7 +17,10 @@ public sealed class DesktopOptions
     /// </summary>
     public bool antialiasing { get; init; } = true;
 
-    /// <summary>Waits for the monitor's refresh to show each frame, so no frame tears; off for tools that measure.</summary>
+    /// <summary>
+    /// Waits for the monitor's refresh to show each frame, so no frame tears, and then follows the player's
+    /// <see cref="ApplicationState.verticalSync"/> while the game runs; off for tests and tools that measure.
+    /// </summary>
     public bool vsync { get; init; }
 
     /// <summary>

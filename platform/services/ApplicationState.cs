@@ -41,6 +41,16 @@ public static class ApplicationState
     /// <summary>Set when something asked the host to close.</summary>
     public static bool quitRequested => s_state.value.quitRequested;
 
+    /// <summary>
+    /// The player's wish to wait for the monitor's refresh before showing each frame (no tearing); on unless
+    /// turned off. A window host that lets the player choose follows it.
+    /// </summary>
+    public static bool verticalSync
+    {
+        get => s_state.value.verticalSync;
+        set => s_state.value.verticalSync = value;
+    }
+
     /// <summary>Raised after the components were told about a focus change.</summary>
     public static event Action<bool>? focusChanged
     {
@@ -129,6 +139,7 @@ public static class ApplicationState
         public int targetFrameRate = 60;
         public string systemLanguage = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
         public bool quitRequested;
+        public bool verticalSync = true;
         public Action<bool>? focusChanged;
         public Action<bool>? pauseChanged;
         public Action? quitting;

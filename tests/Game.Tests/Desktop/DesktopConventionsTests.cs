@@ -111,7 +111,7 @@ public sealed class DesktopConventionsTests : IDisposable
     }
 
     [Fact]
-    public void MMutesAndTheOverlaySettingsAreKeptOverARestart()
+    public void MMutesAndTheOverlaySettingsVerticalSyncIncludedAreKeptOverARestart()
     {
         using var host = new HeadlessHost();
         var conventions = DesktopConventions.Install();
@@ -127,6 +127,10 @@ public sealed class DesktopConventionsTests : IDisposable
         Click(overlay.sensitivityUpButton, host);
         Click(overlay.sensitivityDownButton, host);
         Click(overlay.reducedMotionButton, host);
+        Assert.True(ApplicationState.verticalSync);
+        Click(overlay.verticalSyncButton, host);
+        Assert.False(ApplicationState.verticalSync);
+        Assert.Equal("Off", Label(overlay, "panel/vertical sync toggle/caption"));
         Assert.Equal(1f + PlayerOptions.SensitivityStep, SwipeSteering.sensitivity);
         Assert.True(CameraDynamivFov.reducedMotion);
         Assert.False(CameraRig.shakeEnabled);
@@ -141,6 +145,8 @@ public sealed class DesktopConventionsTests : IDisposable
         Assert.True(conventions.options.muted);
         Assert.True(conventions.options.reducedMotion);
         Assert.Equal(1.25f, conventions.options.sensitivity);
+        Assert.False(conventions.options.verticalSync);
+        Assert.False(ApplicationState.verticalSync);
         Assert.Equal(0f, AudioDevices.masterVolume);
         Assert.True(CameraDynamivFov.reducedMotion);
 

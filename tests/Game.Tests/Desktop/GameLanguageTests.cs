@@ -25,7 +25,7 @@ public sealed class GameLanguageTests : IDisposable
             [Language.English, Language.French, Language.German, Language.Spanish, Language.Russian, Language.Ukrainian],
             GameLanguages.offered);
         var texts = GameTexts.all.ToList();
-        Assert.Equal(25, texts.Count);
+        Assert.Equal(26, texts.Count);
         foreach (var text in texts)
         {
             Assert.Equal(GameLanguages.offered, text.TypedLocaleItems.Select(i => i.Language));

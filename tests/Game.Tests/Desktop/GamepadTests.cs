@@ -186,6 +186,14 @@ public sealed class GamepadTests : IDisposable
 
         Do(pad, PadButton.DPadDown, Key.DownArrow, host);
         Do(pad, PadButton.DPadDown, Key.DownArrow, host);
+        Assert.Equal(RowY(overlay.verticalSyncButton), BarY());
+        var vsync = options.verticalSync;
+        Do(pad, PadButton.South, Key.Enter, host);
+        Assert.Equal(!vsync, options.verticalSync);
+        Do(pad, PadButton.DPadRight, Key.RightArrow, host);
+        Assert.Equal(vsync, options.verticalSync);
+
+        Do(pad, PadButton.DPadDown, Key.DownArrow, host);
         Assert.Equal(RowY(overlay.languageButton), BarY());
         Do(pad, PadButton.DPadRight, Key.RightArrow, host);
         Assert.Equal(Language.French, LocalizationManager.CurrentLanguage);
@@ -206,6 +214,7 @@ public sealed class GamepadTests : IDisposable
         Do(pad, PadButton.DPadUp, Key.Tab, host);
         m_keys.Release(Key.LeftShift);
         Assert.Equal(focus.rowCount - 1, focus.focusedRow);
+        Do(pad, PadButton.DPadUp, Key.UpArrow, host);
         Do(pad, PadButton.DPadUp, Key.UpArrow, host);
         Do(pad, PadButton.DPadUp, Key.UpArrow, host);
         Do(pad, PadButton.DPadUp, Key.UpArrow, host);
