@@ -4,13 +4,19 @@ namespace App;
 
 /// <summary>
 /// Command-line options: <c>--screenshot FILE [--frames N] [--show start|play|boost|bonus]</c> saves a picture after
-/// N frames (of play, for every kind but the start) and exits.
+/// N frames (of play, for every kind but the start) and exits; <c>--frame-log FILE [--frames N]</c> plays normally
+/// (for N frames when given) and writes every frame's times to FILE as CSV at exit.
 /// </summary>
 internal sealed class LaunchOptions
 {
     public string? screenshot { get; private set; }
 
     public int frames { get; private set; } = 120;
+
+    /// <summary>Whether <c>--frames</c> was given.</summary>
+    public bool framesGiven { get; private set; }
+
+    public string? frameLog { get; private set; }
 
     public ShotKind show { get; private set; } = ShotKind.Start;
 
@@ -31,6 +37,11 @@ internal sealed class LaunchOptions
                     break;
                 case "--frames" when value != null && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
                     options.frames = n;
+                    options.framesGiven = true;
+                    i++;
+                    break;
+                case "--frame-log" when value != null:
+                    options.frameLog = value;
                     i++;
                     break;
                 case "--show" when value != null && TryKind(value, out var kind):
@@ -38,7 +49,7 @@ internal sealed class LaunchOptions
                     i++;
                     break;
                 default:
-                    options.error = "usage: PoleSmash [--screenshot FILE [--frames N] [--show start|play|boost|bonus]]";
+                    options.error = "usage: PoleSmash [--screenshot FILE [--frames N] [--show start|play|boost|bonus]] [--frame-log FILE [--frames N]]";
                     return options;
             }
         }

@@ -41,6 +41,13 @@ try
         staging!.Play(host, options.frames);
         host.TakeScreenshot(shot);
     }
+    else if (options.frameLog is { } logPath)
+    {
+        // An hour at 60 Hz when no length is given; frames past the buffer are not kept.
+        host.frameLog = new FrameLog(options.framesGiven ? options.frames : 216_000);
+        host.Run(options.framesGiven ? options.frames : 0);
+        host.frameLog.WriteCsv(logPath);
+    }
     else
     {
         host.Run();

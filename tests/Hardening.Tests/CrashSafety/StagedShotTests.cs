@@ -48,7 +48,7 @@ public sealed class StagedShotTests : IDisposable
     {
         var (code, errors) = RunGame("--screenshot", "x.png", "--show", "everything");
         Assert.Equal(2, code);
-        Assert.Equal("usage: PoleSmash [--screenshot FILE [--frames N] [--show start|play|boost|bonus]]", Assert.Single(errors));
+        Assert.Equal("usage: PoleSmash [--screenshot FILE [--frames N] [--show start|play|boost|bonus]] [--frame-log FILE [--frames N]]", Assert.Single(errors));
     }
 
     private (int Code, string[] Errors) RunGame(params string[] args)
