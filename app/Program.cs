@@ -30,6 +30,11 @@ try
 {
     using var staging = options.screenshot != null ? new ShotStaging(options.show) : null;
     EngineLog.OpenFile(Path.Combine(DataFolders.persistentDataPath, "log.txt"));
+    if (options.screenshot == null)
+    {
+        StartupWarmup.Begin();
+    }
+
     using var host = new DesktopHost();
     var startup = GameContent.RegisterScenes();
     staging?.Prepare(GameContent.library!.settings.flow.levelScenes);
