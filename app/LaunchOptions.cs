@@ -7,13 +7,19 @@ namespace App;
 /// Command-line options: <c>--screenshot FILE [--frames N] [--show start|play|boost|bonus]</c> saves a picture after
 /// N frames (of play, for every kind but the start) and exits. <c>--level N</c> starts at level id N (the screen
 /// shows N + 1) in progress made up for the try, the player's own left untouched. <c>--tune</c> watches the settings
-/// files and takes a saved change at the next level start.
+/// files and takes a saved change at the next level start. <c>--frame-log FILE [--frames N]</c> plays normally (for N
+/// frames when given) and writes every frame's times to FILE as CSV at exit.
 /// </summary>
 internal sealed class LaunchOptions
 {
     public string? screenshot { get; private set; }
 
     public int frames { get; private set; } = 120;
+
+    /// <summary>Whether <c>--frames</c> was given.</summary>
+    public bool framesGiven { get; private set; }
+
+    public string? frameLog { get; private set; }
 
     public ShotKind show { get; private set; } = ShotKind.Start;
 
@@ -40,6 +46,11 @@ internal sealed class LaunchOptions
                     break;
                 case "--frames" when value != null && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
                     options.frames = n;
+                    options.framesGiven = true;
+                    i++;
+                    break;
+                case "--frame-log" when value != null:
+                    options.frameLog = value;
                     i++;
                     break;
                 case "--level" when value != null && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id >= 1 && id <= ContentSettingsLoader.CHECKED_LEVELS:
@@ -54,7 +65,7 @@ internal sealed class LaunchOptions
                     i++;
                     break;
                 default:
-                    options.error = "usage: PoleSmash [--level N] [--tune] [--screenshot FILE [--frames N] [--show start|play|boost|bonus]]";
+                    options.error = "usage: PoleSmash [--level N] [--tune] [--screenshot FILE [--frames N] [--show start|play|boost|bonus]] [--frame-log FILE [--frames N]]";
                     return options;
             }
         }

@@ -31,8 +31,19 @@ try
     using var trial = options.level is not null && options.show == ShotKind.Start ? new TrialProgress() : null;
     using var staging = options.screenshot != null ? new ShotStaging(options.show) : null;
     EngineLog.OpenFile(Path.Combine(DataFolders.persistentDataPath, "log.txt"));
-    // Pictures leave the player's window where it was; play opens it where it was left, with vertical sync.
-    using var host = new DesktopHost(new DesktopOptions { vsync = true, rememberPlacement = options.screenshot == null, icon = GameIcon.Draw() });
+    if (options.screenshot == null)
+    {
+        StartupWarmup.Begin();
+    }
+
+    // Pictures leave the player's window where it was; play opens it where it was left, with vertical sync
+    // (but not when frame times are being measured).
+    using var host = new DesktopHost(new DesktopOptions
+    {
+        vsync = options.frameLog == null,
+        rememberPlacement = options.screenshot == null && options.frameLog == null,
+        icon = GameIcon.Draw(),
+    });
     using var tuning = options.tune ? new TuneSession(TuneSession.DefaultFolder()) : null;
     if (tuning is not null)
     {
@@ -54,6 +65,13 @@ try
         // Plays a moment, saves one picture and leaves: for the README and for checking a machine.
         staging!.Play(host, options.frames);
         host.TakeScreenshot(shot);
+    }
+    else if (options.frameLog is { } logPath)
+    {
+        // An hour at 60 Hz when no length is given; frames past the buffer are not kept.
+        host.frameLog = new FrameLog(options.framesGiven ? options.frames : 216_000);
+        host.Run(options.framesGiven ? options.frames : 0);
+        host.frameLog.WriteCsv(logPath);
     }
     else
     {

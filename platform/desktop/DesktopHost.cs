@@ -42,6 +42,7 @@ public sealed class DesktopHost : IDisposable
     private bool m_disposed;
     private readonly bool m_remembersPlacement;
     private readonly bool m_followsVsync;
+    private readonly bool m_followsFocus;
     private bool m_vsyncOn;
 
     /// <summary>The last placement the window had outside fullscreen: what a restart opens at.</summary>
@@ -97,6 +98,7 @@ public sealed class DesktopHost : IDisposable
         s_current = this;
         m_remembersPlacement = options.rememberPlacement;
         m_followsVsync = options.vsync;
+        m_followsFocus = options.followsFocus;
         m_vsyncOn = options.vsync;
         m_windowed = CurrentPlacement(false);
         try
@@ -156,20 +158,24 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames shown in the window so far: frames without a camera are not drawn and do not count.</summary>
     public int framesDrawn { get; private set; }
 
+    /// <summary>When set, every frame's times are recorded in it (see <see cref="FrameLog"/>).</summary>
+    public FrameLog? frameLog { get; set; }
+
     /// <summary>Whether the X server's raw button events back up the window's own (Linux with X11).</summary>
     internal bool watchesRawButtons => m_buttonWatch != null;
 
     /// <summary>
     /// Runs frames until the window is closed or the game asks to quit, paced to
-    /// <see cref="ApplicationState.targetFrameRate"/> (0 or less: as fast as possible).
+    /// <see cref="ApplicationState.targetFrameRate"/> (0 or less: as fast as possible), or until
+    /// <paramref name="frameLimit"/> frames have run when it is above 0.
     /// </summary>
-    public void Run()
+    public void Run(int frameLimit = 0)
     {
         m_clock.Restart();
         m_lastPoll = 0;
         var last = m_clock.Elapsed.TotalSeconds;
         var deadline = last;
-        while (!m_closeRequested && !ApplicationState.quitRequested)
+        for (var frames = 0; !m_closeRequested && !ApplicationState.quitRequested && (frameLimit <= 0 || frames < frameLimit); frames++)
         {
             var now = m_clock.Elapsed.TotalSeconds;
             Frame((float)(now - last));
@@ -270,6 +276,7 @@ public sealed class DesktopHost : IDisposable
 
     private void Frame(float deltaSeconds)
     {
+        frameLog?.BeginFrame();
         m_keys.BeginFrame();
         m_gamepad.BeginFrame();
         HandleWindowKeys();
@@ -296,6 +303,7 @@ public sealed class DesktopHost : IDisposable
         finally
         {
             m_inFrame = false;
+            frameLog?.BeginPresent();
             if (m_drewThisFrame)
             {
                 // Shows the frame and reads the window's events.
@@ -308,6 +316,7 @@ public sealed class DesktopHost : IDisposable
             }
 
             CollectInput();
+            frameLog?.EndFrame();
         }
     }
 
@@ -339,9 +348,11 @@ public sealed class DesktopHost : IDisposable
             return;
         }
 
+        frameLog?.BeginDraw();
         Raylib.BeginDrawing();
         m_drewThisFrame = true;
         DrawPicture();
+        frameLog?.EndDraw();
     }
 
     private void DrawPicture()
@@ -485,7 +496,7 @@ public sealed class DesktopHost : IDisposable
     private void NotifyWindowState()
     {
         var focused = Raylib.IsWindowFocused();
-        if (focused != ApplicationState.isFocused)
+        if (m_followsFocus && focused != ApplicationState.isFocused)
         {
             ApplicationState.NotifyFocus(focused);
         }

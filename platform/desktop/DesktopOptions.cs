@@ -33,6 +33,12 @@ public sealed class DesktopOptions
     /// <summary>The window's icon, where the system shows one; none keeps the system's default.</summary>
     public IconImage? icon { get; init; }
 
+    /// <summary>
+    /// Tells the game when the window gains or loses the focus (the game pauses and saves on a loss); off for
+    /// tests on a shared virtual display, where other programs' windows take the focus at any moment.
+    /// </summary>
+    public bool followsFocus { get; init; } = true;
+
     /// <summary>Opens the audio device (when there is one); tests switch it off.</summary>
     public bool audio { get; init; } = true;
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Game.Content;
 
@@ -15,21 +16,26 @@ public static class PlaytestContent
     /// <summary>Whether the running level is a regular one (not the tutorial, not a bonus level).</summary>
     public static bool IsRegularLevel() => Scenes.activeScene.name == GameSceneNames.LEVEL;
 
-    /// <summary>Presses the completion panel's button (the next level, in place or through the scene flow); false when it is not showing.</summary>
-    public static bool PlayOn() => Press(Hud.current?.completionPanel);
+    /// <summary>
+    /// Where on screen a player taps the completion panel's button (the next level, in place or through the scene
+    /// flow); false when it is not showing.
+    /// </summary>
+    public static bool PlayOn(out Vector2 at) => Find(Hud.current?.completionPanel, out at);
 
-    /// <summary>Presses the failure panel's button (the same level again); false when it is not showing.</summary>
-    public static bool Retry() => Press(Hud.current?.failurePanel);
+    /// <summary>Where on screen a player taps the failure panel's button (the same level again); false when it is not showing.</summary>
+    public static bool Retry(out Vector2 at) => Find(Hud.current?.failurePanel, out at);
 
-    private static bool Press(SceneObject? panel)
+    private static bool Find(SceneObject? panel, out Vector2 at)
     {
+        at = default;
         var button = panel is null || !panel.activeInHierarchy ? null : panel.GetComponentInChildren<Button>();
-        if (button is null || !button.isActiveAndEnabled || !button.interactable)
+        if (button is null || !button.isActiveAndEnabled || !button.interactable || button.sceneObject.GetComponent<UIRect>() is not { } rect)
         {
             return false;
         }
 
-        button.Click();
+        var r = rect.GetScreenRect();
+        at = new Vector2(r.x + (r.width / 2f), r.y + (r.height / 2f));
         return true;
     }
 }

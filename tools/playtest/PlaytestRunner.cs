@@ -194,12 +194,15 @@ public sealed class PlaytestRunner
                 }
 
                 human?.Redraw(LevelDraws.Seed(m_options.seed, triesOfThisLevel));
-                var pressed = ended == LevelOutcome.Completed ? PlaytestContent.PlayOn() : PlaytestContent.Retry();
-                if (!pressed)
+                var found = ended == LevelOutcome.Completed ? PlaytestContent.PlayOn(out var at) : PlaytestContent.Retry(out at);
+                if (!found)
                 {
                     m_result.failure = $"after level {m_watch.levelId} ({ended}) its panel button was not there to press";
                     return;
                 }
+
+                // Tapped as a player would, so the frame that builds the next level is one of the timed frames.
+                host.pointer.Tap(at);
             }
             else if (ended != LevelOutcome.None && panelLeft < -MAX_FRAMES_TO_NEXT_LEVEL)
             {

@@ -21,7 +21,7 @@ internal sealed class GameWindow : IDisposable
         // Never the player's own preferences and saves.
         DataFolders.Override(Path.Combine(m_folder, "data"));
         StoredPreferences.Unload();
-        host = new DesktopHost(new DesktopOptions { width = width, height = height, audio = false });
+        host = new DesktopHost(new DesktopOptions { width = width, height = height, audio = false, followsFocus = false });
         pointer = new ScriptedPointer { position = new Vector2(width / 2f, height / 2f) };
         Pointer.source = pointer;
         Keyboard.source = keys;

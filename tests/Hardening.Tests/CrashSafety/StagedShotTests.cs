@@ -43,12 +43,34 @@ public sealed class StagedShotTests : IDisposable
         }
     }
 
+    [SkippableFact]
+    public void AFrameLoggedRunWritesEveryFrameAndItsHiddenWarmUpLeavesThePlayersDataAlone()
+    {
+        Skip.If(VirtualDisplay.problem is not null, VirtualDisplay.problem);
+        File.WriteAllText(Path.Combine(m_folder, "preferences.json"), Preferences);
+        var log = Path.Combine(Path.GetTempPath(), $"polesmash-frames-{Guid.NewGuid():N}.csv");
+        try
+        {
+            var (code, errors) = RunGame("--frame-log", log, "--frames", "90");
+
+            Assert.True(code == 0, string.Join('\n', errors));
+            Assert.Equal(91, File.ReadAllLines(log).Length);
+
+            // The hidden play wins and loses levels; none of that progress may reach the player's preferences.
+            Assert.Equal(Preferences, File.ReadAllText(Path.Combine(m_folder, "preferences.json")));
+        }
+        finally
+        {
+            File.Delete(log);
+        }
+    }
+
     [Fact]
     public void AnUnknownShowIsAnsweredWithTheUsageLine()
     {
         var (code, errors) = RunGame("--screenshot", "x.png", "--show", "everything");
         Assert.Equal(2, code);
-        Assert.Equal("usage: PoleSmash [--level N] [--tune] [--screenshot FILE [--frames N] [--show start|play|boost|bonus]]", Assert.Single(errors));
+        Assert.Equal("usage: PoleSmash [--level N] [--tune] [--screenshot FILE [--frames N] [--show start|play|boost|bonus]] [--frame-log FILE [--frames N]]", Assert.Single(errors));
     }
 
     private (int Code, string[] Errors) RunGame(params string[] args)
