@@ -42,7 +42,7 @@ internal static class StartupWarmup
             for (var frame = 0; frame < FRAMES; frame++)
             {
                 // A finger held down swinging left and right: it starts each level and turns the character both ways.
-                pointer.Press(new Vector2((WIDTH / 2f) + (300f * MathF.Sin(frame / 25f)), HEIGHT * 0.7f));
+                pointer.Press(new Vector2((WIDTH / 2f) + (300f * FloatMath.Sin(frame / 25f)), HEIGHT * 0.7f));
                 host.Step();
                 if (PanelButton() is { } button)
                 {

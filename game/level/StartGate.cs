@@ -21,6 +21,9 @@ public sealed class StartGate : Behaviour
     /// <summary>Shown while the gate holds; may be absent.</summary>
     internal SceneObject? m_prompt;
 
+    /// <summary>The words shown while the gate holds, if the level has them.</summary>
+    public SceneObject? prompt => m_prompt;
+
     /// <summary>The first level's hint, which asks for the first input itself until the player has turned once.</summary>
     internal TutorialCaption? m_hint;
 

@@ -21,6 +21,12 @@ public sealed class DeathBeat : Behaviour
 
     internal Image m_flash = null!;
     internal Image m_vignette = null!;
+
+    /// <summary>The red flash over the whole screen.</summary>
+    public Image flash => m_flash;
+
+    /// <summary>The red vignette at the screen's edges, which fades after the flash.</summary>
+    public Image vignette => m_vignette;
     internal Hud m_hud = null!;
     internal float m_flashAlpha = 0.45f;
     internal float m_vignetteAlpha = 0.9f;

@@ -16,6 +16,12 @@ public sealed class Hud : Behaviour
     internal ProgressBar m_levelBar = null!;
     internal SceneObject m_levelNumber = null!;
     internal SceneObject m_bonusTitle = null!;
+
+    /// <summary>The "Level N" caption of a regular level.</summary>
+    public SceneObject levelNumber => m_levelNumber;
+
+    /// <summary>The title a bonus level shows in place of the level number.</summary>
+    public SceneObject bonusTitle => m_bonusTitle;
     internal SceneObject m_completionPanel = null!;
     internal SceneObject m_failurePanel = null!;
     internal LevelTally m_tally = null!;

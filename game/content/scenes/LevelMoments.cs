@@ -22,6 +22,12 @@ public sealed class LevelMoments : Behaviour
 
     internal ParticleSystem m_chips = null!;
     internal ParticleSystem m_confetti = null!;
+
+    /// <summary>The chips thrown by a smash.</summary>
+    public ParticleSystem chips => m_chips;
+
+    /// <summary>The confetti of a completed level.</summary>
+    public ParticleSystem confetti => m_confetti;
     internal IntEvent m_levelCompleted = null!;
 
     /// <summary>The level's themes, for the chips' colours; set by the level scene.</summary>

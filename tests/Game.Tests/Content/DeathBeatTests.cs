@@ -31,9 +31,9 @@ public sealed class DeathBeatTests : IDisposable
 
     private static Hud hud => Hud.current!;
 
-    private static SceneObject flash => hud.deathBeat.m_flash.sceneObject;
+    private static SceneObject flash => hud.deathBeat.flash.sceneObject;
 
-    private static Image vignette => hud.deathBeat.m_vignette;
+    private static Image vignette => hud.deathBeat.vignette;
 
     public void Dispose() => m_game.Dispose();
 
@@ -46,7 +46,7 @@ public sealed class DeathBeatTests : IDisposable
         Assert.Equal(DeathBeat.SlowScale, GameTime.timeScale);
         Assert.True(CameraRig.current!.shaking);
         Assert.True(flash.activeInHierarchy);
-        var brightest = hud.deathBeat.m_flash.alpha;
+        var brightest = hud.deathBeat.flash.alpha;
         Assert.True(brightest > 0.3f, $"flash at {brightest}");
         Assert.True(vignette.sceneObject.activeInHierarchy && vignette.alpha > brightest, $"vignette at {vignette.alpha}");
         Assert.True(vignette.sprite!.texture.pixels![0].a > 0.9f && vignette.sprite.texture.pixels[64 * 128 + 64].a < 0.05f, "red at the corners, clear in the middle");
@@ -55,8 +55,8 @@ public sealed class DeathBeatTests : IDisposable
         // Real time counts, not the slowed game time.
         m_host.RunFor(DeathBeat.Seconds * 0.6f);
         Assert.False(hud.failurePanel.activeSelf);
-        Assert.True(hud.deathBeat.m_flash.alpha < brightest, "the flash fades");
-        Assert.True(vignette.alpha < deepest && vignette.alpha > hud.deathBeat.m_flash.alpha, "the vignette fades after the flash");
+        Assert.True(hud.deathBeat.flash.alpha < brightest, "the flash fades");
+        Assert.True(vignette.alpha < deepest && vignette.alpha > hud.deathBeat.flash.alpha, "the vignette fades after the flash");
 
         m_host.RunFor(DeathBeat.Seconds * 0.5f);
         Assert.True(hud.failurePanel.activeSelf);

@@ -48,12 +48,12 @@ public sealed class LevelMomentsTests : IDisposable
             if (completed)
             {
                 flashAtFinish = FloatMath.Max(flashAtFinish, flash);
-                confetti = moments.m_confetti.particleCount;
+                confetti = moments.confetti.particleCount;
                 return;
             }
 
             strongest = FloatMath.Max(strongest, flash);
-            chips = Math.Max(chips, moments.m_chips.particleCount);
+            chips = Math.Max(chips, moments.chips.particleCount);
         };
         Assert.True(play.PlayUntil(() => confetti > 0), "the first level was completed");
 

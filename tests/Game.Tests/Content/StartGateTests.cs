@@ -44,7 +44,7 @@ public sealed class StartGateTests : IDisposable
         Game.Desktop.DesktopConventions.Install();
         StartedRegularLevel(host);
         var gate = StartGates.Current()!;
-        var prompt = gate.m_prompt!;
+        var prompt = gate.prompt!;
         Assert.True(prompt.activeSelf);
         var player = LevelController.current!.player;
         var start = player.transform.position.Y;

@@ -129,10 +129,10 @@ public sealed class GameLanguageTests : IDisposable
         host.Step(5);
         var hud = Hud.current!;
         string Text(SceneObject o, string path = "") => (path.Length == 0 ? o : o.transform.Find(path)!.sceneObject).GetComponent<TextLabel>()!.text;
-        Assert.Equal("Уровень 1", Text(hud.m_levelNumber));
+        Assert.Equal("Уровень 1", Text(hud.levelNumber));
 
         LocalizationManager.ChangeLanguage_Static(Language.Spanish);
-        Assert.Equal("Nivel 1", Text(hud.m_levelNumber));
+        Assert.Equal("Nivel 1", Text(hud.levelNumber));
         hud.ShowFailure();
         Assert.Equal("¡Ay! Pinchos.", Text(hud.failurePanel, "title"));
         Assert.Equal("Reintentar", Text(hud.failurePanel, "button/caption"));
@@ -142,7 +142,7 @@ public sealed class GameLanguageTests : IDisposable
         hud.ShowCompletion();
         Assert.Equal("Level geschafft!", Text(hud.completionPanel, "title"));
         Assert.Equal("Weiter", Text(hud.completionPanel, "button/caption"));
-        hud.m_bonusTitle.SetActive(true);
-        Assert.Equal("Bonuslevel", Text(hud.m_bonusTitle));
+        hud.bonusTitle.SetActive(true);
+        Assert.Equal("Bonuslevel", Text(hud.bonusTitle));
     }
 }

@@ -47,7 +47,7 @@ public sealed class RealGameWindowTests
         Assert.True(across > first.width / 5, $"only {across} pixels of platform across row {row}");
 
         // The level number at the top: white text.
-        var number = Hud.current!.m_levelNumber;
+        var number = Hud.current!.levelNumber;
         Assert.Equal("Level 1", number.GetComponent<TextLabel>()!.text);
         var inked = Count(first, number.GetComponent<UIRect>()!.GetScreenRect(), c => c.r > 0.85f && c.g > 0.85f && c.b > 0.85f);
         Assert.True(inked > 100, $"only {inked} pixels of the level number");
@@ -74,7 +74,7 @@ public sealed class RealGameWindowTests
 
         var russian = window.Shot("russian");
         Assert.True(Differ(english, russian) > 2000, "the texts changed on screen");
-        Assert.Equal("Уровень 1", Hud.current!.m_levelNumber.GetComponent<TextLabel>()!.text);
+        Assert.Equal("Уровень 1", Hud.current!.levelNumber.GetComponent<TextLabel>()!.text);
 
         // What shows now, and every text in both Cyrillic languages (hidden panels take theirs when they show).
         var shown = Hud.current.sceneObject.GetComponentsInChildren<TextLabel>()
