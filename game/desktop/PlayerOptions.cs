@@ -52,50 +52,20 @@ public sealed class PlayerOptions : Component
     public bool reducedMotion
     {
         get => m_reducedMotion;
-        set
-        {
-            if (value == m_reducedMotion)
-            {
-                return;
-            }
-
-            m_reducedMotion = value;
-            StoredPreferences.SetInt(ReducedMotionKey, value ? 1 : 0);
-            Commit();
-        }
+        set => Switch(ref m_reducedMotion, value, ReducedMotionKey);
     }
 
     public bool muted
     {
         get => m_muted;
-        set
-        {
-            if (value == m_muted)
-            {
-                return;
-            }
-
-            m_muted = value;
-            StoredPreferences.SetInt(MutedKey, value ? 1 : 0);
-            Commit();
-        }
+        set => Switch(ref m_muted, value, MutedKey);
     }
 
     /// <summary>Waits for the monitor's refresh to show each frame, so no frame tears; on unless the player turns it off.</summary>
     public bool verticalSync
     {
         get => m_verticalSync;
-        set
-        {
-            if (value == m_verticalSync)
-            {
-                return;
-            }
-
-            m_verticalSync = value;
-            StoredPreferences.SetInt(VerticalSyncKey, value ? 1 : 0);
-            Commit();
-        }
+        set => Switch(ref m_verticalSync, value, VerticalSyncKey);
     }
 
     /// <summary>Raises or lowers the sensitivity by one <see cref="SensitivityStep"/> per step, within its range.</summary>
@@ -112,6 +82,19 @@ public sealed class PlayerOptions : Component
     }
 
     protected override void OnDestroy() => Apply(1f, false, false, true);
+
+    /// <summary>Sets an on/off setting, stores it and puts it in force; nothing happens when it is unchanged.</summary>
+    private void Switch(ref bool setting, bool value, string key)
+    {
+        if (value == setting)
+        {
+            return;
+        }
+
+        setting = value;
+        StoredPreferences.SetInt(key, value ? 1 : 0);
+        Commit();
+    }
 
     private void Commit()
     {
