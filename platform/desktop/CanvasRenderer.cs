@@ -125,7 +125,7 @@ internal sealed class CanvasRenderer
         }
 
         var r = ToTopLeft(ui.GetScreenRect());
-        var font = m_fonts.Get(label.font);
+        var font = m_fonts.Get(label.font, label.text);
         m_text.Draw(font, label.text, r.X, r.Y, r.Width, r.Height, label.fontSize * scale, label.alignment, ColorBytes.From(label.color));
     }
 

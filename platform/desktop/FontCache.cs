@@ -3,9 +3,10 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// TrueType fonts loaded once per file with the glyphs of Latin, Greek and Cyrillic, mip-mapped so that
-/// small UI text stays smooth. Labels without a font use the game's default font; a font file that cannot
-/// be read falls back to it too, and that is reported once.
+/// TrueType fonts loaded once per file, mip-mapped so that small UI text stays smooth. A font first gets the glyphs
+/// of Western European text, which is quick to build before the first frame; the first text that needs more
+/// (Cyrillic, Greek, further Latin) builds it again once with every glyph the game draws. Labels without a font use
+/// the game's default font; a font file that cannot be read falls back to it too, and that is reported once.
 /// </summary>
 internal sealed unsafe class FontCache : IDisposable
 {
@@ -15,31 +16,46 @@ internal sealed unsafe class FontCache : IDisposable
     /// <summary>Pixel size the glyph atlas is rendered at; labels scale from it.</summary>
     private const int AtlasSize = 64;
 
-    private readonly Dictionary<string, Raylib_cs.Font> m_fonts = new(StringComparer.Ordinal);
-    private readonly Dictionary<Engine.Font, Raylib_cs.Font> m_byAsset = new(ReferenceEqualityComparer.Instance);
-    private Raylib_cs.Font? m_default;
+    /// <summary>The glyphs a font starts with: Basic Latin, Latin-1, and the dashes, quotes and bullets.</summary>
+    private static readonly (int first, int last)[] s_firstRanges = [(0x0020, 0x007E), (0x00A0, 0x00FF), (0x2010, 0x2027)];
 
-    public Raylib_cs.Font Get(Engine.Font? font)
+    private readonly Dictionary<string, LoadedFont> m_fonts = new(StringComparer.Ordinal);
+    private readonly Dictionary<Engine.Font, LoadedFont?> m_byAsset = new(ReferenceEqualityComparer.Instance);
+    private LoadedFont? m_default;
+    private Raylib_cs.Font? m_builtIn;
+
+    /// <summary>The raylib font for <paramref name="font"/>, with every glyph <paramref name="text"/> needs when the font has them.</summary>
+    public Raylib_cs.Font Get(Engine.Font? font, string text)
     {
+        LoadedFont? loaded;
         if (font is null)
         {
-            return Default();
+            loaded = Default();
         }
-
-        if (!m_byAsset.TryGetValue(font, out var loaded))
+        else if (!m_byAsset.TryGetValue(font, out loaded))
         {
             loaded = Load(font.path) ?? Default();
             m_byAsset[font] = loaded;
         }
 
-        return loaded;
+        if (loaded is null)
+        {
+            return m_builtIn ??= Raylib.GetFontDefault();
+        }
+
+        if (!loaded.complete && NeedsMore(text))
+        {
+            Complete(loaded);
+        }
+
+        return loaded.font;
     }
 
     public void Dispose()
     {
         foreach (var f in m_fonts.Values)
         {
-            Raylib.UnloadFont(f);
+            Raylib.UnloadFont(f.font);
         }
 
         m_fonts.Clear();
@@ -47,19 +63,35 @@ internal sealed unsafe class FontCache : IDisposable
         m_default = null;
     }
 
-    private Raylib_cs.Font Default()
+    private static bool NeedsMore(string text)
     {
-        if (m_default is { } d)
+        foreach (var c in text)
         {
-            return d;
+            if (!InFirstRanges(c))
+            {
+                return true;
+            }
         }
 
-        var loaded = Load(DefaultFontPath) ?? Raylib.GetFontDefault();
-        m_default = loaded;
-        return loaded;
+        return false;
     }
 
-    private Raylib_cs.Font? Load(string path)
+    private static bool InFirstRanges(int c)
+    {
+        foreach (var (first, last) in s_firstRanges)
+        {
+            if (c >= first && c <= last)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private LoadedFont? Default() => m_default ??= Load(DefaultFontPath);
+
+    private LoadedFont? Load(string path)
     {
         var full = AssetPath.Resolve(path);
         if (m_fonts.TryGetValue(full, out var cached))
@@ -73,12 +105,34 @@ internal sealed unsafe class FontCache : IDisposable
             return null;
         }
 
-        var codepoints = Codepoints();
-        var font = Raylib.LoadFontEx(full, AtlasSize, codepoints, codepoints.Length);
-
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        if (Build(full, s_firstRanges) is not { } font)
         {
             EngineLog.Warning($"Font '{full}' could not be read; text is drawn with the built-in font.");
+            return null;
+        }
+
+        var loaded = new LoadedFont(full, font);
+        m_fonts[full] = loaded;
+        return loaded;
+    }
+
+    /// <summary>Builds the font again with every glyph the game draws, in place, so every holder sees it.</summary>
+    private static void Complete(LoadedFont loaded)
+    {
+        loaded.complete = true;
+        if (Build(loaded.path, FontGlyphs.atlasRanges) is { } font)
+        {
+            Raylib.UnloadFont(loaded.font);
+            loaded.font = font;
+        }
+    }
+
+    private static Raylib_cs.Font? Build(string path, IReadOnlyList<(int first, int last)> ranges)
+    {
+        var codepoints = Codepoints(ranges);
+        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
             return null;
         }
 
@@ -86,14 +140,13 @@ internal sealed unsafe class FontCache : IDisposable
         Raylib.GenTextureMipmaps(&texture);
         font.Texture = texture;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        m_fonts[full] = font;
         return font;
     }
 
-    private static int[] Codepoints()
+    private static int[] Codepoints(IReadOnlyList<(int first, int last)> ranges)
     {
         var list = new List<int>();
-        foreach (var (first, last) in FontGlyphs.atlasRanges)
+        foreach (var (first, last) in ranges)
         {
             for (var c = first; c <= last; c++)
             {
@@ -102,5 +155,15 @@ internal sealed unsafe class FontCache : IDisposable
         }
 
         return list.ToArray();
+    }
+
+    /// <summary>A loaded font file and whether it holds every glyph yet.</summary>
+    private sealed class LoadedFont(string path, Raylib_cs.Font font)
+    {
+        public string path { get; } = path;
+
+        public Raylib_cs.Font font { get; set; } = font;
+
+        public bool complete { get; set; }
     }
 }
