@@ -1,8 +1,5 @@
 using System.Numerics;
-using System.Reflection;
-using System.Runtime.CompilerServices;
 using Engine;
-using Engine.Desktop;
 using Game.Content;
 
 namespace App;
@@ -32,10 +29,6 @@ internal static class StartupWarmup
     {
         try
         {
-            // The window's drawing code never runs headless: it is compiled ahead of its first use instead. (Preparing
-            // the other assemblies as well kept the JIT busy on methods the first frame waited for: a slower first frame.)
-            Prepare(typeof(DesktopHost).Assembly);
-
             using var host = new HeadlessHost(1f / 60f, seed: 7, WIDTH, HEIGHT);
             Scenes.Load(GameContent.RegisterScenes());
             var pointer = host.pointer;
@@ -57,26 +50,6 @@ internal static class StartupWarmup
             // The hidden play only saves compile time: should it fail, the game plays as it would have without it.
         }
 
-    }
-
-    private static void Prepare(Assembly assembly)
-    {
-        const BindingFlags ALL = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        foreach (var type in assembly.GetTypes())
-        {
-            if (type.ContainsGenericParameters)
-            {
-                continue;
-            }
-
-            foreach (var method in type.GetMethods(ALL))
-            {
-                if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() != null)
-                {
-                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
-                }
-            }
-        }
     }
 
     private static Button? PanelButton()

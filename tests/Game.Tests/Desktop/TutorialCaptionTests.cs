@@ -77,6 +77,22 @@ public sealed class TutorialCaptionTests : IDisposable
     }
 
     [Fact]
+    public void KeysUsedInThePauseOverlayDoNotCountAsTheFirstTurn()
+    {
+        using var host = new HeadlessHost(screenWidth: 1280, screenHeight: 720);
+        Scenes.Load(GameContent.RegisterScenes());
+        var overlay = DesktopConventions.Install().overlay;
+        host.Step(5);
+        overlay.Show();
+        m_keys.Press(Key.RightArrow);
+        host.RunFor(1f);
+        m_keys.Release(Key.RightArrow);
+        overlay.Hide();
+        host.Step();
+        Assert.Equal(1f, Caption().alpha);
+    }
+
+    [Fact]
     public void TheHintStepsAsideWhileAPanelShows()
     {
         using var host = new HeadlessHost(screenWidth: 1280, screenHeight: 720);

@@ -53,7 +53,7 @@ public sealed class StagedShotTests : IDisposable
         {
             var (code, errors) = RunGame("--frame-log", log, "--frames", "90");
 
-            Assert.True(code == 0, string.Join('\n', errors));
+            Assert.True(code == 0, $"exit code {code}: {string.Join('\n', errors)}");
             Assert.Equal(91, File.ReadAllLines(log).Length);
 
             // The hidden play wins and loses levels; none of that progress may reach the player's preferences.

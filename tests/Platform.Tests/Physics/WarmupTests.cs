@@ -33,18 +33,41 @@ public sealed class WarmupTests
         using var host = new HeadlessHost(frameStep: 0.02f);
         SwitchOn(BuildLevel("warm", depth: 0f), host);
 
-        // Built as a level is: pieces instantiated from a template under a fresh root, a second look of as
-        // many colliders switched off, effects that have never played, routines that have never run.
+        // A small level of the same kind plays first: tests run side by side, so whichever first runs a code path
+        // in the process (and fills the process's shared caches) is not fixed; the measured level must not be it.
+        PlayLookAndEffects(BuildLookLevel("small level", pieces: 30, depth: 30f), host);
+
+        var level = BuildLookLevel("level_parent", pieces: 300, depth: 60f);
+        host.Step(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        PlayLookAndEffects(level, host);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(level.effects, effect => Assert.True(effect.particleCount > 0));
+        Assert.All(level.trails, trail => Assert.True(trail.positionCount > 0));
+        Assert.Equal(2, level.pulse.ended);
+        Assert.True(level.look.transform.GetChild(0).GetComponentInChildren<BoxCollider>()!.isActiveAndEnabled);
+    }
+
+    private sealed record LookLevel(SceneObject look, List<ParticleSystem> effects, List<TrailRenderer> trails, Pulse pulse);
+
+    /// <summary>
+    /// Built as a level is: pieces instantiated from a template under a fresh root, a second look of as many
+    /// colliders switched off, effects that have never played, routines that have never run; no prepare call.
+    /// </summary>
+    private static LookLevel BuildLookLevel(string name, int pieces, float depth)
+    {
         var template = SceneObject.CreateTemplate("piece");
         PhysicsScene.AddBox("shape", Vector3.Zero, Vector3.One).transform.SetParent(template.transform, false);
-        var level = new SceneObject("level_parent");
+        var level = new SceneObject(name);
         var look = new SceneObject("boost look");
         look.transform.SetParent(level.transform, false);
         var effects = new List<ParticleSystem>();
         var trails = new List<TrailRenderer>();
-        for (var i = 0; i < 300; i++)
+        for (var i = 0; i < pieces; i++)
         {
-            var at = new Vector3(i % 20 * 1.5f, -(i / 20) * 1.5f, 30f);
+            var at = new Vector3(i % 20 * 1.5f, -(i / 20) * 1.5f, depth);
             EngineObject.Instantiate(template, at, Quaternion.Identity, level.transform);
             EngineObject.Instantiate(template, at + new Vector3(0f, 0.75f, 0f), Quaternion.Identity, look.transform);
             if (i % 30 == 0)
@@ -61,35 +84,29 @@ public sealed class WarmupTests
         }
 
         look.SetActive(false);
-        var pulse = level.AddComponent<Pulse>();
-        host.Step(2);
+        return new LookLevel(look, effects, trails, level.AddComponent<Pulse>());
+    }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        look.SetActive(true);
-        foreach (var effect in effects)
+    /// <summary>Switches the second look on, plays the effects, runs two routines and moves the trails, over four frames.</summary>
+    private static void PlayLookAndEffects(LookLevel level, HeadlessHost host)
+    {
+        level.look.SetActive(true);
+        foreach (var effect in level.effects)
         {
             effect.Play();
         }
 
-        pulse.Begin();
-        pulse.Begin();
+        level.pulse.Begin();
+        level.pulse.Begin();
         host.Step(1);
-        foreach (var trail in trails)
+        foreach (var trail in level.trails)
         {
             trail.transform.position += new Vector3(1f, 0f, 0f);
         }
 
         host.Step(3);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
-        Assert.All(effects, effect => Assert.True(effect.particleCount > 0));
-        Assert.All(trails, trail => Assert.True(trail.positionCount > 0));
-        Assert.Equal(2, pulse.ended);
-        Assert.True(look.transform.GetChild(0).GetComponentInChildren<BoxCollider>()!.isActiveAndEnabled);
     }
 
-    /// <summary>Plays kept steps, each one frame long, as a game's effects do.</summary>
     private sealed class Pulse : Component
     {
         private readonly List<Steps> m_steps = new() { new Steps(), new Steps() };
