@@ -3,6 +3,7 @@ using Xunit;
 namespace Framework.Tests.Saving;
 
 /// <summary>Damaged and hostile files end in an error text: no other exception, no hang, bounded memory.</summary>
+[Collection(MeasuredCollection.NAME)]
 public sealed class NrbfHostileInputTests
 {
     public static IEnumerable<object[]> Refused()

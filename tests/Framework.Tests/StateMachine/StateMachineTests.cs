@@ -5,6 +5,7 @@ using MixedMachine = quorvane.StateMachine.StateMachine;
 
 namespace Framework.Tests.StateMachine;
 
+[Collection(MeasuredCollection.NAME)]
 public sealed class StateMachineTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();

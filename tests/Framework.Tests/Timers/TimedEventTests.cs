@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Framework.Tests.Timers;
 
+[Collection(MeasuredCollection.NAME)]
 public sealed class TimedEventTests : IDisposable
 {
     private readonly HeadlessHost m_host = new(frameStep: 0.25f);

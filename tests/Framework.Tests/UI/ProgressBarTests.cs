@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Framework.Tests.UI;
 
+[Collection(MeasuredCollection.NAME)]
 public class ProgressBarTests
 {
     private const float Eps = 1e-5f;

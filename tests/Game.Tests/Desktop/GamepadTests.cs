@@ -17,6 +17,7 @@ namespace Game.Tests.Desktop;
 /// starts the level, Start pauses, the overlay's rows are reached by pad and keys alike, and a pad pulled out
 /// mid-turn stops the turn.
 /// </summary>
+[Collection(MeasuredCollection.NAME)]
 public sealed class GamepadTests : IDisposable
 {
     private readonly ScriptedKeys m_keys = new();

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.Scenery;
 
+[Collection(MeasuredCollection.NAME)]
 public class LightFlasherTests
 {
     [Fact]

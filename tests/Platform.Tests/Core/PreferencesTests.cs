@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Platform.Tests.Core;
 
+[Collection(MeasuredCollection.NAME)]
 public class PreferencesTests
 {
     [Fact]

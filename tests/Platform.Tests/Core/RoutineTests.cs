@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Platform.Tests.Core;
 
+[Collection(MeasuredCollection.NAME)]
 public class RoutineTests
 {
     private sealed class Host : Behaviour

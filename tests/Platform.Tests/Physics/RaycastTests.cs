@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Platform.Tests.Physics;
 
+[Collection(MeasuredCollection.NAME)]
 public sealed class RaycastTests
 {
     [Theory]

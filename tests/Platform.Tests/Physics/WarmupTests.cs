@@ -5,6 +5,7 @@ using Xunit;
 namespace Platform.Tests.Physics;
 
 /// <summary>What the engine warms up at the end of the frame a level is built in costs nothing when it is switched on in play.</summary>
+[Collection(MeasuredCollection.NAME)]
 public sealed class WarmupTests
 {
     [Fact]

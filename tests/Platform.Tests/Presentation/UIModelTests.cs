@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Platform.Tests.Presentation;
 
+[Collection(MeasuredCollection.NAME)]
 public class UIModelTests
 {
     [Theory]
