@@ -28,6 +28,9 @@ public sealed class DesktopConventions : Component
         private set => s_state.value.current = value;
     }
 
+    /// <summary>True while the pause overlay shows, or in the frame its rows took the input: that input is not play.</summary>
+    public static bool overlayHasInput => current is { } desktop && (desktop.overlay.isShown || desktop.overlayFocus.tookInputThisFrame);
+
     public PlayerOptions options { get; private set; } = null!;
 
     public PauseOverlay overlay { get; private set; } = null!;

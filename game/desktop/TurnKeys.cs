@@ -71,8 +71,8 @@ public sealed class TurnKeys : IKeySwipe
     /// <summary>The stick's share of the full swipe: 0 inside the dead zone, rising to ±1 at the end of its travel.</summary>
     internal static float StickShare(float stickX)
     {
-        var beyond = MathF.Abs(stickX) - StickDeadZone;
-        return beyond <= 0f ? 0f : MathF.Sign(stickX) * MathF.Min(1f, beyond / (1f - StickDeadZone));
+        var beyond = FloatMath.Abs(stickX) - StickDeadZone;
+        return beyond <= 0f ? 0f : FloatMath.Sign(stickX) * FloatMath.Min(1f, beyond / (1f - StickDeadZone));
     }
 
     private static int Direction()

@@ -51,8 +51,7 @@ public sealed class TutorialCaption : Behaviour
         }
 
         // Keys that move through the pause overlay's rows turn nothing in the level.
-        var paused = DesktopConventions.current is { } desktop && desktop.overlay.isShown;
-        if (!m_fading && !panelShown && !paused && (PointerInput.pointerSwipeDelta.X != 0f || PointerInput.keySwipe != 0f))
+        if (!m_fading && !panelShown && !DesktopConventions.overlayHasInput && (PointerInput.pointerSwipeDelta.X != 0f || PointerInput.keySwipe != 0f))
         {
             m_fading = true;
             m_fingerHint?.Dismiss();

@@ -58,7 +58,7 @@ public sealed class StartGate : Behaviour
     /// <summary>A touch away from the UI, a drag, a turn key or pad turn, or the pad's A; nothing counts while the pause overlay is up or took the input.</summary>
     private static bool PlayerActed()
     {
-        if (DesktopConventions.current is { } desktop && (desktop.overlay.isShown || desktop.overlayFocus.tookInputThisFrame))
+        if (DesktopConventions.overlayHasInput)
         {
             return false;
         }
