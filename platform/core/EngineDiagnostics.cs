@@ -45,7 +45,14 @@ public static class EngineDiagnostics
     }
 
     /// <summary>Components in the frame, late-frame and physics tick lists.</summary>
-    public static int tickingComponents => Lifecycle.frame.LiveCount + Lifecycle.lateFrame.LiveCount + Lifecycle.physicsTick.LiveCount;
+    public static int tickingComponents
+    {
+        get
+        {
+            var ticks = Lifecycle.ticks;
+            return ticks.frame.LiveCount + ticks.lateFrame.LiveCount + ticks.physicsTick.LiveCount;
+        }
+    }
 
     /// <summary>Rigid bodies in the physics world (0 before the world exists).</summary>
     public static int physicsBodies => EngineLoop.physics is PhysicsWorld world ? world.bodyCount : 0;

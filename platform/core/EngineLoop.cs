@@ -45,20 +45,23 @@ public static class EngineLoop
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of real time.</summary>
     public static void Step(float deltaSeconds)
     {
-        Lifecycle.FlushLists();
+        // The world's parts are fetched once here: a bare frame is a few hundred nanoseconds, and each fetch counts.
+        var state = s_state.value;
+        var ticks = Lifecycle.ticks;
+        ticks.Flush();
         Scenes.ProcessRequests();
         GameTime.BeginFrame(deltaSeconds);
         Pointer.Sample();
         UIEvents.Process();
 
-        RunPhysicsTicks();
+        RunPhysicsTicks(state, ticks.physicsTick);
 
         Lifecycle.RunFirstFrames();
-        RunFrameTicks(Lifecycle.frame, late: false);
+        RunFrameTicks(ticks.frame, late: false);
         Routines.RunFrame();
-        RunFrameTicks(Lifecycle.lateFrame, late: true);
+        RunFrameTicks(ticks.lateFrame, late: true);
 
-        s_state.value.drawing?.Invoke();
+        state.drawing?.Invoke();
 
         Destruction.RunEndOfFrame();
         Warmup.RunPending();
@@ -86,32 +89,18 @@ public static class EngineLoop
         EngineWorld.Drop();
     }
 
-    private static void RunPhysicsTicks()
+    private static void RunPhysicsTicks(State state, SlotList<Component> list)
     {
-        var step = GameTime.fixedDeltaTime;
-        if (step <= 0f)
+        for (var ticks = 0; ; ticks++)
         {
-            GameTime.physicsAccumulator = 0f;
-            return;
-        }
-
-        var state = s_state.value;
-        var ticks = 0;
-        while (GameTime.physicsAccumulator >= step - 1e-6f)
-        {
-            if (ticks == MaxPhysicsTicksPerFrame)
+            var step = GameTime.EnterDuePhysicsTick(ticks, MaxPhysicsTicksPerFrame, out var dropped);
+            if (step == 0f)
             {
-                var backlog = (long)(GameTime.physicsAccumulator / step);
-                state.droppedPhysicsTicks += backlog;
-                GameTime.physicsAccumulator = 0f;
-                break;
+                state.droppedPhysicsTicks += dropped;
+                return;
             }
 
-            GameTime.physicsAccumulator -= step;
-            ticks++;
-            GameTime.EnterPhysicsTick();
             state.physics?.TakeJumps();
-            var list = Lifecycle.physicsTick;
             var count = list.Count;
             for (var i = 0; i < count; i++)
             {
@@ -124,7 +113,6 @@ public static class EngineLoop
             state.physics?.Step(step);
             state.physics?.DispatchContacts();
             Routines.RunPhysicsTick();
-            GameTime.LeavePhysicsTick();
         }
     }
 

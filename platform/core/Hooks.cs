@@ -10,7 +10,18 @@ internal static class Hooks
     /// <summary>Calls <paramref name="hook"/> on <paramref name="owner"/>, reporting what it throws.</summary>
     /// <remarks>Callers pass static lambdas, so a call allocates nothing.</remarks>
     public static void Run<TOwner>(TOwner owner, Action<TOwner> hook)
-        where TOwner : EngineObject => Run(owner, hook, static (o, h) => h(o));
+        where TOwner : EngineObject
+    {
+        // Not a call of the overload below: the frame's tick hooks go through here, and one delegate call fewer counts.
+        try
+        {
+            hook(owner);
+        }
+        catch (Exception e)
+        {
+            Report(owner, e);
+        }
+    }
 
     /// <summary>Calls <paramref name="hook"/> on <paramref name="owner"/> with <paramref name="argument"/>, reporting what it throws.</summary>
     public static void Run<TOwner, TArg>(TOwner owner, TArg argument, Action<TOwner, TArg> hook)

@@ -8,21 +8,14 @@ internal static class Lifecycle
 {
     private static readonly WorldLocal<State> s_state = new(() => new State());
 
-    public static SlotList<Component> frame => s_state.value.frame;
-
-    public static SlotList<Component> lateFrame => s_state.value.lateFrame;
-
-    public static SlotList<Component> physicsTick => s_state.value.physicsTick;
-
-    public static SlotList<Component> application => s_state.value.application;
+    /// <summary>The current world's tick lists.</summary>
+    public static TickLists ticks => s_state.value.ticks;
 
     /// <summary>Makes room in every tick list for <paramref name="count"/> more components than each holds now.</summary>
     public static void Reserve(int count)
     {
         var state = s_state.value;
-        state.frame.EnsureCapacity(state.frame.Count + count);
-        state.lateFrame.EnsureCapacity(state.lateFrame.Count + count);
-        state.physicsTick.EnsureCapacity(state.physicsTick.Count + count);
+        state.ticks.Reserve(count);
         state.startQueue.EnsureCapacity(state.startQueue.Count + count);
     }
 
@@ -127,7 +120,7 @@ internal static class Lifecycle
         var hooks = c.hooks;
         if ((hooks & (HookMask.Focus | HookMask.Pause | HookMask.Quit)) != 0)
         {
-            state.application.Add(c);
+            state.ticks.application.Add(c);
         }
 
         if (c.m_started)
@@ -145,27 +138,27 @@ internal static class Lifecycle
         var hooks = c.hooks;
         if ((hooks & HookMask.Frame) != 0)
         {
-            state.frame.Add(c);
+            state.ticks.frame.Add(c);
         }
 
         if ((hooks & HookMask.LateFrame) != 0)
         {
-            state.lateFrame.Add(c);
+            state.ticks.lateFrame.Add(c);
         }
 
         if ((hooks & HookMask.PhysicsTick) != 0)
         {
-            state.physicsTick.Add(c);
+            state.ticks.physicsTick.Add(c);
         }
     }
 
     private static void LeaveLists(Component c)
     {
         var state = s_state.value;
-        state.frame.Remove(c);
-        state.lateFrame.Remove(c);
-        state.physicsTick.Remove(c);
-        state.application.Remove(c);
+        state.ticks.frame.Remove(c);
+        state.ticks.lateFrame.Remove(c);
+        state.ticks.physicsTick.Remove(c);
+        state.ticks.application.Remove(c);
     }
 
     /// <summary>Runs first-frame hooks in the order the components woke, including ones woken meanwhile.</summary>
@@ -233,21 +226,9 @@ internal static class Lifecycle
         c.MarkDestroyed();
     }
 
-    public static void FlushLists()
-    {
-        var state = s_state.value;
-        state.frame.Flush();
-        state.lateFrame.Flush();
-        state.physicsTick.Flush();
-        state.application.Flush();
-    }
-
     private sealed class State
     {
-        public readonly SlotList<Component> frame = new(c => c.m_frameSlot, (c, i) => c.m_frameSlot = i);
-        public readonly SlotList<Component> lateFrame = new(c => c.m_lateSlot, (c, i) => c.m_lateSlot = i);
-        public readonly SlotList<Component> physicsTick = new(c => c.m_physicsSlot, (c, i) => c.m_physicsSlot = i);
-        public readonly SlotList<Component> application = new(c => c.m_appSlot, (c, i) => c.m_appSlot = i);
+        public readonly TickLists ticks = new();
 
         /// <summary>Components waiting for their first-frame hook; a destroyed one leaves the queue at once.</summary>
         public readonly SlotList<Component> startQueue = new(c => c.m_startSlot, (c, i) => c.m_startSlot = i);

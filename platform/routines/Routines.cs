@@ -166,6 +166,11 @@ internal static class Routines
         var state = s_state.value;
         (state.frameQueue, state.frameBack) = (state.frameBack, state.frameQueue);
         var back = state.frameBack;
+        if (back.Count == 0)
+        {
+            return;
+        }
+
         var now = GameTime.time;
         var frame = GameTime.frameCount;
         for (var i = 0; i < back.Count; i++)

@@ -84,7 +84,7 @@ public static class ApplicationState
         }
 
         state.isFocused = hasFocus;
-        var list = Lifecycle.application;
+        var list = Lifecycle.ticks.application;
         for (var i = 0; i < list.Count; i++)
         {
             if (list[i] is { } c && (c.hooks & HookMask.Focus) != 0 && c.isActiveAndEnabled)
@@ -105,7 +105,7 @@ public static class ApplicationState
         }
 
         state.isPaused = paused;
-        var list = Lifecycle.application;
+        var list = Lifecycle.ticks.application;
         for (var i = 0; i < list.Count; i++)
         {
             if (list[i] is { } c && (c.hooks & HookMask.Pause) != 0 && c.isActiveAndEnabled)
@@ -119,7 +119,7 @@ public static class ApplicationState
 
     public static void NotifyQuit()
     {
-        var list = Lifecycle.application;
+        var list = Lifecycle.ticks.application;
         for (var i = 0; i < list.Count; i++)
         {
             if (list[i] is { } c && (c.hooks & HookMask.Quit) != 0 && c.isActiveAndEnabled)

@@ -57,12 +57,6 @@ public static class GameTime
 
     public static bool inPhysicsTick => s_state.value.inPhysicsTick;
 
-    internal static float physicsAccumulator
-    {
-        get => s_state.value.physicsAccumulator;
-        set => s_state.value.physicsAccumulator = value;
-    }
-
     internal static void BeginFrame(float unscaledStep)
     {
         var state = s_state.value;
@@ -75,14 +69,41 @@ public static class GameTime
         state.physicsAccumulator += state.frameDelta;
     }
 
-    internal static void EnterPhysicsTick()
+    /// <summary>
+    /// Leaves the physics tick that ran, if any, and enters the next one when the frame's time owes one; returns
+    /// its step, or 0 when none is due (and no tick is entered).
+    /// After <paramref name="maxTicks"/> ticks in one frame the rest of the backlog is dropped and counted in
+    /// <paramref name="dropped"/>, so a slow frame cannot make the next one slower.
+    /// </summary>
+    internal static float EnterDuePhysicsTick(int ticksDone, int maxTicks, out long dropped)
     {
         var state = s_state.value;
-        state.inPhysicsTick = true;
-        state.fixedTime += state.fixedDeltaTime;
-    }
+        state.inPhysicsTick = false;
+        dropped = 0;
+        var step = state.fixedDeltaTime;
+        if (step <= 0f)
+        {
+            state.physicsAccumulator = 0f;
+            return 0f;
+        }
 
-    internal static void LeavePhysicsTick() => s_state.value.inPhysicsTick = false;
+        if (state.physicsAccumulator < step - 1e-6f)
+        {
+            return 0f;
+        }
+
+        if (ticksDone == maxTicks)
+        {
+            dropped = (long)(state.physicsAccumulator / step);
+            state.physicsAccumulator = 0f;
+            return 0f;
+        }
+
+        state.physicsAccumulator -= step;
+        state.inPhysicsTick = true;
+        state.fixedTime += step;
+        return step;
+    }
 
     private sealed class State
     {
