@@ -61,8 +61,7 @@ public class Player : Component
     private PostGenerationData? m_levelData;
     private Stat m_speed = new();
     private Stat m_animationSpeed = new();
-    private readonly List<StatModifier> m_boostModifiers = new();
-    private readonly List<Booster> m_boosters = new();
+    private readonly StatModifier m_meterBoost = new(0f, StatModifier.Type.PercentAdd, 200, null);
     private TypedStateMachine<PlayerState>? m_state;
     private PlayerState? m_slideState;
     private FrameRoutine? m_poseCycle;
@@ -114,7 +113,6 @@ public class Player : Component
         m_boosterAmount.SetMinMax(0f, m_maxBoosterAmount);
         m_speed = new Stat();
         m_animationSpeed = new Stat();
-        BoostModifier(m_boosterSpeedMult);
         m_state = new TypedStateMachine<PlayerState>(
             transform,
             state => state.Init(m_animator!),
@@ -139,7 +137,6 @@ public class Player : Component
 
         if (levelData.settings != null)
         {
-            PrepareBoosterModifiers(levelData);
             var spacing = levelData.GetDistanceBetweenPlatforms();
             m_speed.baseValue = m_settings.playerSpeed * spacing;
             m_animationSpeed.baseValue = m_settings.animationsSpeed * spacing;
@@ -261,7 +258,7 @@ public class Player : Component
     {
         if (pickup is Booster booster)
         {
-            ApplyBooster(booster.durationInPlatforms, booster.speedMultiplier);
+            ApplyBooster(booster.durationInPlatforms, booster.Boost());
             booster.Pickup();
         }
         else if (pickup is Coin coin)
@@ -274,7 +271,8 @@ public class Player : Component
             }
             else if (m_boosterAmount.Value >= m_maxBoosterAmount)
             {
-                ApplyBooster(m_breakPlatformsOnBooster, m_boosterSpeedMult);
+                m_meterBoost.value = m_boosterSpeedMult;
+                ApplyBooster(m_breakPlatformsOnBooster, m_meterBoost);
             }
         }
     }
@@ -372,50 +370,14 @@ public class Player : Component
         }
     }
 
-    private void ApplyBooster(int charges, float speedMult)
+    private void ApplyBooster(int charges, StatModifier modifier)
     {
         SetTrailsActive(true);
         m_boosterCharge = charges;
-        var modifier = BoostModifier(speedMult);
         m_speed.AddModifier(modifier);
         m_animationSpeed.AddModifier(modifier);
         onBoosterPickup?.Invoke();
         m_cameraFovController.ApplyBoosterFov();
-    }
-
-    /// <summary>Makes the modifiers of the level's booster pickups now, so that picking one up allocates nothing.</summary>
-    private void PrepareBoosterModifiers(PostGenerationData levelData)
-    {
-        foreach (var platform in levelData.platforms)
-        {
-            platform.sceneObject.GetComponentsInChildren(m_boosters, includeInactive: true);
-        }
-
-        foreach (var booster in m_boosters)
-        {
-            BoostModifier(booster.speedMultiplier);
-        }
-
-        m_boosters.Clear();
-    }
-
-    /// <summary>
-    /// The modifier of a boost by <paramref name="speedMult"/>. Modifiers are kept by value and shared by repeated
-    /// boosts (a modifier added twice counts twice), so a boost in play allocates nothing.
-    /// </summary>
-    private StatModifier BoostModifier(float speedMult)
-    {
-        foreach (var kept in m_boostModifiers)
-        {
-            if (kept.value.Equals(speedMult))
-            {
-                return kept;
-            }
-        }
-
-        var modifier = new StatModifier(speedMult, StatModifier.Type.PercentAdd, 200, null);
-        m_boostModifiers.Add(modifier);
-        return modifier;
     }
 
     private void RemoveBooster()
