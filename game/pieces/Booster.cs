@@ -1,5 +1,5 @@
-using Engine;
 using Characters;
+using Engine;
 
 namespace Game.Scripts;
 
