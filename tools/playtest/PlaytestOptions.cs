@@ -22,10 +22,10 @@ public sealed class PlaytestOptions
     /// <summary>Plays at a person's pace: late reactions, aim errors, drags of limited speed (<see cref="HumanPlay"/>).</summary>
     public bool human { get; init; }
 
-    /// <summary>How many seeds to play, <see cref="seed"/> and the ones after it, each in its own process.</summary>
+    /// <summary>How many seeds to play, <see cref="seed"/> and the ones after it, each on a thread of its own with its own engine world.</summary>
     public int seeds { get; init; } = 1;
 
-    /// <summary>How many seed processes run at once.</summary>
+    /// <summary>How many seeds play at once.</summary>
     public int jobs { get; init; } = Environment.ProcessorCount;
 
     /// <summary>Writes one line per attempt to the error stream.</summary>
@@ -40,27 +40,9 @@ public sealed class PlaytestOptions
     /// <summary>Seconds a player looks at the completion or failure panel before pressing its button.</summary>
     public float panelSeconds { get; init; } = 1f;
 
-    /// <summary>The arguments that play one of the seeds of this run on its own.</summary>
-    public List<string> ArgumentsForSeed(int oneSeed)
-    {
-        var args = new List<string> { "--levels", Text(levels), "--seed", Text(oneSeed) };
-        if (idle)
-        {
-            args.Add("--idle");
-        }
-
-        if (human)
-        {
-            args.Add("--human");
-        }
-
-        if (verbose)
-        {
-            args.Add("--verbose");
-        }
-
-        return args;
-    }
+    /// <summary>The options that play one of the seeds of this run on its own.</summary>
+    public PlaytestOptions ForSeed(int oneSeed) =>
+        new() { levels = levels, seed = oneSeed, idle = idle, human = human, verbose = verbose, panelSeconds = panelSeconds };
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they do not parse.</summary>
     public static PlaytestOptions? Parse(string[] args, out string? error)

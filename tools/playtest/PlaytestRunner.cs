@@ -50,9 +50,8 @@ public sealed class PlaytestRunner
     {
         using var host = new HeadlessHost(FRAME_STEP, m_options.seed);
 
-        // List picks (the bonus level's pose changes) draw from a clock-seeded generator; seeding it too makes a run
-        // repeatable. It is the process's shared generator, so it is handed back afterwards.
-        var listPicks = CollectionExt.random;
+        // List picks (the bonus level's pose changes) draw from the world's clock-seeded generator; seeding it too
+        // makes a run repeatable.
         CollectionExt.random = new Random(m_options.seed);
         EngineLog.onLine += OnLine;
         try
@@ -66,7 +65,6 @@ public sealed class PlaytestRunner
         finally
         {
             EngineLog.onLine -= OnLine;
-            CollectionExt.random = listPicks;
         }
 
         m_result.frames = m_measuredFrames + m_warmupFrames;

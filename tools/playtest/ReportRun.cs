@@ -14,29 +14,20 @@ public static class ReportRun
         var seeds = Enumerable.Range(0, options.seeds).Select(i => options.seed + i).ToArray();
         var records = new IReadOnlyCollection<LevelRecord>[seeds.Length];
         var failures = new string?[seeds.Length];
-        var next = -1;
         var cleared = 0;
-        void Work()
+        SeedThreads.Run(seeds.Length, options.jobs, i =>
         {
-            for (var i = Interlocked.Increment(ref next); i < seeds.Length; i = Interlocked.Increment(ref next))
+            var runner = new PlaytestRunner(new PlaytestOptions { levels = options.levels, seed = seeds[i], human = true });
+            var result = runner.Run(end =>
             {
-                var runner = new PlaytestRunner(new PlaytestOptions { levels = options.levels, seed = seeds[i], human = true });
-                var result = runner.Run(end =>
+                if (end.outcome == LevelOutcome.Completed && end.levelId > 0)
                 {
-                    if (end.outcome == LevelOutcome.Completed && end.levelId > 0)
-                    {
-                        progress?.Invoke(Interlocked.Increment(ref cleared));
-                    }
-                });
-                records[i] = runner.levelRecords;
-                failures[i] = result.failure is null ? null : $"seed {seeds[i]}: {result.failure}";
-            }
-        }
-
-        // Each world lives on the thread that made it, so the seeds get threads of their own rather than pool threads.
-        var threads = Enumerable.Range(0, Math.Min(options.jobs, seeds.Length)).Select(_ => new Thread(Work)).ToList();
-        threads.ForEach(t => t.Start());
-        threads.ForEach(t => t.Join());
+                    progress?.Invoke(Interlocked.Increment(ref cleared));
+                }
+            });
+            records[i] = runner.levelRecords;
+            failures[i] = result.failure is null ? null : $"seed {seeds[i]}: {result.failure}";
+        });
         return BalanceReport.Build(SettingsHash.OfShippedSettings(), options.levels, seeds, records, [.. failures.OfType<string>()]);
     }
 

@@ -38,10 +38,9 @@ public class PlaytestOptionsTests
     {
         var run = PlaytestOptions.Parse(Split("--levels 12 --seed 5 --seeds 4 --human --verbose"), out _)!;
 
-        var one = PlaytestOptions.Parse([.. run.ArgumentsForSeed(7)], out var error);
+        var one = run.ForSeed(7);
 
-        Assert.Null(error);
-        Assert.Equal((12, 7, true, false, true, 1), (one!.levels, one.seed, one.human, one.idle, one.verbose, one.seeds));
+        Assert.Equal((12, 7, true, false, true, 1), (one.levels, one.seed, one.human, one.idle, one.verbose, one.seeds));
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
