@@ -28,6 +28,17 @@ public class AudioEvent : DataAsset
         set => s_state.value.previewSource = value;
     }
 
+    /// <summary>
+    /// Sets the sound up: the <paramref name="clips"/> to choose from (none or empty: nothing plays), and the
+    /// <paramref name="volume"/> and <paramref name="pitch"/> ranges (x = lower, y = upper).
+    /// </summary>
+    public void Configure(AudioClip?[]? clips, Vector2 volume, Vector2 pitch)
+    {
+        m_clips = clips;
+        m_volume = volume;
+        m_pitch = pitch;
+    }
+
     /// <summary>True when there is at least one clip.</summary>
     public bool hasClips => m_clips != null && m_clips.Length > 0;
 

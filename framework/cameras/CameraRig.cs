@@ -96,11 +96,13 @@ public partial class CameraRig : CameraSystemObjectBase
 
     /// <summary>
     /// Sets the rig up before it comes to life: its scene <paramref name="camera"/> (a child of the pivot), the tick
-    /// it updates in, the settings for targets that bring none of their own, and the easing rates.
+    /// it updates in, the settings for targets that bring none of their own, the easing rates, and the UI camera
+    /// (none when the game has no separate one).
     /// </summary>
-    public void Configure(Camera camera, UpdateType updateType, Settings defaultSettings, InterpolationSettings interpolation)
+    public void Configure(Camera camera, UpdateType updateType, Settings defaultSettings, InterpolationSettings interpolation, Camera? uiCamera = null)
     {
         m_camera = camera;
+        m_uiCamera = uiCamera;
         m_updateType = updateType;
         m_defaultSettings = defaultSettings;
         m_lerpSettings = interpolation;

@@ -45,8 +45,26 @@ public abstract class DataObjectReference<ObjectType, ValueType> : DataObjectRef
     /// </summary>
     public ValueType Value => m_useConstant || !EngineObject.IsAlive(m_dataObject) ? m_constantValue : m_dataObject!.Value;
 
-    /// <summary>The constant, whether or not reads come from it now; every accepted write stores here too.</summary>
-    public ValueType ConstantValue => m_constantValue;
+    /// <summary>The constant, whether or not reads come from it now; every accepted write stores here too. Setting it leaves the asset alone.</summary>
+    public ValueType ConstantValue
+    {
+        get => m_constantValue;
+        set => m_constantValue = value;
+    }
+
+    /// <summary>True: reads come from the constant; false: from the asset (or the constant while the asset is missing).</summary>
+    public bool UseConstant
+    {
+        get => m_useConstant;
+        set => m_useConstant = value;
+    }
+
+    /// <summary>The shared asset that writes go to and, unless <see cref="UseConstant"/>, reads come from; may be none.</summary>
+    public ObjectType? Asset
+    {
+        get => m_dataObject;
+        set => m_dataObject = value;
+    }
 
     public static implicit operator ValueType(DataObjectReference<ObjectType, ValueType> reference) => reference.Value;
 

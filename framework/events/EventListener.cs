@@ -20,6 +20,9 @@ public sealed class EventListener : Behaviour
     /// <summary>What runs on every raise of the channel while this listener is enabled.</summary>
     public EditorEvent response => m_response;
 
+    /// <summary>Sets the channel listened to; takes effect at the next enable.</summary>
+    public void Listen(EventObject? channel) => m_event = channel;
+
     protected override void OnEnable()
     {
         // A missing channel is an authoring fault; there is nothing to follow.

@@ -45,6 +45,18 @@ public sealed class LocalizationManager : SOSingleton<LocalizationManager>
     /// <summary>The languages this manager lets be chosen, in the order they were made available.</summary>
     public IReadOnlyList<Language> languages => m_availableLanguages;
 
+    /// <summary>
+    /// Sets the manager up, replacing what it offered before: the <paramref name="available"/> languages in order
+    /// (the first is the default), the <paramref name="current"/> language in force, announced to nobody, and the
+    /// translation tool's credentials file (none for the game).
+    /// </summary>
+    public void Configure(IEnumerable<Language> available, Language current, TextFile? googleAuthenticationFile = null)
+    {
+        m_availableLanguages = available.ToList();
+        m_currentLanguage = current;
+        m_googleAuthenticationFile = googleAuthenticationFile;
+    }
+
     /// <summary>Makes <paramref name="language"/> available to choose, after those already available; one already available stays where it is.</summary>
     public void AddLanguage(Language language)
     {

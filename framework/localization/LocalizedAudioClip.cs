@@ -11,6 +11,9 @@ public sealed class LocalizedAudioClip : LocalizedAsset<AudioClip>
     /// <inheritdoc/>
     public override LocaleItemBase[] LocaleItems => m_LocaleItems;
 
+    /// <summary>Authors the entries in code, in the given order, so the first is the fallback for languages without an entry.</summary>
+    public void SetLocaleItems(params AudioClipLocaleItem[] items) => m_LocaleItems = items;
+
     /// <summary>One language's sound.</summary>
     [Serializable]
     public sealed class AudioClipLocaleItem : LocaleItem<AudioClip>

@@ -11,6 +11,9 @@ public sealed class LocalizedFont : LocalizedAsset<Font>
     /// <inheritdoc/>
     public override LocaleItemBase[] LocaleItems => m_LocaleItems;
 
+    /// <summary>Authors the entries in code, in the given order, so the first is the fallback for languages without an entry.</summary>
+    public void SetLocaleItems(params FontLocaleItem[] items) => m_LocaleItems = items;
+
     /// <summary>One language's font.</summary>
     [Serializable]
     public sealed class FontLocaleItem : LocaleItem<Font>

@@ -14,6 +14,9 @@ public abstract class LocalizedGenericAssetBehaviourBase : LocalizedAssetBehavio
     /// <summary>The name of the target property. Set in the editor.</summary>
     internal string m_Property = string.Empty;
 
+    /// <summary>The name of the target component's property that takes the values.</summary>
+    public string PropertyName => m_Property;
+
     /// <summary>The resolved target property; a run-time cache.</summary>
     [NonSerialized]
     protected ComponentProperty? m_PropertyInfo;

@@ -11,6 +11,9 @@ public sealed class LocalizedPrefab : LocalizedAsset<SceneObject>
     /// <inheritdoc/>
     public override LocaleItemBase[] LocaleItems => m_LocaleItems;
 
+    /// <summary>Authors the entries in code, in the given order, so the first is the fallback for languages without an entry.</summary>
+    public void SetLocaleItems(params PrefabLocaleItem[] items) => m_LocaleItems = items;
+
     /// <summary>One language's template.</summary>
     [Serializable]
     public sealed class PrefabLocaleItem : LocaleItem<SceneObject>

@@ -14,6 +14,9 @@ public sealed class LocalizedPrefabBehaviour : LocalizedAssetBehaviour
     /// <summary>The instance made from the current template, or none.</summary>
     internal SceneObject? m_PrefabInstance;
 
+    /// <summary>The instance now shown under this scene object, made from the current language's template; none without one.</summary>
+    public SceneObject? PrefabInstance => m_PrefabInstance;
+
     /// <inheritdoc/>
     protected override void UpdateComponentValue()
     {

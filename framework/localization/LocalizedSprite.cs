@@ -11,6 +11,9 @@ public sealed class LocalizedSprite : LocalizedAsset<Sprite>
     /// <inheritdoc/>
     public override LocaleItemBase[] LocaleItems => m_LocaleItems;
 
+    /// <summary>Authors the entries in code, in the given order, so the first is the fallback for languages without an entry.</summary>
+    public void SetLocaleItems(params SpriteLocaleItem[] items) => m_LocaleItems = items;
+
     /// <summary>One language's sprite.</summary>
     [Serializable]
     public sealed class SpriteLocaleItem : LocaleItem<Sprite>

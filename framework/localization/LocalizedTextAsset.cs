@@ -11,6 +11,9 @@ public sealed class LocalizedTextAsset : LocalizedAsset<TextFile>
     /// <inheritdoc/>
     public override LocaleItemBase[] LocaleItems => m_LocaleItems;
 
+    /// <summary>Authors the entries in code, in the given order, so the first is the fallback for languages without an entry.</summary>
+    public void SetLocaleItems(params TextAssetLocaleItem[] items) => m_LocaleItems = items;
+
     /// <summary>One language's text file.</summary>
     [Serializable]
     public sealed class TextAssetLocaleItem : LocaleItem<TextFile>

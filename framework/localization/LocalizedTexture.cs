@@ -11,6 +11,9 @@ public sealed class LocalizedTexture : LocalizedAsset<Texture>
     /// <inheritdoc/>
     public override LocaleItemBase[] LocaleItems => m_LocaleItems;
 
+    /// <summary>Authors the entries in code, in the given order, so the first is the fallback for languages without an entry.</summary>
+    public void SetLocaleItems(params TextureLocaleItem[] items) => m_LocaleItems = items;
+
     /// <summary>One language's texture.</summary>
     [Serializable]
     public sealed class TextureLocaleItem : LocaleItem<Texture>

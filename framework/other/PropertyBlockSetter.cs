@@ -5,7 +5,7 @@ namespace quorvane.Other;
 /// <summary>
 /// Overrides one shader property of the renderer on this scene object through a property block, so the
 /// renderer's materials are never changed or copied. The block keeps every value ever set on it and each call
-/// applies all of them to the material slot <see cref="m_materialId"/>.
+/// applies all of them to the material slot set by <see cref="Configure"/>.
 /// </summary>
 public class PropertyBlockSetter : Component
 {
@@ -19,6 +19,13 @@ public class PropertyBlockSetter : Component
     private int m_property;
     // Not authored data: every copy starts with its own empty block.
     private PropertyBlock m_propertyBlock = new();
+
+    /// <summary>Sets the override up before it comes to life: the shader <paramref name="propertyName"/> and the index of the renderer's material it applies to.</summary>
+    public void Configure(string propertyName, int materialId)
+    {
+        m_propertyName = propertyName;
+        m_materialId = materialId;
+    }
 
     /// <summary>The override values, for callers that set further values themselves.</summary>
     public PropertyBlock PropertyBlock => m_propertyBlock;

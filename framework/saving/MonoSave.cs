@@ -36,6 +36,17 @@ public sealed partial class MonoSave : Behaviour
 
     public void SetData(object? data) => m_data = data;
 
+    /// <summary>
+    /// Sets this scene object's save up before it comes to life: its key <paramref name="guid"/> in the generic
+    /// <paramref name="save"/> that stores the data, and the optional <paramref name="target"/> that produces and consumes it.
+    /// </summary>
+    public void Configure(string? guid, GenericSave? save, MonoSaveable? target)
+    {
+        m_guid = guid;
+        m_save = save;
+        m_target = target;
+    }
+
     /// <summary>Gives this scene object a new GUID (the authoring tools' command).</summary>
     public void GenerateGUID() => m_guid = SaveableBase.GenerateGUID();
 

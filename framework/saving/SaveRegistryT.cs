@@ -12,6 +12,9 @@ public abstract class SaveRegistry<T> : RegistryItem
 
     public IReadOnlyList<T> Entries => m_entries;
 
+    /// <summary>Appends <paramref name="entry"/>; its index is its local id.</summary>
+    public void AddEntry(T entry) => m_entries.Add(entry);
+
     /// <summary>The entry with local id <paramref name="id"/>, or none when out of range.</summary>
     public T? this[int id] => id >= 0 && id < m_entries.Count ? m_entries[id] : null;
 

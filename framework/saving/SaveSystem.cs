@@ -52,6 +52,13 @@ public sealed partial class SaveSystem : SOSingleton<SaveSystem>
         set => m_enabled = value;
     }
 
+    /// <summary>Whether load-all, save-all and delete write their summary lines.</summary>
+    public bool logEvents
+    {
+        get => m_logEvents;
+        set => m_logEvents = value;
+    }
+
     /// <summary>The top-level saveables this store registers, loads and saves.</summary>
     public IReadOnlyList<SaveableBase> saves => m_saves;
 

@@ -37,6 +37,13 @@ public abstract class SaveableBase : DataAsset
         m_useGuid = false;
     }
 
+    /// <summary>Gives this saveable the GUID <paramref name="guid"/> and makes it the save id, so its key stays the same across launches; the readable id still names its file.</summary>
+    public void UseFixedGuid(string guid)
+    {
+        m_guid = guid;
+        m_useGuid = true;
+    }
+
     /// <summary>The readable id, also the key of this saveable's own save file; none until set or generated.</summary>
     public string? ReadableSaveID => m_saveId;
 

@@ -17,6 +17,9 @@ public abstract class SaveableCollection<T> : Saveable<string[]>
 
     public IReadOnlyList<T?> Collection => m_collection;
 
+    /// <summary>Appends <paramref name="item"/> to the contents this collection holds after loading defaults.</summary>
+    public void AddDefault(T item) => m_defaultCollection.Add(item);
+
     public T? this[int index]
     {
         get => m_collection[index];

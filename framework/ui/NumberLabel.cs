@@ -41,10 +41,18 @@ public class NumberLabel : Behaviour
         set
         {
             m_prefix = value;
-            if (m_source != null && isActiveAndEnabled)
-            {
-                UpdateValue(m_source.Value);
-            }
+            ShowSourceValue();
+        }
+    }
+
+    /// <summary>Written after the number; a new postfix shows at once while the label follows its source.</summary>
+    public string? postfix
+    {
+        get => m_postfix;
+        set
+        {
+            m_postfix = value;
+            ShowSourceValue();
         }
     }
 
@@ -83,6 +91,14 @@ public class NumberLabel : Behaviour
         if (m_source != null && m_sourceChanged != null)
         {
             m_source.onValueChanged -= m_sourceChanged;
+        }
+    }
+
+    private void ShowSourceValue()
+    {
+        if (m_source != null && isActiveAndEnabled)
+        {
+            UpdateValue(m_source.Value);
         }
     }
 

@@ -6,26 +6,17 @@ namespace quorvane.UI;
 
 /// <summary>
 /// Shows a fraction 0 … 1 as a slider or as the fill of an image, following a number asset when one is set.
-/// A new value glides over <see cref="m_interpolationTime"/> (each frame covering elapsed / time of the way
+/// A new value glides over <see cref="interpolationTime"/> (each frame covering elapsed / time of the way
 /// that is left), or shows at once when that time is 0 or less. Every shown value that is (nearly) 1 raises
 /// <see cref="onFill"/>.
 /// </summary>
 public class ProgressBar : Behaviour
 {
-    /// <summary>How the bar is drawn. Set in the editor.</summary>
-    internal BarType m_type = BarType.Linear;
-
     /// <summary>The image whose fill amount (and colour) <see cref="BarType.ImageFill"/> drives. Set in the editor.</summary>
     internal Image? m_graphic;
 
     /// <summary>The number to follow; without it the bar changes only by direct calls. Set in the editor.</summary>
     internal NumberObject? m_source;
-
-    /// <summary>True: show the source's value unchanged; false: its position between its bounds. Set in the editor.</summary>
-    internal bool m_useSourceRawValue;
-
-    /// <summary>Seconds a glide to a new value takes; 0 or less shows new values at once. Set in the editor.</summary>
-    internal float m_interpolationTime = 1f;
 
     /// <summary>Tint the bar between the two colours by the shown value. Set in the editor.</summary>
     internal bool m_useColorLerp;
@@ -52,6 +43,15 @@ public class ProgressBar : Behaviour
     /// <summary>The value last shown, always within 0 … 1.</summary>
     public float progress { get; private set; }
 
+    /// <summary>How the bar is drawn; a change shows from the next value on.</summary>
+    public BarType type { get; set; } = BarType.Linear;
+
+    /// <summary>Seconds a glide to a new value takes; 0 or less shows new values at once. A change applies from the next value on.</summary>
+    public float interpolationTime { get; set; } = 1f;
+
+    /// <summary>True: the bar shows the source's value unchanged; false: its position between its bounds. Read at every source change.</summary>
+    public bool useSourceRawValue { get; set; }
+
     /// <summary>The driven slider, looked up on this scene object the first time it is missing.</summary>
     public Slider? slider
     {
@@ -69,7 +69,7 @@ public class ProgressBar : Behaviour
     /// <summary>Shows <paramref name="normalizedValue"/>, gliding to it when the interpolation time is above 0.</summary>
     public void UpdateValue(float normalizedValue)
     {
-        if (!(m_interpolationTime > 0f))
+        if (!(interpolationTime > 0f))
         {
             StopRoutine(m_interpolation);
             UpdateValueNonInterpolate(normalizedValue);
@@ -98,7 +98,7 @@ public class ProgressBar : Behaviour
 
         var v = Math.Clamp(value, 0f, 1f);
         progress = v;
-        if (m_type == BarType.ImageFill)
+        if (type == BarType.ImageFill)
         {
             if (m_graphic != null)
             {
@@ -175,7 +175,7 @@ public class ProgressBar : Behaviour
             return;
         }
 
-        UpdateValue(m_useSourceRawValue ? m_source.Value : m_source.NormalizedValue);
+        UpdateValue(useSourceRawValue ? m_source.Value : m_source.NormalizedValue);
     }
 
     /// <summary>
@@ -206,7 +206,7 @@ public class ProgressBar : Behaviour
                 bar.m_glideTime += GameTime.deltaTime;
             }
 
-            if (!(bar.m_glideTime < bar.m_interpolationTime))
+            if (!(bar.m_glideTime < bar.interpolationTime))
             {
                 return false;
             }
@@ -221,7 +221,7 @@ public class ProgressBar : Behaviour
 
     private void GlideStep()
     {
-        var f = Math.Clamp(m_glideTime / m_interpolationTime, 0f, 1f);
+        var f = Math.Clamp(m_glideTime / interpolationTime, 0f, 1f);
         UpdateValueNonInterpolate(progress + (m_glideTarget - progress) * f);
     }
 
@@ -232,10 +232,10 @@ public class ProgressBar : Behaviour
     /// </summary>
     public void Configure(BarType type, Image? graphic, NumberObject? source, float interpolationTime)
     {
-        m_type = type;
+        this.type = type;
         m_graphic = graphic;
         m_source = source;
-        m_interpolationTime = interpolationTime;
+        this.interpolationTime = interpolationTime;
     }
 
     /// <summary>Tints the bar between <paramref name="empty"/> at 0 and <paramref name="full"/> at 1 by the value it shows.</summary>

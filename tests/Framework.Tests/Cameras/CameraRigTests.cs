@@ -44,8 +44,7 @@ public class CameraRigTests
             localPositionLerpSpeed = rate,
             rotationLerpSpeed = rate,
             fovLerpSpeed = rate,
-        });
-        rig.m_uiCamera = uiCamera;
+        }, uiCamera);
         rig.ChangeTarget(target);
         pivot.SetActive(true);
         host.Step();

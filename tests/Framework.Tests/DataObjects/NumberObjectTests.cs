@@ -84,16 +84,17 @@ public sealed class NumberObjectTests : IDisposable
         Assert.Equal(8f, number.Value);
         Assert.Equal(7.6f, number.RawValue);
 
-        number.m_value = 50f;
+        number.Value = 50f;
         number.SetMinMax(0f, 10f);
         Assert.Equal(50f, number.Value);
+        Assert.Equal(new[] { 50f }, heard);
         number.Value = 20f;
         Assert.Equal(10f, number.Value);
 
         number.SetMinMax();
         Assert.Equal(float.MinValue, number.MinValue);
         Assert.Equal(float.MaxValue, number.MaxValue);
-        Assert.Equal(new[] { 10f }, heard);
+        Assert.Equal(new[] { 50f, 10f }, heard);
     }
 
     [Theory]

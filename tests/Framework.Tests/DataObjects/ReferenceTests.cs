@@ -36,7 +36,7 @@ public sealed class ReferenceTests : IDisposable
     public void AWriteGoesToBothTheConstantAndTheAsset(bool useConstant, float read)
     {
         var asset = Number(0f, 10f);
-        var reference = new NumberReference(asset) { m_useConstant = useConstant };
+        var reference = new NumberReference(asset) { UseConstant = useConstant };
 
         reference.SetValueWithoutType(15f);
 
@@ -63,7 +63,7 @@ public sealed class ReferenceTests : IDisposable
         var asset = DataAsset.Create<BoolObject>();
         var heard = new List<bool>();
         asset.onValueChanged += heard.Add;
-        var reference = new BoolReference(true) { m_dataObject = asset };
+        var reference = new BoolReference(true) { Asset = asset };
 
         reference.SetValueWithoutType(false);
         reference.SetValueWithoutType(true);
@@ -78,10 +78,10 @@ public sealed class ReferenceTests : IDisposable
     {
         var asset = DataAsset.Create<ProgressionObject>();
         asset.Value = Curve.Constant(100f);
-        var reference = new ProgressionReference(Curve.Linear(0f, 0f, 1f, 2f)) { m_dataObject = asset };
+        var reference = new ProgressionReference(Curve.Linear(0f, 0f, 1f, 2f)) { Asset = asset };
 
         Assert.Equal(1f, reference[0.5f], 4);
-        reference.m_useConstant = false;
+        reference.UseConstant = false;
         Assert.Equal(100f, reference[0.5f], 4);
     }
 
@@ -106,7 +106,7 @@ public sealed class ReferenceTests : IDisposable
     {
         var asset = Number(0f, 100f);
         asset.Value = 3f;
-        var reference = new NumberReference(asset) { m_constantValue = 2f };
+        var reference = new NumberReference(asset) { ConstantValue = 2f };
 
         Assert.False(reference.Accepts(value));
         Assert.Throws<ArgumentException>(() => reference.SetValueWithoutType(value));
@@ -120,7 +120,7 @@ public sealed class ReferenceTests : IDisposable
     {
         var asset = Number(0f, 10f);
         asset.Value = 7f;
-        var reference = new NumberReference(asset) { m_constantValue = 1f };
+        var reference = new NumberReference(asset) { ConstantValue = 1f };
         Assert.Equal(7f, reference.Value);
 
         EngineObject.DestroyImmediate(asset);
@@ -128,7 +128,7 @@ public sealed class ReferenceTests : IDisposable
         reference.SetValueWithoutType(4f);
         Assert.Equal(4f, reference.Value);
 
-        reference.m_dataObject = null;
+        reference.Asset = null;
         Assert.Equal(4f, reference.Value);
     }
 }

@@ -86,7 +86,7 @@ public sealed class EventTests : IDisposable
         var obj = new SceneObject("listener");
         obj.SetActive(false);
         var listener = obj.AddComponent<EventListener>();
-        listener.m_event = channel;
+        listener.Listen(channel);
         listener.response.AddCall(() => m_heard.Add("heard"));
         obj.SetActive(true);
 

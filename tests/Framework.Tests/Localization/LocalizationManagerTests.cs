@@ -89,7 +89,7 @@ public sealed class LocalizationManagerTests : IDisposable
         manager.SetDefaultLanguage();
         Assert.Equal(Language.Spanish, LocalizationManager.CurrentLanguage);
 
-        manager.m_availableLanguages.Clear();
+        manager.Configure(Array.Empty<Language>(), LocalizationManager.CurrentLanguage);
         using var log = EngineLog.Capture();
         manager.SetDefaultLanguage();
 
@@ -138,8 +138,7 @@ public sealed class LocalizationManagerTests : IDisposable
     public void StaticMembersReadTheRegisteredManager()
     {
         var credentials = new TextFile("credentials", "{}");
-        var manager = Manager(Language.German, Language.English, Language.German);
-        manager.m_googleAuthenticationFile = credentials;
+        Manager(credentials, Language.German, Language.English, Language.German);
 
         Assert.Equal(new[] { Language.English, Language.German }, LocalizationManager.AvailableLanguages);
         Assert.Equal(Language.German, LocalizationManager.CurrentLanguage);

@@ -7,11 +7,13 @@ namespace Framework.Tests.Localization;
 /// <summary>Builds the localization set-up the way a start-up scene does: the manager registered by an initializer.</summary>
 internal static class LocalizationWorld
 {
-    public static LocalizationManager Manager(Language current, params Language[] available)
+    public static LocalizationManager Manager(Language current, params Language[] available) => Manager(null, current, available);
+
+    /// <summary>A registered manager that also carries the translation tool's <paramref name="credentials"/>.</summary>
+    public static LocalizationManager Manager(TextFile? credentials, Language current, params Language[] available)
     {
         var manager = DataAsset.Create<LocalizationManager>();
-        manager.m_availableLanguages = available.ToList();
-        manager.m_currentLanguage = current;
+        manager.Configure(available, current, credentials);
         var obj = new SceneObject("init");
         obj.SetActive(false);
         obj.AddComponent<SOSInitializer>().AddItems(new SOSBase[] { manager });
@@ -32,7 +34,7 @@ internal static class LocalizationWorld
     public static LocalizedTexture Textures(params (Language language, Texture texture)[] entries)
     {
         var asset = DataAsset.Create<LocalizedTexture>();
-        asset.m_LocaleItems = entries.Select(e => new LocalizedTexture.TextureLocaleItem(e.language, e.texture)).ToArray();
+        asset.SetLocaleItems(entries.Select(e => new LocalizedTexture.TextureLocaleItem(e.language, e.texture)).ToArray());
         return asset;
     }
 }

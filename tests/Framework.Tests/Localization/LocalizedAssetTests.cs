@@ -85,7 +85,7 @@ public sealed class LocalizedAssetTests : IDisposable
 
         var slot = Assert.Single(sprites.LocaleItems);
         Assert.Null(slot.ObjectValue);
-        Assert.Same(sprites.m_LocaleItems, sprites.TypedLocaleItems);
+        Assert.Same(sprites.LocaleItems, sprites.TypedLocaleItems);
         Assert.Equal(typeof(Sprite), sprites.ValueType);
         Assert.Equal(typeof(Sprite), LocalizedSprite.GetValueType());
         Assert.Equal(typeof(SceneObject), DataAsset.Create<LocalizedPrefab>().ValueType);

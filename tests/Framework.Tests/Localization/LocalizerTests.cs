@@ -34,7 +34,7 @@ public sealed class LocalizerTests : IDisposable
         var manager = Manager(Language.English, Language.English, Language.Russian, Language.Ukrainian);
         var text = LocalizedText.Create("pause", (Language.English, "Paused"), (Language.Russian, "Пауза"), (Language.Ukrainian, "Пауза!"));
         var localizer = TextLocalizer(text, out var label);
-        Assert.Equal("text", localizer.m_Property);
+        Assert.Equal("text", localizer.PropertyName);
         Assert.Equal("Paused", label.text);
 
         manager.ChangeLanguage(Language.Russian);
@@ -104,18 +104,18 @@ public sealed class LocalizerTests : IDisposable
         var fonts = DataAsset.Create<LocalizedFont>();
         var latin = new Font("latin", "latin.ttf");
         var cyrillic = new Font("cyrillic", "cyrillic.ttf");
-        fonts.m_LocaleItems = new[] { new LocalizedFont.FontLocaleItem(Language.English, latin), new LocalizedFont.FontLocaleItem(Language.Russian, cyrillic) };
+        fonts.SetLocaleItems(new LocalizedFont.FontLocaleItem(Language.English, latin), new LocalizedFont.FontLocaleItem(Language.Russian, cyrillic));
         var sprites = DataAsset.Create<LocalizedSprite>();
         var ruSprite = Sprite.Create(Texture.Solid("ru", Color.black));
-        sprites.m_LocaleItems = new[] { new LocalizedSprite.SpriteLocaleItem(Language.Russian, ruSprite) };
+        sprites.SetLocaleItems(new LocalizedSprite.SpriteLocaleItem(Language.Russian, ruSprite));
         var clips = DataAsset.Create<LocalizedAudioClip>();
         var ruClip = AudioClip.FromSamples("ru", new float[8]);
-        clips.m_LocaleItems = new[] { new LocalizedAudioClip.AudioClipLocaleItem(Language.Russian, ruClip) };
+        clips.SetLocaleItems(new LocalizedAudioClip.AudioClipLocaleItem(Language.Russian, ruClip));
         var videos = DataAsset.Create<LocalizedVideoClip>();
         var ruVideo = new VideoClip("ru", "ru.webm");
-        videos.m_LocaleItems = new[] { new LocalizedVideoClip.VideoClipLocaleItem(Language.Russian, ruVideo) };
+        videos.SetLocaleItems(new LocalizedVideoClip.VideoClipLocaleItem(Language.Russian, ruVideo));
         var files = DataAsset.Create<LocalizedTextAsset>();
-        files.m_LocaleItems = new[] { new LocalizedTextAsset.TextAssetLocaleItem(Language.English, new TextFile("credits", "Made by us")), new LocalizedTextAsset.TextAssetLocaleItem(Language.Russian, new TextFile("credits", "Сделано нами")) };
+        files.SetLocaleItems(new LocalizedTextAsset.TextAssetLocaleItem(Language.English, new TextFile("credits", "Made by us")), new LocalizedTextAsset.TextAssetLocaleItem(Language.Russian, new TextFile("credits", "Сделано нами")));
         var english = Texture.Solid("en", Color.white);
         var russian = Texture.Solid("ru", Color.black);
         var textures = Textures((Language.English, english), (Language.Russian, russian));
@@ -235,7 +235,7 @@ public sealed class LocalizerTests : IDisposable
         var germanSign = SceneObject.CreateTemplate("sign de");
         germanSign.transform.localPosition = new Vector3(0f, 3f, 0f);
         var prefabs = DataAsset.Create<LocalizedPrefab>();
-        prefabs.m_LocaleItems = new[] { new LocalizedPrefab.PrefabLocaleItem(Language.English, englishSign), new LocalizedPrefab.PrefabLocaleItem(Language.German, germanSign) };
+        prefabs.SetLocaleItems(new LocalizedPrefab.PrefabLocaleItem(Language.English, englishSign), new LocalizedPrefab.PrefabLocaleItem(Language.German, germanSign));
         var holder = new SceneObject("holder");
         holder.transform.position = new Vector3(10f, 0f, 0f);
         var localizer = holder.AddComponent<LocalizedPrefabBehaviour>();
@@ -246,7 +246,7 @@ public sealed class LocalizerTests : IDisposable
         m_host.Step();
 
         var child = Assert.Single(Children(holder));
-        Assert.Same(child.sceneObject, localizer.m_PrefabInstance);
+        Assert.Same(child.sceneObject, localizer.PrefabInstance);
         Assert.Equal("sign en", child.name);
         Assert.Equal(new Vector3(0f, 2f, 0f), child.localPosition);
 

@@ -31,9 +31,7 @@ public sealed class GenericSaveTests
         var owner = new SceneObject(name);
         owner.SetActive(false);
         var mono = owner.AddComponent<MonoSave>();
-        mono.m_guid = guid;
-        mono.m_save = save;
-        mono.m_target = target;
+        mono.Configure(guid, save, target);
         owner.SetActive(true);
         return mono;
     }
@@ -184,9 +182,7 @@ public sealed class GenericSaveTests
         var again = new SceneObject("Answer");
         again.SetActive(false);
         var monoAgain = again.AddComponent<MonoSave>();
-        monoAgain.m_guid = "answer-guid";
-        monoAgain.m_save = save;
-        monoAgain.m_target = reloaded;
+        monoAgain.Configure("answer-guid", save, reloaded);
         monoAgain.afterLoad.AddListener(loads.Add);
         again.SetActive(true);
 

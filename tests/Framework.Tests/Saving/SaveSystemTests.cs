@@ -46,7 +46,7 @@ public sealed class SaveSystemTests
     public void QuietStoreWritesNoSummariesAndADisabledOneNoFiles()
     {
         using var world = TwoSaves(out _);
-        world.Store.m_logEvents = false;
+        world.Store.logEvents = false;
         SaveSystem.SaveAll();
         Assert.Empty(world.Summaries("Next Saves is saved"));
         Assert.True(File.Exists(world.FileOf("a")));

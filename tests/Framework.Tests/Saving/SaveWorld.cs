@@ -37,7 +37,7 @@ internal sealed class SaveWorld : IDisposable
     {
         var asset = DataAsset.Create<T>(name);
         asset.UseFixedSaveId(saveId);
-        asset.m_guid = guid ?? "guid-" + saveId;
+        asset.UseFixedGuid(guid ?? "guid-" + saveId);
         asset.UseGUID = useGuid;
         return asset;
     }

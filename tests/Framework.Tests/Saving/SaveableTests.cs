@@ -31,8 +31,8 @@ public sealed class SaveableTests
         using var host = new HeadlessHost();
         var fresh = DataAsset.Create<IntSave>("Player Coins");
         var authored = DataAsset.Create<IntSave>("Other");
-        authored.m_saveId = "kept";
-        authored.m_guid = "kept-guid";
+        authored.UseFixedSaveId("kept");
+        authored.UseFixedGuid("kept-guid");
 
         authored.BeforeSerialization();
 
@@ -179,7 +179,10 @@ public sealed class SaveableTests
         Assert.True(store.Initialize());
         var entries = new[] { SaveWorld.Asset<IntSave>("A", "a", "ga", true), SaveWorld.Asset<IntSave>("B", "b", "gb", false), SaveWorld.Asset<IntSave>("C", "c", "gc", true) };
         var registry = SaveWorld.Asset<SaveRegistry>("Registry", "registry");
-        registry.m_entries.AddRange(entries);
+        foreach (var entry in entries)
+        {
+            registry.AddEntry(entry);
+        }
 
         Assert.True(registry.Register());
 
@@ -223,7 +226,7 @@ public sealed class SaveableTests
             x = SaveWorld.Asset<IntSave>("X", "x");
             y = SaveWorld.Asset<IntSave>("Y", "y", "gy", useGuid: true);
             collection = SaveWorld.Asset<IntCollection>("Owned", "owned");
-            collection.m_defaultCollection.Add(x);
+            collection.AddDefault(x);
             w.Store.AddSaveable(x);
             w.Store.AddSaveable(y);
             w.Store.AddSaveable(collection);

@@ -13,9 +13,7 @@ public class AudioEventTests
     private static AudioEvent Event(AudioClip?[]? clips, Vector2 volume, Vector2 pitch)
     {
         var e = DataAsset.Create<AudioEvent>("sound");
-        e.m_clips = clips;
-        e.m_volume = volume;
-        e.m_pitch = pitch;
+        e.Configure(clips, volume, pitch);
         return e;
     }
 

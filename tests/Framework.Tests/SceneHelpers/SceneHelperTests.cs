@@ -15,8 +15,7 @@ public class SceneHelperTests
         var renderer = obj.AddComponent<Renderer>();
         renderer.sharedMaterials = Enumerable.Range(0, materials).Select(i => (Material?)new Material($"m{i}", Color.white)).ToArray();
         var setter = obj.AddComponent<PropertyBlockSetter>();
-        setter.m_propertyName = property;
-        setter.m_materialId = slot;
+        setter.Configure(property, slot);
         obj.SetActive(true);
         return (renderer, setter);
     }

@@ -16,7 +16,7 @@ public class NumberLabelTests
         var label = obj.AddComponent<NumberLabel>();
         label.Configure(source, digits);
         label.prefix = prefix;
-        label.m_postfix = postfix;
+        label.postfix = postfix;
         obj.SetActive(true);
         return (label, text);
     }

@@ -33,7 +33,7 @@ public class ProgressBarTests
         slider.targetGraphic = obj.AddComponent<Image>();
         var bar = obj.AddComponent<ProgressBar>();
         bar.Configure(BarType.Linear, null, source, interpolationTime);
-        bar.m_useSourceRawValue = raw;
+        bar.useSourceRawValue = raw;
         if (colorLerp)
         {
             bar.TintBetween(new Color(0f, 0f, 0f, 0f), new Color(1f, 0.5f, 1f, 1f));
@@ -132,7 +132,7 @@ public class ProgressBarTests
         using var host = new HeadlessHost(frameStep: 0.1f);
         var b = MakeBar(0f);
         b.bar.UpdateValue(1f);
-        b.bar.m_interpolationTime = 0.3f;
+        b.bar.interpolationTime = 0.3f;
 
         b.bar.UpdateValue(1f);
         host.Step(3);
@@ -274,7 +274,7 @@ public class ProgressBarTests
         bare.SetActive(true);
 
         bar.UpdateValue(0.6f);
-        bar.m_type = BarType.ImageFill;
+        bar.type = BarType.ImageFill;
         bar.UpdateValue(0.7f);
 
         Assert.Equal(0.7f, bar.progress, Eps);
