@@ -75,7 +75,7 @@ public class GenerationBenchmark
         var model = SceneObject.CreateTemplate("pole model");
         model.transform.SetParent(root.transform, false);
         var pole = root.AddComponent<Pole>();
-        pole.m_model = model;
+        pole.Configure(model, yMult: 1f);
         return pole;
     }
 
@@ -83,15 +83,11 @@ public class GenerationBenchmark
     {
         var root = SceneObject.CreateTemplate("platform");
         var platform = root.AddComponent<T>();
-        platform.m_type = type;
-        platform.m_settings = settings;
         var model = Child(root, "model");
-        platform.m_model = model;
         var hit = Child(model, "hit");
         var disc = hit.AddComponent<CylinderCollider>();
         disc.isTrigger = true;
         hit.AddComponent<Hitbox>().SetOwner(platform);
-        platform.m_colliders = [disc];
         var shards = Child(model, "shards");
         var ragdoll = shards.AddComponent<Ragdoll>();
         var bodies = new RigidBody[2];
@@ -102,9 +98,8 @@ public class GenerationBenchmark
             shard.AddComponent<BoxCollider>();
         }
 
-        ragdoll.m_rigidbodies = bodies;
-        platform.m_parts = ragdoll;
-        platform.m_onDestructionParticles = Burst(root, 48);
+        ragdoll.Configure(bodies, []);
+        platform.Configure(type, settings, model, [disc], ragdoll, Burst(root, 48));
         return platform;
     }
 
@@ -114,7 +109,7 @@ public class GenerationBenchmark
         var coin = root.AddComponent<Coin>();
         root.AddComponent<SphereCollider>().isTrigger = true;
         root.AddComponent<Hitbox>().SetOwner(coin);
-        coin.m_pickupParticles = Burst(root, 16);
+        coin.Configure(boosterAmount: 0f, Burst(root, 16));
         return coin;
     }
 

@@ -14,14 +14,7 @@ internal static class GameTemplates
     public static Platform Platform(PlatformModel m, PlatformType type, PlatformSettings settings, BoosterTuning booster)
     {
         var platform = m.root.AddComponent<Platform>();
-        platform.m_type = type;
-        platform.m_settings = settings;
-        platform.m_model = m.model;
-        platform.m_parts = Shards(m);
-        platform.m_onDestructionParticles = m.smashParticles;
-
-        // Dead zones switch off with the rest once the platform has shattered.
-        platform.m_colliders = [.. m.hitColliders, .. m.deadZoneColliders];
+        var shards = Shards(m);
         Link(m.hitColliders, platform);
         foreach (var collider in m.deadZoneColliders)
         {
@@ -29,11 +22,7 @@ internal static class GameTemplates
             collider.sceneObject.AddComponent<Hitbox>().SetOwner(zone);
         }
 
-        if (m.destructible != null)
-        {
-            platform.m_destructibleVersion = Platform(m.destructible, PlatformType.Destructible, settings, booster);
-        }
-
+        var destructible = m.destructible != null ? Platform(m.destructible, PlatformType.Destructible, settings, booster) : null;
         if (m.booster != null)
         {
             var pickup = m.booster.AddComponent<Booster>();
@@ -42,18 +31,15 @@ internal static class GameTemplates
             m.booster.AddComponent<Hitbox>().SetOwner(pickup);
         }
 
+        // Dead zones switch off with the rest once the platform has shattered.
+        platform.Configure(type, settings, m.model, [.. m.hitColliders, .. m.deadZoneColliders], shards, m.smashParticles, destructible);
         return platform;
     }
 
     public static Finish Finish(PlatformModel m, PlatformSettings settings)
     {
         var finish = m.root.AddComponent<Finish>();
-        finish.m_type = PlatformType.Finish;
-        finish.m_settings = settings;
-        finish.m_model = m.model;
-        finish.m_parts = Shards(m);
-        finish.m_onDestructionParticles = m.smashParticles;
-        finish.m_colliders = m.hitColliders;
+        finish.Configure(PlatformType.Finish, settings, m.model, m.hitColliders, Shards(m), m.smashParticles);
         Link(m.hitColliders, finish);
         return finish;
     }
@@ -61,16 +47,14 @@ internal static class GameTemplates
     public static Pole Pole(SceneObject root, SceneObject model, float yMult)
     {
         var pole = root.AddComponent<Pole>();
-        pole.m_model = model;
-        pole.m_yMult = yMult;
+        pole.Configure(model, yMult);
         return pole;
     }
 
     public static Coin Coin(CoinModel m, float boosterAmount)
     {
         var coin = m.root.AddComponent<Coin>();
-        coin.m_pickupParticles = m.pickupParticles;
-        coin.m_boosterAmmount = boosterAmount;
+        coin.Configure(boosterAmount, m.pickupParticles);
         m.trigger.sceneObject.AddComponent<Hitbox>().SetOwner(coin);
         return coin;
     }
@@ -82,22 +66,15 @@ internal static class GameTemplates
     public static Player Player(CharacterModel m, PlayerSettings settings, BoosterTuning booster, quorvane.GameData.DataObjects.NumberObject meter)
     {
         var player = m.root.AddComponent<Player>();
-        player.m_settings = settings;
-        player.m_animator = m.animator;
-        player.m_rigidbody = m.body;
-        player.m_model = m.model;
+        player.Configure(settings, m.model, m.animator, m.body, m.trails);
         var variants = CharacterAnimation.poses;
-        player.m_idleState = new PlayerPoseState(PlayerStates.Idle, variants[(int)PlayerStates.Idle].Variants, m.idleColliders);
-        player.m_leftState = new PlayerPoseState(PlayerStates.Left, variants[(int)PlayerStates.Left].Variants, m.leftColliders);
-        player.m_rightState = new PlayerPoseState(PlayerStates.Right, variants[(int)PlayerStates.Right].Variants, m.rightColliders);
-        player.m_bothState = new PlayerPoseState(PlayerStates.Both, variants[(int)PlayerStates.Both].Variants, m.bothColliders);
-        player.m_boostState = new PlayerPoseState(PlayerStates.Boost, variants[(int)PlayerStates.Boost].Variants, m.boostColliders);
-        player.m_boosterAmount = meter;
-        player.m_maxBoosterAmount = booster.maxBoosterAmount;
-        player.m_breakPlatformsOnBooster = booster.breakPlatformsOnBooster;
-        player.m_boosterSpeedMult = booster.boosterSpeedMult;
-        player.m_boosterDecreaseRate = booster.boosterDecreaseRate;
-        player.m_trails = m.trails;
+        player.ConfigurePoses(
+            new PlayerPoseState(PlayerStates.Idle, variants[(int)PlayerStates.Idle].Variants, m.idleColliders),
+            new PlayerPoseState(PlayerStates.Left, variants[(int)PlayerStates.Left].Variants, m.leftColliders),
+            new PlayerPoseState(PlayerStates.Right, variants[(int)PlayerStates.Right].Variants, m.rightColliders),
+            new PlayerPoseState(PlayerStates.Both, variants[(int)PlayerStates.Both].Variants, m.bothColliders),
+            new PlayerPoseState(PlayerStates.Boost, variants[(int)PlayerStates.Boost].Variants, m.boostColliders));
+        player.ConfigureBooster(meter, booster.maxBoosterAmount, booster.breakPlatformsOnBooster, booster.boosterSpeedMult, booster.boosterDecreaseRate);
         return player;
     }
 
@@ -129,18 +106,14 @@ internal static class GameTemplates
     public static CameraDynamivFov CameraEffects(SceneObject rig, CameraTuning tuning)
     {
         var fov = rig.AddComponent<CameraDynamivFov>();
-        fov.m_pulseCount = tuning.pulseCount;
-        fov.m_pulseFov = tuning.pulseFov;
-        fov.m_onePulseDuration = tuning.onePulseDuration;
-        fov.m_boosterFov = tuning.boosterFov;
+        fov.Configure(tuning.pulseCount, tuning.pulseFov, tuning.onePulseDuration, tuning.boosterFov);
         return fov;
     }
 
     private static Ragdoll Shards(PlatformModel m)
     {
         var ragdoll = m.model.AddComponent<Ragdoll>();
-        ragdoll.m_rigidbodies = m.shards;
-        ragdoll.m_colliders = Array.ConvertAll(m.shards, b => (Collider)b.sceneObject.GetComponent<BoxCollider>()!);
+        ragdoll.Configure(m.shards, Array.ConvertAll(m.shards, b => (Collider)b.sceneObject.GetComponent<BoxCollider>()!));
         return ragdoll;
     }
 

@@ -8,7 +8,10 @@ namespace Game.Scripts;
 public class StagedLevelGenerator : LevelGenerator
 {
     /// <summary>Where the templates of each level id come from.</summary>
-    internal ILevelPlatforms m_platforms = null!;
+    private ILevelPlatforms m_platforms = null!;
+
+    /// <summary>Sets where the templates of each level id come from; called before the generator's object wakes.</summary>
+    public void Configure(ILevelPlatforms platforms) => m_platforms = platforms;
 
     public override void Generate(int levelId)
     {

@@ -16,21 +16,21 @@ public partial class LevelController : Component
 {
     public const string LEVEL_KEY = "level_key";
 
-    internal LevelGeneratorBase m_genrator = null!;
-    internal Player m_player = null!;
-    internal Events m_events;
+    private LevelGeneratorBase m_genrator = null!;
+    private Player m_player = null!;
+    private Events m_events;
 
     /// <summary>Progress of the current level, 0 at the start and 1 at the finish.</summary>
-    internal NumberObject? m_levelProgress;
+    private NumberObject? m_levelProgress;
 
     /// <summary>Displayed level number (level id + 1).</summary>
-    internal NumberObject? m_levelNumber;
+    private NumberObject? m_levelNumber;
 
     /// <summary>Whether the level id is loaded from and saved to the stored preferences.</summary>
-    internal bool m_saveLevel;
+    private bool m_saveLevel;
 
     /// <summary>Level id used when no stored value exists.</summary>
-    internal int m_startFromLevelId;
+    private int m_startFromLevelId;
 
     private bool m_levelStopped = true;
     private PostGenerationData? m_levelData;
@@ -57,6 +57,22 @@ public partial class LevelController : Component
 
     /// <summary>The node under which the running level's pieces live.</summary>
     public Transform? levelParent => m_genrator.levelParent;
+
+    /// <summary>
+    /// Sets what the controller runs: the generator and the character, the level channels, the progress and
+    /// displayed number assets (each may be absent), whether the level id is stored in the preferences, and the id
+    /// used when none is stored. Called before the controller's object wakes.
+    /// </summary>
+    public void Configure(LevelGeneratorBase generator, Player player, Events events, NumberObject? levelProgress, NumberObject? levelNumber, bool saveLevel, int startFromLevelId)
+    {
+        m_genrator = generator;
+        m_player = player;
+        m_events = events;
+        m_levelProgress = levelProgress;
+        m_levelNumber = levelNumber;
+        m_saveLevel = saveLevel;
+        m_startFromLevelId = startFromLevelId;
+    }
 
     /// <summary>Moves the player back to its start and generates the current level id (the next one after a completion).</summary>
     public void StartNewLevel()

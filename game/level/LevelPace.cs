@@ -11,19 +11,32 @@ namespace Game.Scripts;
 /// </summary>
 public class LevelPace : Component
 {
-    internal LevelGeneratorBase m_generator = null!;
+    private LevelGeneratorBase m_generator = null!;
 
     /// <summary>The character's settings, whose speeds this sets.</summary>
-    internal PlayerSettings m_settings = null!;
+    private PlayerSettings m_settings = null!;
 
     /// <summary>Level id → descent in platform spacings per second (regular levels).</summary>
-    internal Curve m_playerSpeedByLevel = new();
+    private Curve m_playerSpeedByLevel = new();
 
     /// <summary>The player's speed factor in bonus levels.</summary>
-    internal float m_bonusPlayerSpeed;
+    private float m_bonusPlayerSpeed;
 
     /// <summary>Animation speed per unit of player speed.</summary>
-    internal float m_animationsPerSpeed;
+    private float m_animationsPerSpeed;
+
+    /// <summary>
+    /// Sets the generator to listen to, the settings whose speeds are set, the regular speed by level id, the
+    /// bonus speed and the animation speed per unit of player speed. Called before the object wakes.
+    /// </summary>
+    public void Configure(LevelGeneratorBase generator, PlayerSettings settings, Curve playerSpeedByLevel, float bonusPlayerSpeed, float animationsPerSpeed)
+    {
+        m_generator = generator;
+        m_settings = settings;
+        m_playerSpeedByLevel = playerSpeedByLevel;
+        m_bonusPlayerSpeed = bonusPlayerSpeed;
+        m_animationsPerSpeed = animationsPerSpeed;
+    }
 
     protected override void OnEnable() => m_generator.afterGeneration += Apply;
 

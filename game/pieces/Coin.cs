@@ -8,16 +8,23 @@ public class Coin : Component, IPickupable
 {
     private const float ParticlesLifetime = 2f;
 
-    internal ParticleSystem? m_pickupParticles;
+    private ParticleSystem? m_pickupParticles;
 
     /// <summary>Amount added to the booster meter.</summary>
-    internal float m_boosterAmmount;
+    private float m_boosterAmmount;
 
     /// <summary>The effect left behind on pickup; may be absent.</summary>
     public ParticleSystem? pickupParticles => m_pickupParticles;
 
     /// <summary>What a pickup adds to the booster meter.</summary>
     public float boosterAmount => m_boosterAmmount;
+
+    /// <summary>Sets what a pickup adds to the meter and the effect it leaves behind; called while the template is built.</summary>
+    public void Configure(float boosterAmount, ParticleSystem? pickupParticles)
+    {
+        m_boosterAmmount = boosterAmount;
+        m_pickupParticles = pickupParticles;
+    }
 
     /// <summary>Made with the coin, so that a pickup in play allocates nothing.</summary>
     [NonSerialized]

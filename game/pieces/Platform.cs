@@ -11,23 +11,23 @@ namespace Game.Scripts;
 public class Platform : Component
 {
     /// <summary>The intact look, shown while the platform is regular.</summary>
-    internal SceneObject? m_model;
+    private SceneObject? m_model;
 
     /// <summary>A child platform shown instead of the model while a booster is active; may be absent.</summary>
-    internal Platform? m_destructibleVersion;
+    private Platform? m_destructibleVersion;
 
     /// <summary>The colliders the player touches; switched off on shatter.</summary>
-    internal Collider[] m_colliders = [];
+    private Collider[] m_colliders = [];
 
     /// <summary>Holds the shard bodies.</summary>
-    internal Ragdoll? m_parts;
+    private Ragdoll? m_parts;
 
-    internal PlatformType m_type;
+    private PlatformType m_type;
 
     /// <summary>Played on shatter; may be absent.</summary>
-    internal ParticleSystem? m_onDestructionParticles;
+    private ParticleSystem? m_onDestructionParticles;
 
-    internal PlatformSettings m_settings = null!;
+    private PlatformSettings m_settings = null!;
 
     /// <summary>Made while the level is built, so that a shatter in play allocates nothing.</summary>
     [NonSerialized]
@@ -58,6 +58,21 @@ public class Platform : Component
 
     /// <summary>The shatter tuning this platform uses (shared between the platforms of one level).</summary>
     public PlatformSettings settings => m_settings;
+
+    /// <summary>
+    /// Sets the platform's kind, tuning and pieces; called while the template is built. The colliders are the ones
+    /// the player touches; the model, shards, particles and destructible version may each be absent.
+    /// </summary>
+    public void Configure(PlatformType type, PlatformSettings settings, SceneObject? model, Collider[] colliders, Ragdoll? parts = null, ParticleSystem? destructionParticles = null, Platform? destructibleVersion = null)
+    {
+        m_type = type;
+        m_settings = settings;
+        m_model = model;
+        m_colliders = colliders;
+        m_parts = parts;
+        m_onDestructionParticles = destructionParticles;
+        m_destructibleVersion = destructibleVersion;
+    }
 
     /// <summary>Makes the shards kinematic (here and in the destructible version) and shows the regular look.</summary>
     public Platform Init()

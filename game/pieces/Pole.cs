@@ -6,18 +6,28 @@ namespace Game.Scripts;
 public class Pole : Component
 {
     /// <summary>Scale of the model's y axis per unit of length.</summary>
-    internal float m_yMult = 1f;
+    private float m_yMult = 1f;
 
     /// <summary>The visible pole.</summary>
-    internal SceneObject m_model = null!;
+    private SceneObject m_model = null!;
 
     internal float m_length;
 
     /// <summary>The visible pole, whose y scale follows <see cref="length"/>.</summary>
     public SceneObject model => m_model;
 
+    /// <summary>Scale of the model's y axis per unit of length.</summary>
+    public float yMult => m_yMult;
+
     /// <summary>The length set by the last <see cref="Init"/>.</summary>
     public float length => m_length;
+
+    /// <summary>Sets the visible pole and its y scale per unit of length; called while the template is built.</summary>
+    public void Configure(SceneObject model, float yMult)
+    {
+        m_model = model;
+        m_yMult = yMult;
+    }
 
     /// <summary>Sets the length and stretches the model to it.</summary>
     public Pole Init(float length)

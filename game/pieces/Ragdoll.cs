@@ -9,13 +9,20 @@ namespace quorvane.Other;
 public class Ragdoll : Component
 {
     internal RigidBody[] m_rigidbodies = [];
-    internal Collider[] m_colliders = [];
+    private Collider[] m_colliders = [];
 
     /// <summary>The bodies, in the order <see cref="ForEachRigidbody"/> visits them.</summary>
     public IReadOnlyList<RigidBody> rigidbodies => m_rigidbodies;
 
     /// <summary>The colliders, in the order <see cref="ForEacCollider"/> visits them.</summary>
     public IReadOnlyList<Collider> colliders => m_colliders;
+
+    /// <summary>Sets the bodies and colliders it holds; called while the template is built.</summary>
+    public void Configure(RigidBody[] rigidbodies, Collider[] colliders)
+    {
+        m_rigidbodies = rigidbodies;
+        m_colliders = colliders;
+    }
 
     /// <summary>Calls <paramref name="action"/> on each body in array order; nothing without an action.</summary>
     public void ForEachRigidbody(Action<RigidBody>? action) => ForEach(m_rigidbodies, action);

@@ -12,16 +12,16 @@ namespace Game.Scripts;
 public class CameraDynamivFov : Component
 {
     /// <summary>How many pulses one <see cref="Pulsate"/> plays (compared as a float: 2.5 gives 3).</summary>
-    internal float m_pulseCount;
+    private float m_pulseCount;
 
     /// <summary>Target field of view during the first third of each pulse.</summary>
-    internal float m_pulseFov;
+    private float m_pulseFov;
 
     /// <summary>Seconds of one pulse.</summary>
-    internal float m_onePulseDuration;
+    private float m_onePulseDuration;
 
     /// <summary>Target field of view while a booster is active.</summary>
-    internal float m_boosterFov;
+    private float m_boosterFov;
 
     private float m_defaultFov;
 
@@ -41,6 +41,18 @@ public class CameraDynamivFov : Component
     /// smashes come a few tenths of a second apart, so this many cover the ones that overlap.
     /// </summary>
     private const int ChainsMadeAhead = 16;
+
+    /// <summary>
+    /// Sets the effects: <paramref name="pulseCount"/> pulses of <paramref name="onePulseDuration"/> seconds towards
+    /// <paramref name="pulseFov"/> per smash, and <paramref name="boosterFov"/> while a boost runs.
+    /// </summary>
+    public void Configure(float pulseCount, float pulseFov, float onePulseDuration, float boosterFov)
+    {
+        m_pulseCount = pulseCount;
+        m_pulseFov = pulseFov;
+        m_onePulseDuration = onePulseDuration;
+        m_boosterFov = boosterFov;
+    }
 
     protected override void OnFirstFrame()
     {

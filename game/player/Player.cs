@@ -25,37 +25,37 @@ public class Player : Component
     private static readonly int s_nextPose = AnimatorParameter.ToId("nextPose");
     private static readonly PlayerStates[] s_bonusPoses = [PlayerStates.Left, PlayerStates.Right, PlayerStates.Both];
 
-    internal PlayerSettings m_settings = null!;
-    internal Animator? m_animator;
-    internal RigidBody? m_rigidbody;
+    private PlayerSettings m_settings = null!;
+    private Animator? m_animator;
+    private RigidBody? m_rigidbody;
 
     /// <summary>The part of the character that swipes turn.</summary>
-    internal SceneObject m_model = null!;
+    private SceneObject m_model = null!;
 
-    internal PlayerPoseState m_idleState = new(PlayerStates.Idle);
-    internal PlayerPoseState m_leftState = new(PlayerStates.Left);
-    internal PlayerPoseState m_rightState = new(PlayerStates.Right);
-    internal PlayerPoseState m_bothState = new(PlayerStates.Both);
-    internal PlayerPoseState m_boostState = new(PlayerStates.Boost);
-    internal CameraDynamivFov m_cameraFovController = null!;
+    private PlayerPoseState m_idleState = new(PlayerStates.Idle);
+    private PlayerPoseState m_leftState = new(PlayerStates.Left);
+    private PlayerPoseState m_rightState = new(PlayerStates.Right);
+    private PlayerPoseState m_bothState = new(PlayerStates.Both);
+    private PlayerPoseState m_boostState = new(PlayerStates.Boost);
+    private CameraDynamivFov m_cameraFovController = null!;
 
     /// <summary>The booster meter, shared with the UI.</summary>
-    internal NumberObject m_boosterAmount = null!;
+    private NumberObject m_boosterAmount = null!;
 
     /// <summary>Meter value that starts a boost; the meter's upper bound.</summary>
-    internal float m_maxBoosterAmount;
+    private float m_maxBoosterAmount;
 
     /// <summary>Charges (platforms) of a boost started by the meter.</summary>
-    internal int m_breakPlatformsOnBooster;
+    private int m_breakPlatformsOnBooster;
 
     /// <summary>Speed modifier of a boost started by the meter.</summary>
-    internal int m_boosterSpeedMult;
+    private int m_boosterSpeedMult;
 
     /// <summary>Meter drain per second.</summary>
-    internal float m_boosterDecreaseRate;
+    private float m_boosterDecreaseRate;
 
     /// <summary>Shown only during a boost.</summary>
-    internal TrailRenderer[] m_trails = [];
+    private TrailRenderer[] m_trails = [];
 
     private int m_currentPlatformId;
     private PostGenerationData? m_levelData;
@@ -106,6 +106,45 @@ public class Player : Component
 
     /// <summary>Raised when a boost ends, and on every reset.</summary>
     public event Action? onBoosterEnd;
+
+    /// <summary>
+    /// Sets the character's tuning and parts: the model that swipes turn, its animator and body, and the trails
+    /// shown only during a boost. Called while the template is built, like the other set-up members.
+    /// </summary>
+    public void Configure(PlayerSettings settings, SceneObject model, Animator? animator, RigidBody? rigidbody, TrailRenderer[] trails)
+    {
+        m_settings = settings;
+        m_model = model;
+        m_animator = animator;
+        m_rigidbody = rigidbody;
+        m_trails = trails;
+    }
+
+    /// <summary>Sets the five pose states, each with its hit shapes and number of variants.</summary>
+    public void ConfigurePoses(PlayerPoseState idle, PlayerPoseState left, PlayerPoseState right, PlayerPoseState both, PlayerPoseState boost)
+    {
+        m_idleState = idle;
+        m_leftState = left;
+        m_rightState = right;
+        m_bothState = both;
+        m_boostState = boost;
+    }
+
+    /// <summary>
+    /// Sets the booster meter (shared with the UI) and its tuning: the value that starts a boost and bounds the
+    /// meter, the platforms and speed modifier of that boost, and the meter's drain per second.
+    /// </summary>
+    public void ConfigureBooster(NumberObject meter, float maxAmount, int breakPlatforms, int speedMult, float decreaseRate)
+    {
+        m_boosterAmount = meter;
+        m_maxBoosterAmount = maxAmount;
+        m_breakPlatformsOnBooster = breakPlatforms;
+        m_boosterSpeedMult = speedMult;
+        m_boosterDecreaseRate = decreaseRate;
+    }
+
+    /// <summary>Sets the camera effects that smashes and boosts play; they belong to the scene's camera rig.</summary>
+    public void UseCameraEffects(CameraDynamivFov effects) => m_cameraFovController = effects;
 
     /// <summary>Builds the stats and the state machine; run once before the first <see cref="StartMovement"/>.</summary>
     public void Init()

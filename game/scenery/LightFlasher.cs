@@ -10,16 +10,30 @@ namespace Game.Scripts;
 /// </summary>
 public class LightFlasher : Component
 {
-    internal Color[] m_colors = [];
+    private const float DefaultFlashEvery = 1f;
+    private const float DefaultFlashDuration = 0.5f;
+
+    private Color[] m_colors = [];
 
     /// <summary>Seconds of darkness between flashes.</summary>
-    internal float m_flashEvery = 1f;
+    private float m_flashEvery = DefaultFlashEvery;
 
     /// <summary>Seconds of one flash.</summary>
-    internal float m_flashDur = 0.5f;
+    private float m_flashDur = DefaultFlashDuration;
 
     private Light? m_light;
     private int m_currColorId = -1;
+
+    /// <summary>
+    /// Sets the colours to cycle through, the seconds of darkness between flashes and the seconds of one flash;
+    /// called while the template is built, since the cycle starts when the lamp is created.
+    /// </summary>
+    public void Configure(Color[] colors, float flashEvery = DefaultFlashEvery, float flashDuration = DefaultFlashDuration)
+    {
+        m_colors = colors;
+        m_flashEvery = flashEvery;
+        m_flashDur = flashDuration;
+    }
 
     protected override void OnCreate()
     {

@@ -10,20 +10,36 @@ namespace Game.Scripts;
 /// </summary>
 public class UI : Component
 {
-    internal ProgressBar m_boosterBar = null!;
-    internal Image m_tutorFinger = null!;
+    private ProgressBar m_boosterBar = null!;
+    private Image m_tutorFinger = null!;
 
     /// <summary>How far the finger moves from its resting place.</summary>
-    internal System.Numerics.Vector2 m_tutorMoveOffset;
+    private System.Numerics.Vector2 m_tutorMoveOffset;
 
     /// <summary>Seconds of one movement.</summary>
-    internal float m_tutorDuration;
+    private float m_tutorDuration;
 
     /// <summary>Seconds of the fade-out.</summary>
-    internal float m_tutorFadeDealy;
+    private float m_tutorFadeDealy;
 
     /// <summary>The finger's movement while the hint waits for the first touch; none otherwise.</summary>
     internal TweenHandle tween;
+
+    /// <summary>
+    /// Sets the bar hidden in the first level and the finger that moves by <paramref name="moveOffset"/> in
+    /// <paramref name="moveSeconds"/> and fades out in <paramref name="fadeSeconds"/>. Called before the object wakes.
+    /// </summary>
+    public void Configure(ProgressBar boosterBar, Image finger, System.Numerics.Vector2 moveOffset, float moveSeconds, float fadeSeconds)
+    {
+        m_boosterBar = boosterBar;
+        m_tutorFinger = finger;
+        m_tutorMoveOffset = moveOffset;
+        m_tutorDuration = moveSeconds;
+        m_tutorFadeDealy = fadeSeconds;
+    }
+
+    /// <summary>Seconds the finger takes to fade out after the first touch.</summary>
+    public float fadeSeconds => m_tutorFadeDealy;
 
     protected override void OnFirstFrame()
     {

@@ -55,7 +55,7 @@ internal sealed class GamePlaythrough
             }
 
             m_host.Step();
-            if (Game.Scripts.LevelController.current is { } level && level.m_player.m_trails[0].sceneObject.activeSelf
+            if (Game.Scripts.LevelController.current is { } level && level.player.trails[0].sceneObject.activeSelf
                 && level.levelParent!.sceneObject.GetComponentsInChildren<Game.Scripts.Platform>().Any(p => p.Destructable))
             {
                 boostFrames++;

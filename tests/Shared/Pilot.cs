@@ -23,13 +23,13 @@ internal sealed class Pilot
     public void Steer()
     {
         var controller = LevelController.current;
-        if (controller == null || controller.m_player == null)
+        if (controller == null || controller.player == null)
         {
             Release();
             return;
         }
 
-        var player = controller.m_player;
+        var player = controller.player;
         var hands = LiveHands(player);
         var next = NextPlatform(player);
         if (hands.Count == 0 || next == null)
@@ -39,7 +39,7 @@ internal sealed class Pilot
         }
 
         var turn = BestTurn(hands, next.Value);
-        Drag(Math.Clamp(turn, -MAX_TURN_PER_FRAME, MAX_TURN_PER_FRAME), player.m_settings.rotationSensetivity);
+        Drag(Math.Clamp(turn, -MAX_TURN_PER_FRAME, MAX_TURN_PER_FRAME), player.settings.rotationSensetivity);
     }
 
     public void Release()
@@ -55,7 +55,7 @@ internal sealed class Pilot
     private static List<float> LiveHands(Player player)
     {
         var angles = new List<float>();
-        var colliders = player.m_model.transform.Find("colliders");
+        var colliders = player.model.transform.Find("colliders");
         for (var i = 0; colliders != null && i < colliders.childCount; i++)
         {
             var child = colliders.GetChild(i);

@@ -40,10 +40,7 @@ internal static class SceneryBuilder
             light.kind = LightKind.Point;
             light.intensity = 1.6f;
             light.range = 14f;
-            var flasher = lamp.AddComponent<LightFlasher>();
-            flasher.m_colors = s_flashColors[i];
-            flasher.m_flashEvery = 0.6f + 0.35f * i;
-            flasher.m_flashDur = 0.3f + 0.1f * i;
+            lamp.AddComponent<LightFlasher>().Configure(s_flashColors[i], flashEvery: 0.6f + 0.35f * i, flashDuration: 0.3f + 0.1f * i);
             lamps[i] = lamp;
         }
 

@@ -54,7 +54,7 @@ internal static class LevelSceneBuilder
         {
             var regular = generatorObject.AddComponent<StagedLevelGenerator>();
             regular.settings = content.stagedSettings;
-            regular.m_platforms = content.platformLooks;
+            regular.Configure(content.platformLooks);
             generator = regular;
         }
 
@@ -62,7 +62,7 @@ internal static class LevelSceneBuilder
         Pace(generatorObject, generator, content);
 
         var player = EngineObject.Instantiate(content.player, PLAYER_START, Quaternion.Identity);
-        player.m_cameraFovController = rig.GetComponent<CameraDynamivFov>()!;
+        player.UseCameraEffects(rig.GetComponent<CameraDynamivFov>()!);
         player.sceneObject.GetComponent<HitSpots>()!.m_looks = content.platformLooks;
         rig.ChangeTarget(player.sceneObject.GetComponentInChildren<CameraTarget>(includeInactive: true));
         var cameraKeeper = Inactive("level_camera");
@@ -81,13 +81,14 @@ internal static class LevelSceneBuilder
 
         var controllerObject = Inactive("level_controller");
         var controller = controllerObject.AddComponent<LevelController>();
-        controller.m_genrator = generator;
-        controller.m_player = player;
-        controller.m_events = new LevelController.Events { onLevelStarted = content.levelStarted, onLevelCompleted = content.levelCompleted, onLevelFailed = content.levelFailed };
-        controller.m_levelProgress = content.levelProgress;
-        controller.m_levelNumber = kind == LevelKind.Bonus ? null : content.levelNumber;
-        controller.m_saveLevel = kind == LevelKind.Regular;
-        controller.m_startFromLevelId = FIRST_REGULAR_LEVEL_ID;
+        controller.Configure(
+            generator,
+            player,
+            new LevelController.Events { onLevelStarted = content.levelStarted, onLevelCompleted = content.levelCompleted, onLevelFailed = content.levelFailed },
+            content.levelProgress,
+            kind == LevelKind.Bonus ? null : content.levelNumber,
+            saveLevel: kind == LevelKind.Regular,
+            FIRST_REGULAR_LEVEL_ID);
 
         var wiring = Inactive("level_events");
         WireLevelEvents(wiring, content, kind);
@@ -115,11 +116,7 @@ internal static class LevelSceneBuilder
     {
         var tuning = content.settings.player;
         var pace = target.AddComponent<LevelPace>();
-        pace.m_generator = generator;
-        pace.m_settings = content.playerSettings;
-        pace.m_playerSpeedByLevel = tuning.playerSpeedByLevel;
-        pace.m_bonusPlayerSpeed = tuning.playerSpeed;
-        pace.m_animationsPerSpeed = tuning.animationsSpeed / tuning.playerSpeed;
+        pace.Configure(generator, content.playerSettings, tuning.playerSpeedByLevel, tuning.playerSpeed, tuning.animationsSpeed / tuning.playerSpeed);
     }
 
     /// <summary>The words that ask for the first touch, on a dark backing so they read over any platform.</summary>
@@ -183,11 +180,7 @@ internal static class LevelSceneBuilder
         finger.sprite = HintSprite.Create();
         finger.raycastTarget = false;
         var ui = overlay.AddComponent<UI>();
-        ui.m_boosterBar = hud.boosterBar;
-        ui.m_tutorFinger = finger;
-        ui.m_tutorMoveOffset = new Vector2(360f, 0f);
-        ui.m_tutorDuration = 0.8f;
-        ui.m_tutorFadeDealy = 0.4f;
+        ui.Configure(hud.boosterBar, finger, moveOffset: new Vector2(360f, 0f), moveSeconds: 0.8f, fadeSeconds: 0.4f);
 
         var backingRect = UiParts.Rect(overlay.transform, "tutor_backing", new Vector2(0.5f, 0.25f), new Vector2(0f, 170f), new Vector2(1080f, 120f));
         var backing = UiParts.Image(backingRect, s_promptBacking);
@@ -199,7 +192,7 @@ internal static class LevelSceneBuilder
         caption.m_backing = backing;
         caption.m_canvas = overlay.GetComponent<Canvas>();
         caption.m_label = UiParts.Text(captionRect, string.Empty, 64f, Color.white);
-        caption.m_fadeSeconds = ui.m_tutorFadeDealy;
+        caption.m_fadeSeconds = ui.fadeSeconds;
         GameLocalizers.Text(caption.m_label, GameTexts.tutorialHint);
         return overlay;
     }

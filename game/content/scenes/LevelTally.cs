@@ -74,7 +74,7 @@ public sealed class LevelTally : Behaviour
             return false;
         }
 
-        var version = platform.m_destructibleVersion;
+        var version = platform.destructibleVersion;
         return platform.Shattered || (version != null && version.Shattered);
     }
 }

@@ -14,11 +14,7 @@ public class CameraDynamivFovTests
     public void APulseChainPlaysTheSmallestWholeNumberOfPulsesNotBelowTheCount(float count, int pulses)
     {
         using var host = new HeadlessHost(frameStep: 0.05f);
-        var scene = new LevelScene(configure: s =>
-        {
-            s.fov.m_pulseCount = count;
-            s.fov.m_onePulseDuration = 0.9f;
-        });
+        var scene = new LevelScene(configure: s => s.fov.Configure(count, LevelScene.PulseFov, onePulseDuration: 0.9f, LevelScene.BoosterFov));
         host.Step();
         scene.player.StopMovement();
         scene.player.transform.position = new System.Numerics.Vector3(40f, 40f, 40f);

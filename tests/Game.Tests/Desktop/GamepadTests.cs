@@ -59,7 +59,7 @@ public sealed class GamepadTests : IDisposable
         var scene = new LevelScene(configure: s => s.playerSettings.playerSpeed = 0f);
         DesktopConventions.Install();
         host.Step();
-        var model = scene.player.m_model.transform;
+        var model = scene.player.model.transform;
 
         m_pad.Press(PadButton.DPadRight);
         host.Step();

@@ -33,10 +33,7 @@ internal sealed class LevelScene
         rig = rigObject.AddComponent<CameraRig>();
         rig.Configure(camera, default, default, new CameraRig.InterpolationSettings());
         fov = rigObject.AddComponent<CameraDynamivFov>();
-        fov.m_pulseCount = 1f;
-        fov.m_pulseFov = PulseFov;
-        fov.m_onePulseDuration = 0.3f;
-        fov.m_boosterFov = BoosterFov;
+        fov.Configure(pulseCount: 1f, PulseFov, onePulseDuration: 0.3f, BoosterFov);
 
         playerSettings = DataAsset.Create<PlayerSettings>("player settings");
         playerSettings.playerSpeed = 1f;
@@ -58,13 +55,14 @@ internal sealed class LevelScene
 
         var controllerObject = Inactive("level controller");
         controller = controllerObject.AddComponent<LevelController>();
-        controller.m_genrator = this.generator;
-        controller.m_player = player;
-        controller.m_events = new LevelController.Events { onLevelStarted = started, onLevelCompleted = completed, onLevelFailed = failed };
-        controller.m_levelProgress = progress;
-        controller.m_levelNumber = levelNumber;
-        controller.m_saveLevel = saveLevel;
-        controller.m_startFromLevelId = startFromLevelId;
+        controller.Configure(
+            this.generator,
+            player,
+            new LevelController.Events { onLevelStarted = started, onLevelCompleted = completed, onLevelFailed = failed },
+            progress,
+            levelNumber,
+            saveLevel,
+            startFromLevelId);
 
         configure?.Invoke(this);
         player.onDeath += () => log.Add("death");
@@ -193,22 +191,10 @@ internal sealed class LevelScene
         trailObject.SetActive(false);
 
         player = root.AddComponent<Player>();
-        player.m_settings = playerSettings;
-        player.m_animator = animator;
-        player.m_rigidbody = body;
-        player.m_model = model;
-        player.m_idleState = Pose(PlayerStates.Idle, 1);
-        player.m_leftState = Pose(PlayerStates.Left, 3);
-        player.m_rightState = Pose(PlayerStates.Right, 3);
-        player.m_bothState = Pose(PlayerStates.Both, 2);
-        player.m_boostState = Pose(PlayerStates.Boost, 1);
-        player.m_cameraFovController = fov;
-        player.m_boosterAmount = meter;
-        player.m_maxBoosterAmount = 3f;
-        player.m_breakPlatformsOnBooster = 2;
-        player.m_boosterSpeedMult = 1;
-        player.m_boosterDecreaseRate = 0.5f;
-        player.m_trails = [trail];
+        player.Configure(playerSettings, model, animator, body, [trail]);
+        player.ConfigurePoses(Pose(PlayerStates.Idle, 1), Pose(PlayerStates.Left, 3), Pose(PlayerStates.Right, 3), Pose(PlayerStates.Both, 2), Pose(PlayerStates.Boost, 1));
+        player.UseCameraEffects(fov);
+        player.ConfigureBooster(meter, maxAmount: 3f, breakPlatforms: 2, speedMult: 1, decreaseRate: 0.5f);
     }
 
     private SceneObject Inactive(string name)

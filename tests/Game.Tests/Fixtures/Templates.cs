@@ -27,8 +27,7 @@ internal static class Templates
         var model = SceneObject.CreateTemplate("pole model");
         model.transform.SetParent(root.transform, false);
         var pole = root.AddComponent<Pole>();
-        pole.m_model = model;
-        pole.m_yMult = yMult;
+        pole.Configure(model, yMult);
         return pole;
     }
 
@@ -36,23 +35,14 @@ internal static class Templates
     public static Platform Platform(PlatformType type, PlatformSettings settings, bool withDestructibleVersion = true)
     {
         var root = SceneObject.CreateTemplate(type + " platform");
-        var platform = BuildPlatform(root, type, settings);
-        if (withDestructibleVersion)
-        {
-            var version = SceneObject.CreateTemplate("destructible version");
-            version.transform.SetParent(root.transform, false);
-            platform.m_destructibleVersion = BuildPlatform(version, PlatformType.Destructible, settings);
-        }
-
-        return platform;
+        return BuildPlatform(root, type, settings, withDestructibleVersion);
     }
 
-    public static Finish Finish()
+    public static Finish Finish(PlatformSettings? settings = null)
     {
         var root = SceneObject.CreateTemplate("finish");
         var finish = root.AddComponent<Finish>();
-        finish.m_type = PlatformType.Finish;
-        finish.m_colliders = [HitDisc(root, finish)];
+        finish.Configure(PlatformType.Finish, settings ?? PlatformSettings(), model: null, [HitDisc(root, finish)]);
         return finish;
     }
 
@@ -66,8 +56,7 @@ internal static class Templates
         root.AddComponent<Hitbox>().SetOwner(coin);
         var particles = SceneObject.CreateTemplate("coin particles");
         particles.transform.SetParent(root.transform, false);
-        coin.m_pickupParticles = particles.AddComponent<ParticleSystem>();
-        coin.m_boosterAmmount = amount;
+        coin.Configure(amount, particles.AddComponent<ParticleSystem>());
         return coin;
     }
 
@@ -75,7 +64,7 @@ internal static class Templates
     {
         var settings = DataAsset.Create<GenerationSettings>("generation settings");
         settings.pole = Pole();
-        settings.finish = Finish();
+        settings.finish = Finish(platformSettings);
         settings.coin = Coin(1f);
         settings.oneSidePlatfromPrefab = Platform(PlatformType.OneSided, platformSettings);
         settings.twoSidePlatformPrefab = Platform(PlatformType.TwoSided, platformSettings);
@@ -103,35 +92,43 @@ internal static class Templates
         return owner;
     }
 
-    private static Platform BuildPlatform(SceneObject root, PlatformType type, PlatformSettings settings)
+    private static Platform BuildPlatform(SceneObject root, PlatformType type, PlatformSettings settings, bool withDestructibleVersion)
     {
         var platform = root.AddComponent<Platform>();
-        platform.m_type = type;
-        platform.m_settings = settings;
         var model = SceneObject.CreateTemplate("model");
         model.transform.SetParent(root.transform, false);
-        platform.m_model = model;
 
         // The hit disc and the shards belong to the intact look: hiding the model hides them too.
-        platform.m_colliders = [HitDisc(model, platform)];
+        Collider[] colliders = [HitDisc(model, platform)];
         var shards = SceneObject.CreateTemplate("shards");
         shards.transform.SetParent(model.transform, false);
         var ragdoll = shards.AddComponent<Ragdoll>();
         var bodies = new List<RigidBody>();
+        var shardColliders = new List<Collider>();
         for (var i = 0; i < 2; i++)
         {
             var shard = SceneObject.CreateTemplate("shard " + i);
             shard.transform.SetParent(shards.transform, false);
             shard.transform.localPosition = new Vector3(i == 0 ? -1f : 1f, 0f, 0f);
             bodies.Add(shard.AddComponent<RigidBody>());
-            shard.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.2f, 0.5f);
+            var box = shard.AddComponent<BoxCollider>();
+            box.size = new Vector3(0.5f, 0.2f, 0.5f);
+            shardColliders.Add(box);
         }
 
-        ragdoll.m_rigidbodies = bodies.ToArray();
+        ragdoll.Configure(bodies.ToArray(), shardColliders.ToArray());
         var particles = SceneObject.CreateTemplate("particles");
         particles.transform.SetParent(root.transform, false);
-        platform.m_onDestructionParticles = particles.AddComponent<ParticleSystem>();
-        platform.m_parts = ragdoll;
+        var destructionParticles = particles.AddComponent<ParticleSystem>();
+        Platform? destructibleVersion = null;
+        if (withDestructibleVersion)
+        {
+            var version = SceneObject.CreateTemplate("destructible version");
+            version.transform.SetParent(root.transform, false);
+            destructibleVersion = BuildPlatform(version, PlatformType.Destructible, settings, withDestructibleVersion: false);
+        }
+
+        platform.Configure(type, settings, model, colliders, ragdoll, destructionParticles, destructibleVersion);
         return platform;
     }
 

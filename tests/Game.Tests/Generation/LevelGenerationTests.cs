@@ -18,7 +18,7 @@ public class LevelGenerationTests
         var settings = Templates.Settings(Curve.Constant(6.99f), Curve.Constant(2.5f), Templates.PlatformSettings(), spawnCoinsFromLevel: 2);
         settings.poleTopOffset = 15;
         settings.poleBottomOffset = 5;
-        settings.pole.m_yMult = 0.5f;
+        settings.pole = Templates.Pole(yMult: 0.5f);
         var generator = LevelScene.RegularGenerator(settings);
         var records = new List<PostGenerationData>();
         generator.afterGeneration += records.Add;

@@ -21,7 +21,7 @@ public class StagedLevelGenerationTests
         obj.SetActive(false);
         var generator = obj.AddComponent<StagedLevelGenerator>();
         generator.settings = settings;
-        generator.m_platforms = new TwoStages(early, late, lateFrom: 10);
+        generator.Configure(new TwoStages(early, late, lateFrom: 10));
         obj.SetActive(true);
         PostGenerationData? record = null;
         generator.afterGeneration += data => record = data;

@@ -49,11 +49,7 @@ public class LevelPaceTests
         var obj = new SceneObject("pace");
         obj.SetActive(false);
         var pace = obj.AddComponent<LevelPace>();
-        pace.m_generator = scene.generator;
-        pace.m_settings = scene.playerSettings;
-        pace.m_playerSpeedByLevel = speedByLevel;
-        pace.m_bonusPlayerSpeed = 0.8f;
-        pace.m_animationsPerSpeed = 0.25f;
+        pace.Configure(scene.generator, scene.playerSettings, speedByLevel, bonusPlayerSpeed: 0.8f, animationsPerSpeed: 0.25f);
         obj.SetActive(true);
     }
 }

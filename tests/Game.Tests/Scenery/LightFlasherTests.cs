@@ -13,8 +13,7 @@ public class LightFlasherTests
         using var host = new HeadlessHost(frameStep: 0.1f);
         var template = SceneObject.CreateTemplate("lamp");
         template.AddComponent<Light>();
-        var flasher = template.AddComponent<LightFlasher>();
-        flasher.m_colors = [Color.red, Color.green, Color.blue];
+        template.AddComponent<LightFlasher>().Configure([Color.red, Color.green, Color.blue]);
 
         var light = EngineObject.Instantiate(template).GetComponent<Light>()!;
         Assert.True(light.enabled, "the first flash starts inside the creation hook");
@@ -58,7 +57,7 @@ public class LightFlasherTests
         using var host = new HeadlessHost(frameStep: 0.1f);
         var template = SceneObject.CreateTemplate("lamp");
         template.AddComponent<Light>();
-        template.AddComponent<LightFlasher>().m_colors = [Color.red, Color.green];
+        template.AddComponent<LightFlasher>().Configure([Color.red, Color.green]);
         var light = EngineObject.Instantiate(template).GetComponent<Light>()!;
         host.Step(20);
 
@@ -85,7 +84,7 @@ public class LightFlasherTests
         var light = lamp.AddComponent<Light>();
         lamp.AddComponent<LightFlasher>();
         var dark = SceneObject.CreateTemplate("no light");
-        dark.AddComponent<LightFlasher>().m_colors = [Color.red];
+        dark.AddComponent<LightFlasher>().Configure([Color.red]);
         EngineObject.Instantiate(dark);
 
         host.Step(10);

@@ -24,11 +24,7 @@ public class TutorialHintTests
         fingerObject.AddComponent<UIRect>().anchoredPosition = new Vector2(10f, 20f);
         var finger = fingerObject.AddComponent<Image>();
         var hint = canvas.AddComponent<UI>();
-        hint.m_boosterBar = bar;
-        hint.m_tutorFinger = finger;
-        hint.m_tutorMoveOffset = new Vector2(100f, -50f);
-        hint.m_tutorDuration = 0.8f;
-        hint.m_tutorFadeDealy = 0.4f;
+        hint.Configure(bar, finger, moveOffset: new Vector2(100f, -50f), moveSeconds: 0.8f, fadeSeconds: 0.4f);
         canvas.SetActive(true);
         return (hint, finger, bar);
     }
