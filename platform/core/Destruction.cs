@@ -5,6 +5,9 @@ internal static class Destruction
 {
     private static readonly WorldLocal<State> s_state = new(() => new State());
 
+    /// <summary>The current world's state, for the frame loop, which fetches it once per world.</summary>
+    internal static State current => s_state.value;
+
     public static void Schedule(EngineObject? obj)
     {
         if (obj is null || obj.isDestroyed)
@@ -37,9 +40,8 @@ internal static class Destruction
     }
 
     /// <summary>Destroys everything scheduled, including objects scheduled by destroy hooks meanwhile.</summary>
-    public static void RunEndOfFrame()
+    internal static void RunEndOfFrame(State state)
     {
-        var state = s_state.value;
         if (state.delayed.Count > 0)
         {
             PromoteDueDelayed(state.delayed);
@@ -166,7 +168,7 @@ internal static class Destruction
         }
     }
 
-    private sealed class State
+    internal sealed class State
     {
         public readonly List<EngineObject> pending = new();
         public readonly HashSet<EngineObject> pendingSet = new(ReferenceEqualityComparer.Instance);

@@ -45,27 +45,27 @@ public static class EngineLoop
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of real time.</summary>
     public static void Step(float deltaSeconds)
     {
-        // The world's parts are fetched once here: a bare frame is a few hundred nanoseconds, and each fetch counts.
         var state = s_state.value;
-        var ticks = Lifecycle.ticks;
+        var parts = state.parts ??= new FrameParts();
+        var ticks = parts.lifecycle.ticks;
         ticks.Flush();
-        Scenes.ProcessRequests();
-        GameTime.BeginFrame(deltaSeconds);
-        Pointer.Sample();
-        UIEvents.Process();
+        Scenes.ProcessRequests(parts.scenes);
+        GameTime.BeginFrame(parts.time, deltaSeconds);
+        Pointer.Sample(parts.pointer);
+        UIEvents.Process(parts.pointer);
 
-        RunPhysicsTicks(state, ticks.physicsTick);
+        RunPhysicsTicks(state, parts, ticks.physicsTick);
 
-        Lifecycle.RunFirstFrames();
+        Lifecycle.RunFirstFrames(parts.lifecycle);
         RunFrameTicks(ticks.frame, late: false);
-        Routines.RunFrame();
+        Routines.RunFrame(parts.routines);
         RunFrameTicks(ticks.lateFrame, late: true);
 
         state.drawing?.Invoke();
 
-        Destruction.RunEndOfFrame();
-        Warmup.RunPending();
-        StoredPreferences.SaveIfChanged();
+        Destruction.RunEndOfFrame(parts.destruction);
+        Warmup.RunPending(parts.warmup);
+        StoredPreferences.SaveIfChanged(parts.preferences);
     }
 
     /// <summary>
@@ -80,20 +80,20 @@ public static class EngineLoop
             ApplicationState.NotifyQuit();
         }
 
-        StoredPreferences.SaveIfChanged(lastChance: true);
+        StoredPreferences.SaveIfChanged(StoredPreferences.current, lastChance: true);
         Scenes.DestroyAll();
-        Destruction.RunEndOfFrame();
+        Destruction.RunEndOfFrame(Destruction.current);
         AssetRegistry.UnloadAll();
         physics?.Reset();
         EngineLog.CloseFile();
         EngineWorld.Drop();
     }
 
-    private static void RunPhysicsTicks(State state, SlotList<Component> list)
+    private static void RunPhysicsTicks(State state, FrameParts parts, SlotList<Component> list)
     {
         for (var ticks = 0; ; ticks++)
         {
-            var step = GameTime.EnterDuePhysicsTick(ticks, MaxPhysicsTicksPerFrame, out var dropped);
+            var step = GameTime.EnterDuePhysicsTick(parts.time, ticks, MaxPhysicsTicksPerFrame, out var dropped);
             if (step == 0f)
             {
                 state.droppedPhysicsTicks += dropped;
@@ -112,7 +112,7 @@ public static class EngineLoop
 
             state.physics?.Step(step);
             state.physics?.DispatchContacts();
-            Routines.RunPhysicsTick();
+            Routines.RunPhysicsTick(parts.routines);
         }
     }
 
@@ -143,5 +143,6 @@ public static class EngineLoop
         public Action? drawing;
         public long droppedPhysicsTicks;
         public IPhysicsSimulation? physics;
+        public FrameParts? parts;
     }
 }

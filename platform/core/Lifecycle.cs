@@ -8,6 +8,9 @@ internal static class Lifecycle
 {
     private static readonly WorldLocal<State> s_state = new(() => new State());
 
+    /// <summary>The current world's state, for the frame loop, which fetches it once per world.</summary>
+    internal static State current => s_state.value;
+
     /// <summary>The current world's tick lists.</summary>
     public static TickLists ticks => s_state.value.ticks;
 
@@ -162,9 +165,8 @@ internal static class Lifecycle
     }
 
     /// <summary>Runs first-frame hooks in the order the components woke, including ones woken meanwhile.</summary>
-    public static void RunFirstFrames()
+    internal static void RunFirstFrames(State state)
     {
-        var state = s_state.value;
         var queue = state.startQueue;
         state.runningFirstFrames = true;
         try
@@ -226,7 +228,7 @@ internal static class Lifecycle
         c.MarkDestroyed();
     }
 
-    private sealed class State
+    internal sealed class State
     {
         public readonly TickLists ticks = new();
 

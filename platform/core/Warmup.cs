@@ -11,6 +11,9 @@ public static class Warmup
 {
     private static readonly WorldLocal<State> s_state = new(() => new State());
 
+    /// <summary>The current world's state, for the frame loop, which fetches it once per world.</summary>
+    internal static State current => s_state.value;
+
     /// <summary>
     /// Raised at the end of each warm-up pass, for parts that keep their own reusable pieces (timers) and size
     /// them between levels rather than in play.
@@ -25,9 +28,8 @@ public static class Warmup
     internal static void Note(SceneObject made) => s_state.value.made.Add(made);
 
     /// <summary>Warms up, once each, the hierarchies objects were made in since the last pass.</summary>
-    internal static void RunPending()
+    internal static void RunPending(State state)
     {
-        var state = s_state.value;
         var made = state.made;
         if (made.Count == 0)
         {
@@ -110,7 +112,7 @@ public static class Warmup
         }
     }
 
-    private sealed class State
+    internal sealed class State
     {
         public readonly List<Component> components = new();
         public readonly List<SceneObject> made = new();

@@ -21,6 +21,10 @@ public sealed class WorldLocal<T>
     public T value
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => EngineWorld.CurrentPart(m_slot) is { } part ? Unsafe.As<T>(part) : EngineWorld.current.Part(m_slot, m_make);
+        get => EngineWorld.CurrentPart(m_slot) is { } part ? Unsafe.As<T>(part) : Make();
     }
+
+    // Apart from the getter, so that the getter stays small enough to be inlined into every caller.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private T Make() => EngineWorld.current.Part(m_slot, m_make);
 }

@@ -12,6 +12,9 @@ public static class Pointer
 {
     private static readonly WorldLocal<State> s_state = new(() => new State());
 
+    /// <summary>The current world's state, for the frame loop, which fetches it once per world.</summary>
+    internal static State current => s_state.value;
+
     public static IPointerSource? source
     {
         get => s_state.value.source;
@@ -32,9 +35,8 @@ public static class Pointer
     /// <summary>Released during this frame: it was held since the previous sample and let go at least once.</summary>
     public static bool wentUp => s_state.value.wentUp;
 
-    internal static void Sample()
+    internal static void Sample(State state)
     {
-        var state = s_state.value;
         var wasPressed = state.isPressed;
         state.wasPressed = wasPressed;
         if (state.source is not { } source)
@@ -61,7 +63,7 @@ public static class Pointer
         state.wentUp = wasPressed ? !isPressed || pressedBetween : pressedBetween && !isPressed;
     }
 
-    private sealed class State
+    internal sealed class State
     {
         public IPointerSource? source;
         public Vector2 position;

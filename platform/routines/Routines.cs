@@ -10,6 +10,9 @@ internal static class Routines
 
     private static readonly WorldLocal<State> s_state = new(() => new State());
 
+    /// <summary>The current world's state, for the frame loop, which fetches it once per world.</summary>
+    internal static State current => s_state.value;
+
     public static int runningCount
     {
         get
@@ -161,9 +164,8 @@ internal static class Routines
     }
 
     /// <summary>Resumes routines waiting for the next frame, a due timed wait or a finished routine.</summary>
-    public static void RunFrame()
+    internal static void RunFrame(State state)
     {
-        var state = s_state.value;
         (state.frameQueue, state.frameBack) = (state.frameBack, state.frameQueue);
         var back = state.frameBack;
         if (back.Count == 0)
@@ -204,9 +206,8 @@ internal static class Routines
     }
 
     /// <summary>Resumes routines waiting for the physics tick that just ended.</summary>
-    public static void RunPhysicsTick()
+    internal static void RunPhysicsTick(State state)
     {
-        var state = s_state.value;
         (state.physicsQueue, state.physicsBack) = (state.physicsBack, state.physicsQueue);
         var back = state.physicsBack;
         for (var i = 0; i < back.Count; i++)
@@ -276,7 +277,7 @@ internal static class Routines
         queue.Add(routine);
     }
 
-    private sealed class State
+    internal sealed class State
     {
         public List<FrameRoutine> frameQueue = new();
         public List<FrameRoutine> frameBack = new();

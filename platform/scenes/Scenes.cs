@@ -9,6 +9,9 @@ public static class Scenes
 {
     private static readonly WorldLocal<State> s_state = new(() => new State());
 
+    /// <summary>The current world's state, for the frame loop, which fetches it once per world.</summary>
+    internal static State current => s_state.value;
+
     /// <summary>Raised after a requested scene has been built.</summary>
     public static event Action<Scene, SceneLoadMode>? sceneLoaded
     {
@@ -96,9 +99,8 @@ public static class Scenes
     }
 
     /// <summary>Builds the scenes requested before this frame.</summary>
-    internal static void ProcessRequests()
+    internal static void ProcessRequests(State state)
     {
-        var state = s_state.value;
         if (state.requests.Count == 0)
         {
             return;
@@ -186,7 +188,7 @@ public static class Scenes
         }
     }
 
-    private sealed class State
+    internal sealed class State
     {
         public readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
         public readonly List<Scene> loaded = new();

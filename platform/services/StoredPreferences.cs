@@ -11,6 +11,9 @@ public static class StoredPreferences
 {
     private static readonly WorldLocal<State> s_state = new(() => new State());
 
+    /// <summary>The current world's state, for the frame loop, which fetches it once per world.</summary>
+    internal static State current => s_state.value;
+
     /// <summary>Whether there are changes not yet written.</summary>
     public static bool hasUnsavedChanges => s_state.value.dirty;
 
@@ -117,9 +120,8 @@ public static class StoredPreferences
     /// (so a full disk gives one line per change, not one per frame); at shutdown, <paramref name="lastChance"/>
     /// tries once more anyway.
     /// </summary>
-    internal static void SaveIfChanged(bool lastChance = false)
+    internal static void SaveIfChanged(State state, bool lastChance = false)
     {
-        var state = s_state.value;
         if (state.dirty && (lastChance || !state.writeFailed))
         {
             WriteChanges(state);
@@ -178,7 +180,7 @@ public static class StoredPreferences
         return state.file;
     }
 
-    private sealed class State
+    internal sealed class State
     {
         public readonly PreferenceValues values = new();
         public PreferencesFile? file;

@@ -8,6 +8,9 @@ public static class GameTime
 {
     private static readonly WorldLocal<State> s_state = new(() => new State());
 
+    /// <summary>The current world's state, for the frame loop, which fetches it once per world.</summary>
+    internal static State current => s_state.value;
+
     /// <summary>Seconds of game time of the current frame (the physics step inside a physics tick).</summary>
     public static float deltaTime
     {
@@ -57,9 +60,8 @@ public static class GameTime
 
     public static bool inPhysicsTick => s_state.value.inPhysicsTick;
 
-    internal static void BeginFrame(float unscaledStep)
+    internal static void BeginFrame(State state, float unscaledStep)
     {
-        var state = s_state.value;
         var step = float.IsFinite(unscaledStep) && unscaledStep > 0f ? FloatMath.Min(unscaledStep, state.maximumDeltaTime) : 0f;
         state.unscaledDeltaTime = step;
         state.unscaledTime += step;
@@ -75,9 +77,8 @@ public static class GameTime
     /// After <paramref name="maxTicks"/> ticks in one frame the rest of the backlog is dropped and counted in
     /// <paramref name="dropped"/>, so a slow frame cannot make the next one slower.
     /// </summary>
-    internal static float EnterDuePhysicsTick(int ticksDone, int maxTicks, out long dropped)
+    internal static float EnterDuePhysicsTick(State state, int ticksDone, int maxTicks, out long dropped)
     {
-        var state = s_state.value;
         state.inPhysicsTick = false;
         dropped = 0;
         var step = state.fixedDeltaTime;
@@ -105,7 +106,7 @@ public static class GameTime
         return step;
     }
 
-    private sealed class State
+    internal sealed class State
     {
         public float frameDelta;
         public bool inPhysicsTick;

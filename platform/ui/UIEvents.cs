@@ -32,9 +32,9 @@ public static class UIEvents
         return false;
     }
 
-    internal static void Process()
+    internal static void Process(Pointer.State pointer)
     {
-        if (Drawables.canvases.Count == 0 || (!Pointer.wentDown && !Pointer.wentUp))
+        if ((!pointer.wentDown && !pointer.wentUp) || Drawables.canvases.Count == 0)
         {
             return;
         }

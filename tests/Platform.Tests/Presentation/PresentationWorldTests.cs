@@ -108,7 +108,7 @@ public sealed class PresentationWorldTests
         _ = AnimatorParameter.ToId("otherName");
         Sync(barrier);
 
-        Pointer.Sample();
+        Pointer.Sample(Pointer.current);
         seen.pointerHeld = Pointer.isPressed;
         seen.box = Meshes.box;
         Sync(barrier);
