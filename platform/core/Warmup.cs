@@ -25,7 +25,23 @@ public static class Warmup
     }
 
     /// <summary>A scene object was made in a scene: its hierarchy is warmed up at the end of the frame.</summary>
-    internal static void Note(SceneObject made) => s_state.value.made.Add(made);
+    internal static void Note(SceneObject made)
+    {
+        var list = s_state.value.made;
+
+        // Objects made and destroyed with no frame between (a tool that never steps the loop) must not pile up:
+        // at each doubling from 1,024 on the destroyed ones leave, which keeps the cost per note constant.
+        var count = list.Count;
+        if (count >= 1024 && (count & (count - 1)) == 0)
+        {
+            list.RemoveAll(static o => o.isDestroyed);
+        }
+
+        list.Add(made);
+    }
+
+    /// <summary>Objects noted since the last pass (for tests).</summary>
+    internal static int pendingCount => s_state.value.made.Count;
 
     /// <summary>Warms up, once each, the hierarchies objects were made in since the last pass.</summary>
     internal static void RunPending(State state)

@@ -194,4 +194,18 @@ public class InstantiationTests
         Assert.Equal(before, Scenes.activeScene.rootObjects.Count);
         Assert.Equal(2, log.Errors.Count());
     }
+
+    [Fact]
+    public void CopiesMadeAndDestroyedWithoutAFrameBetweenAreNotKeptForTheWarmUp()
+    {
+        using var host = new HeadlessHost();
+        var (_, templatePart, _) = BuildTemplate(null!);
+
+        for (var i = 0; i < 10_000; i++)
+        {
+            EngineObject.DestroyImmediate(EngineObject.Instantiate(templatePart).sceneObject);
+        }
+
+        Assert.InRange(Warmup.pendingCount, 1, 1024);
+    }
 }
