@@ -32,6 +32,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private uint m_instanceBuffer;
     private int m_instanceCapacity;
 
+    /// <summary>Whether colour blending is on, as raylib leaves it between draws.</summary>
+    private bool m_blending = true;
+
     public SceneRenderer(TextureCache textures)
     {
         m_textures = textures;
@@ -42,6 +45,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int lastObjectCount { get; private set; }
 
     public int lastDrawCalls { get; private set; }
+
+    /// <summary>The last frame's batches of the view and of the shadow casters, and the buffer holding their instances.</summary>
+    internal IReadOnlyList<InstanceBatch> frameBatches => m_frameBatches;
+
+    internal IReadOnlyList<InstanceBatch> frameCasterBatches => m_frameCasterBatches;
+
+    internal uint instanceBuffer => m_instanceBuffer;
+
+    internal LitShader shader => m_shader;
+
+    internal ShadowMap shadowMap => m_shadowMap;
 
     /// <summary>Whether the last frame was drawn with shadows, and how many objects cast them.</summary>
     public bool lastShadowed { get; private set; }
@@ -95,7 +109,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawBatches(transparent: true);
         Rlgl.EnableDepthMask();
+        SetBlending(true);
+        EndLitPass();
+    }
 
+    /// <summary>Leaves the state the lit pass set as raylib's own drawing expects it.</summary>
+    internal static void EndLitPass()
+    {
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.ActiveTextureSlot(1);
@@ -388,6 +408,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
+    /// <summary>
+    /// Blending off for what covers fully anyway: the same picture, and the software rasterizer then writes the
+    /// samples without reading them back first.
+    /// </summary>
+    private void SetBlending(bool on)
+    {
+        if (on == m_blending)
+        {
+            return;
+        }
+
+        m_blending = on;
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+    }
+
     private void DrawBatches(bool transparent)
     {
         for (var i = 0; i < m_frameBatches.Count; i++)
@@ -400,7 +442,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             Rlgl.EnableTexture(b.key.textureId);
             var unlit = b.key.unlit ? 1f : 0f;
-            var textured = b.key.textureId != Rlgl.GetTextureIdDefault() ? 1f : 0f;
+            var isTextured = b.key.textureId != Rlgl.GetTextureIdDefault();
+            var textured = isTextured ? 1f : 0f;
+            SetBlending(transparent || isTextured || !b.mesh.opaque);
             Rlgl.SetUniform(m_shader.unlit, &unlit, (int)ShaderUniformDataType.Float, 1);
             Rlgl.SetUniform(m_shader.textured, &textured, (int)ShaderUniformDataType.Float, 1);
             b.mesh.DrawInstanced(m_instanceBuffer, b.offset, b.count);
