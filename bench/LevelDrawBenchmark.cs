@@ -14,7 +14,7 @@ namespace Bench;
 [MemoryDiagnoser]
 public class LevelDrawBenchmark
 {
-    private const int LevelId = 50;
+    public const int LevelId = 50;
 
     private GameWindow? m_window;
     private DrawReplay? m_raw;

@@ -177,7 +177,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var gpu = GetMesh(mesh);
             var t = r.transform;
             var scale = t.lossyScale;
-            var model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
+            var model = Model(scale, t.rotation, t.position);
             var maxScale = FloatMath.Max(FloatMath.Abs(scale.X), FloatMath.Max(FloatMath.Abs(scale.Y), FloatMath.Abs(scale.Z)));
             var centre = Vector3.Transform(gpu.boundsCentre, model);
             var radius = gpu.boundsRadius * maxScale;
@@ -297,6 +297,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         m_candidates[m_candidateCount++] = new CasterCandidate { mesh = mesh, model = model, centre = centre, radius = radius };
+    }
+
+    /// <summary>Scale, then rotation, then translation, in row-vector form, without the two matrix products.</summary>
+    private static Matrix4x4 Model(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X;
+        m.M12 *= scale.X;
+        m.M13 *= scale.X;
+        m.M21 *= scale.Y;
+        m.M22 *= scale.Y;
+        m.M23 *= scale.Y;
+        m.M31 *= scale.Z;
+        m.M32 *= scale.Z;
+        m.M33 *= scale.Z;
+        m.Translation = position;
+        return m;
     }
 
     /// <summary>The height below which the camera's fog hides everything entirely, so nothing there is drawn.</summary>
