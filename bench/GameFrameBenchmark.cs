@@ -1,10 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Engine;
-using Engine.Desktop;
-using Game.Content;
-using Game.Desktop;
 using Game.Scripts;
-using quorvane.SceneManagment;
 
 namespace Bench;
 
@@ -19,8 +14,7 @@ public class GameFrameBenchmark
 {
     private const int LevelsLookedAt = 50;
 
-    private DesktopHost? m_host;
-    private string? m_folder;
+    private GameWindow? m_window;
 
     [Params("1280x720", "1920x1080")]
     public string size = "1280x720";
@@ -44,47 +38,11 @@ public class GameFrameBenchmark
     }
 
     [GlobalSetup]
-    public void Setup()
-    {
-        if (!DisplayCheck.IsAvailable(out var problem))
-        {
-            throw new InvalidOperationException(problem);
-        }
-
-        var parts = size.Split('x');
-        m_folder = Path.Combine(Path.GetTempPath(), "polesmash-bench", Guid.NewGuid().ToString("N"));
-        DataFolders.Override(m_folder);
-        m_host = new DesktopHost(new DesktopOptions { width = int.Parse(parts[0]), height = int.Parse(parts[1]), antialiasing = true, audio = false });
-        EngineLog.echoToConsole = false;
-        ApplicationState.targetFrameRate = 0;
-        ApplicationState.systemLanguage = "en";
-        StoredPreferences.SetInt(SceneManager.tutorialState_key, 1);
-        Scenes.Load(GameContent.RegisterScenes());
-        StoredPreferences.SetInt(LevelController.LEVEL_KEY, DensestLevel(GameContent.library!.generationSettings));
-        DesktopConventions.Install();
-        for (var i = 0; i < 600 && LevelController.current == null; i++)
-        {
-            m_host.Step();
-        }
-
-        m_host.Step(60);
-        if (m_host.shadowCasters == 0)
-        {
-            throw new InvalidOperationException("The level was drawn without shadows.");
-        }
-    }
+    public void Setup() => m_window = new GameWindow(size, DensestLevel);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        m_host?.Dispose();
-        DataFolders.Override(null);
-        if (m_folder != null && Directory.Exists(m_folder))
-        {
-            Directory.Delete(m_folder, recursive: true);
-        }
-    }
+    public void Cleanup() => m_window?.Dispose();
 
     [Benchmark(Description = "one frame of the densest of the first 50 levels, shadows and 4× MSAA")]
-    public void Frame() => m_host!.Step();
+    public void Frame() => m_window!.host.Step();
 }

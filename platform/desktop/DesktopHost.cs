@@ -155,6 +155,12 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public bool multisampleAsked { get; }
 
+    /// <summary>The 3D view's renderer, for the benchmarks that replay its last frame.</summary>
+    internal SceneRenderer scene => m_scene;
+
+    /// <summary>Whether the UI is drawn over the 3D view; off only to measure the UI's share of a frame.</summary>
+    internal bool drawsCanvas { get; set; } = true;
+
     /// <summary>Frames shown in the window so far: frames without a camera are not drawn and do not count.</summary>
     public int framesDrawn { get; private set; }
 
@@ -367,7 +373,18 @@ public sealed class DesktopHost : IDisposable
             m_effects.Draw(camera, viewProjection);
         }
 
-        m_canvas.Draw(ScreenInfo.width, ScreenInfo.height);
+        if (drawsCanvas)
+        {
+            m_canvas.Draw(ScreenInfo.width, ScreenInfo.height);
+        }
+    }
+
+    /// <summary>Draws and shows the current state again without running a frame of the game.</summary>
+    internal void Redraw()
+    {
+        Raylib.BeginDrawing();
+        DrawPicture();
+        Raylib.EndDrawing();
     }
 
     /// <summary>The camera's <see cref="Backdrop"/> gradient over the whole window, in place of its flat background.</summary>
@@ -387,8 +404,22 @@ public sealed class DesktopHost : IDisposable
         Rlgl.Ortho(0, width, height, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ColorBytes.From(backdrop.top), ColorBytes.From(backdrop.bottom));
+        var top = ColorBytes.From(backdrop.top);
+        var bottom = ColorBytes.From(backdrop.bottom);
+
+        // An opaque gradient covers the clear colour entirely: without blending, the samples are written unread.
+        var opaque = top.A == 255 && bottom.A == 255;
+        if (opaque)
+        {
+            Rlgl.DisableColorBlend();
+        }
+
+        Raylib.DrawRectangleGradientV(0, 0, width, height, top, bottom);
         Rlgl.DrawRenderBatchActive();
+        if (opaque)
+        {
+            Rlgl.EnableColorBlend();
+        }
     }
 
     /// <summary>Turns waiting for the monitor's refresh on or off when the player changed their wish.</summary>

@@ -37,6 +37,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public bool indexed { get; private set; }
 
+    /// <summary>Whether every vertex colour is fully opaque, so that the mesh drawn solid needs no blending.</summary>
+    public bool opaque { get; private set; }
+
     /// <summary>Centre and radius of a sphere around the mesh, in mesh space.</summary>
     public Vector3 boundsCentre { get; private set; }
 
@@ -57,6 +60,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         indexed = vertices.Length <= ushort.MaxValue + 1;
         var count = indexed ? vertices.Length : triangles.Length;
         var data = new float[count * VertexFloats];
+        opaque = true;
         for (var i = 0; i < count; i++)
         {
             var v = indexed ? i : triangles[i];
@@ -68,6 +72,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             var p = vertices[v];
             var n = v < normals.Length ? normals[v] : Axes.up;
             var c = colors != null && v < colors.Length ? colors[v] : Color.white;
+            opaque &= c.a >= 1f;
             var o = i * VertexFloats;
             data[o] = p.X;
             data[o + 1] = p.Y;

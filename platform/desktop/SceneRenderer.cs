@@ -32,6 +32,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private uint m_instanceBuffer;
     private int m_instanceCapacity;
 
+    /// <summary>Whether colour blending is on, as raylib leaves it between draws.</summary>
+    private bool m_blending = true;
+
     public SceneRenderer(TextureCache textures)
     {
         m_textures = textures;
@@ -42,6 +45,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int lastObjectCount { get; private set; }
 
     public int lastDrawCalls { get; private set; }
+
+    /// <summary>The last frame's batches of the view and of the shadow casters, and the buffer holding their instances.</summary>
+    internal IReadOnlyList<InstanceBatch> frameBatches => m_frameBatches;
+
+    internal IReadOnlyList<InstanceBatch> frameCasterBatches => m_frameCasterBatches;
+
+    internal uint instanceBuffer => m_instanceBuffer;
+
+    internal LitShader shader => m_shader;
+
+    internal ShadowMap shadowMap => m_shadowMap;
 
     /// <summary>Whether the last frame was drawn with shadows, and how many objects cast them.</summary>
     public bool lastShadowed { get; private set; }
@@ -95,7 +109,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawBatches(transparent: true);
         Rlgl.EnableDepthMask();
+        SetBlending(true);
+        EndLitPass();
+    }
 
+    /// <summary>Leaves the state the lit pass set as raylib's own drawing expects it.</summary>
+    internal static void EndLitPass()
+    {
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.ActiveTextureSlot(1);
@@ -157,7 +177,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var gpu = GetMesh(mesh);
             var t = r.transform;
             var scale = t.lossyScale;
-            var model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
+            var model = Model(scale, t.rotation, t.position);
             var maxScale = FloatMath.Max(FloatMath.Abs(scale.X), FloatMath.Max(FloatMath.Abs(scale.Y), FloatMath.Abs(scale.Z)));
             var centre = Vector3.Transform(gpu.boundsCentre, model);
             var radius = gpu.boundsRadius * maxScale;
@@ -279,6 +299,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_candidates[m_candidateCount++] = new CasterCandidate { mesh = mesh, model = model, centre = centre, radius = radius };
     }
 
+    /// <summary>Scale, then rotation, then translation, in row-vector form, without the two matrix products.</summary>
+    private static Matrix4x4 Model(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X;
+        m.M12 *= scale.X;
+        m.M13 *= scale.X;
+        m.M21 *= scale.Y;
+        m.M22 *= scale.Y;
+        m.M23 *= scale.Y;
+        m.M31 *= scale.Z;
+        m.M32 *= scale.Z;
+        m.M33 *= scale.Z;
+        m.Translation = position;
+        return m;
+    }
+
     /// <summary>The height below which the camera's fog hides everything entirely, so nothing there is drawn.</summary>
     private static float FogFloor(Camera camera, Vector3 eye)
     {
@@ -388,6 +425,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
+    /// <summary>
+    /// Blending off for what covers fully anyway: the same picture, and the software rasterizer then writes the
+    /// samples without reading them back first.
+    /// </summary>
+    private void SetBlending(bool on)
+    {
+        if (on == m_blending)
+        {
+            return;
+        }
+
+        m_blending = on;
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+    }
+
     private void DrawBatches(bool transparent)
     {
         for (var i = 0; i < m_frameBatches.Count; i++)
@@ -400,7 +459,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             Rlgl.EnableTexture(b.key.textureId);
             var unlit = b.key.unlit ? 1f : 0f;
-            var textured = b.key.textureId != Rlgl.GetTextureIdDefault() ? 1f : 0f;
+            var isTextured = b.key.textureId != Rlgl.GetTextureIdDefault();
+            var textured = isTextured ? 1f : 0f;
+            SetBlending(transparent || isTextured || !b.mesh.opaque);
             Rlgl.SetUniform(m_shader.unlit, &unlit, (int)ShaderUniformDataType.Float, 1);
             Rlgl.SetUniform(m_shader.textured, &textured, (int)ShaderUniformDataType.Float, 1);
             b.mesh.DrawInstanced(m_instanceBuffer, b.offset, b.count);

@@ -62,6 +62,11 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     public bool available { get; }
 
+    public uint framebuffer => m_framebuffer;
+
+    /// <summary>The program that writes the casters' depth.</summary>
+    public uint depthShader => m_shader.Id;
+
     public uint depthTexture { get; }
 
     /// <summary>The fitted view of the light, row-vector form; depth 0 to 1 runs from the light into the scene.</summary>

@@ -80,7 +80,4 @@ public sealed class ShadowWindowTests
         Assert.True(deepColor.g > deepColor.r && deepColor.r < 0.5f, $"the box deep below is mostly fog: {deepColor}");
         Assert.Equal(2, host.drawnObjects);
     }
-
-    private static FrameCapture Shot(DesktopHost host) =>
-        host.TakeScreenshot(Path.Combine(Path.GetTempPath(), $"shadow-tests-{Guid.NewGuid():N}.png"))!;
 }

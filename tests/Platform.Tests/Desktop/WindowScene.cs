@@ -67,6 +67,10 @@ internal static class WindowScene
         return so;
     }
 
+    /// <summary>Draws the current state and captures it.</summary>
+    public static FrameCapture Shot(DesktopHost host) =>
+        host.TakeScreenshot(Path.Combine(Path.GetTempPath(), $"window-tests-{Guid.NewGuid():N}.png"))!;
+
     /// <summary>The captured pixel where the camera shows <paramref name="world"/>.</summary>
     public static Color PixelAt(FrameCapture frame, Camera camera, Vector3 world)
     {

@@ -21,6 +21,25 @@ public sealed class WindowTests : IDisposable
         }
     }
 
+    // The background shows through a solid object only where the object's own colours are see-through.
+    [SkippableTheory]
+    [InlineData(1f, false)]
+    [InlineData(0.5f, true)]
+    public void AnUnlitBoxHidesTheBackgroundUnlessItsVertexColoursAreSeeThrough(float vertexAlpha, bool showsThrough)
+    {
+        using var host = Open();
+        var camera = Camera();
+        var unlit = new Material("unlit", Color.white) { unlit = true };
+        var mesh = Meshes.Box("front", Vector3.One);
+        mesh.colors = Enumerable.Repeat(new Color(1f, 0f, 0f, vertexAlpha), mesh.vertices.Length).ToArray();
+        Box("front", new Vector3(0f, 0f, 4f), Color.white, material: unlit, mesh: mesh);
+        host.Step(2);
+
+        var seen = PixelAt(Shot(host), camera, new Vector3(0f, 0f, 4f));
+        Assert.True(seen.r > 0.4f, $"the front box is drawn: {seen}");
+        Assert.Equal(showsThrough, seen.b > background.b * 0.3f);
+    }
+
     [SkippableFact]
     public void ScreenshotShowsEachObjectInItsColourWhereTheCameraPutsIt()
     {
