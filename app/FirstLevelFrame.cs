@@ -25,7 +25,8 @@ internal static class FirstLevelFrame
             frames++;
             if (Hud.current != null && host.framesDrawn > 0)
             {
-                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                using var process = Process.GetCurrentProcess();
+                var sinceStart = DateTime.Now - process.StartTime;
                 EngineLog.Info(string.Create(CultureInfo.InvariantCulture, $"First level frame drawn after {frames} frames, {sinceStart.TotalMilliseconds:0} ms after the process started."));
                 break;
             }

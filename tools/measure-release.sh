@@ -6,9 +6,11 @@
 #
 #   tools/measure-release.sh [--runs N] [--frames N] FOLDER...
 #
-# Per run: ms from process start to the first drawn level frame, mean and worst of the game's own work per frame,
-# frames whose own work passed 8 ms, the worst frame interval, ms the JIT compiled on the main thread (all and
-# after the first level frame), and the folder's size.
+# Per run: ms from the launch (and from the process's own start) to the first drawn level frame, as the frame-logged
+# session writes to its log; the mean and worst of the game's own work per frame and the frames above 8 ms, the same
+# for its step (the work without issuing the picture, which under software OpenGL follows the machine's load); the
+# worst frame interval; ms the JIT compiled on the main thread (all, and after the first level frame); the log's
+# error lines; the folder's size. The frame logs and logs stay in the folder printed first.
 set -euo pipefail
 runs=3
 frames=900
@@ -29,7 +31,6 @@ if [ "${1:-}" = "--play" ]; then
   done
   wait "$pid" || true
   cp "$data/log.txt" "$log"
-  cp "$data/analytics_events.jsonl" "$log.events" 2>/dev/null || true
   rm -rf "$data"
   exit 0
 fi
@@ -46,6 +47,7 @@ done
 
 
 work="$(mktemp -d)"
+echo "frame logs in $work"
 for run in $(seq "$runs"); do
   for i in "${!folders[@]}"; do
     xvfb-run -a -s "-screen 0 1280x720x24" "$0" --play "${folders[$i]}" "$work/$i-$run.csv" "$work/$i-$run.log" "$frames"
