@@ -70,7 +70,12 @@ try
     {
         // An hour at 60 Hz when no length is given; frames past the buffer are not kept.
         host.frameLog = new FrameLog(options.framesGiven ? options.frames : 216_000);
-        host.Run(options.framesGiven ? options.frames : 0);
+        var stepped = FirstLevelFrame.Await(host);
+        if (!options.framesGiven || options.frames > stepped)
+        {
+            host.Run(options.framesGiven ? options.frames - stepped : 0);
+        }
+
         host.frameLog.WriteCsv(logPath);
     }
     else

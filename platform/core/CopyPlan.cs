@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -36,15 +37,15 @@ internal sealed class CopyPlan
     public static CopyPlan For(Type type) => s_plans.GetOrAdd(type, Build);
 
     /// <summary>A new instance for a copy: made by the parameterless constructor, or left uninitialized without one.</summary>
-    public object Create() => (m_create ??= CopyCompiler.Factory(type))();
+    public object Create() => (m_create ??= RuntimeFeature.IsDynamicCodeSupported ? CopyCompiler.Factory(type) : CopyReflector.Factory(type))();
 
     /// <summary>Copies the planned fields of <paramref name="source"/> into <paramref name="target"/> (both of this type).</summary>
     public void CopyFields(object source, object target, CopyContext context) =>
-        (m_copyFields ??= CopyCompiler.FieldCopier(this))(source, target, context);
+        (m_copyFields ??= RuntimeFeature.IsDynamicCodeSupported ? CopyCompiler.FieldCopier(this) : CopyReflector.FieldCopier(this))(source, target, context);
 
     /// <summary>A copy of a boxed value, an array or a list of exactly this type.</summary>
     public object CopyObject(object value, CopyContext context) =>
-        (m_copyObject ??= CopyCompiler.ObjectCopier(this))(value, context);
+        (m_copyObject ??= RuntimeFeature.IsDynamicCodeSupported ? CopyCompiler.ObjectCopier(this) : CopyReflector.ObjectCopier(this))(value, context);
 
     /// <summary>The typed copier of a value of this type (a <c>Func&lt;T, CopyContext, T&gt;</c>).</summary>
     public Delegate ValueCopier() => m_copyValue ??= CopyCompiler.ValueCopier(this);

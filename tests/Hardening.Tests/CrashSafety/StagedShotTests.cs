@@ -56,6 +56,9 @@ public sealed class StagedShotTests : IDisposable
             Assert.True(code == 0, $"exit code {code}: {string.Join('\n', errors)}");
             Assert.Equal(91, File.ReadAllLines(log).Length);
 
+            // Start-up is compared between builds from this line alone.
+            Assert.Matches(@"\[info\] First level frame drawn after [1-9]\d* frames, [1-9]\d* ms after the process started\.", File.ReadAllText(Path.Combine(m_folder, "log.txt")));
+
             // The hidden play wins and loses levels; none of that progress may reach the player's preferences.
             Assert.Equal(Preferences, File.ReadAllText(Path.Combine(m_folder, "preferences.json")));
         }
