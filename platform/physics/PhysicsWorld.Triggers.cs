@@ -44,14 +44,19 @@ internal sealed partial class PhysicsWorld
         m_lastStep++;
         if (m_triggerCount == 0 && m_pairs.Count == 0)
         {
+            m_movedBodies.Clear();
+            m_movedColliders.Clear();
             return;
         }
 
         var tree = m_world.DynamicTree;
         var sink = m_proxies;
-        for (var i = 0; i < m_colliders.Count; i++)
+        CollectMovedColliders(m_seeking);
+        m_movedBodies.Clear();
+        m_movedColliders.Clear();
+        for (var i = 0; i < m_seeking.Count; i++)
         {
-            var c = m_colliders[i];
+            var c = m_seeking[i];
             var shape = c.m_shape;
             if (shape == null || !HasMoved(c))
             {
@@ -77,6 +82,7 @@ internal sealed partial class PhysicsWorld
             }
         }
 
+        m_seeking.Clear();
         sink.Clear();
         foreach (var (key, pair) in m_pairs)
         {
