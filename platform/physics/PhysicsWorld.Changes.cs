@@ -76,6 +76,20 @@ internal sealed partial class PhysicsWorld : ITransformWatcher
         m_changedTransforms.Clear();
     }
 
+    /// <summary>
+    /// The transform of a body that the world has just written back and read again is nothing new to the world:
+    /// neither the body nor the colliders on it need a look. Its children (child colliders) still get theirs.
+    /// </summary>
+    private void ForgetOwnWrite(Transform t)
+    {
+        var last = m_changedTransforms.Count - 1;
+        if (last >= 0 && ReferenceEquals(m_changedTransforms[last], t))
+        {
+            m_changedTransforms.RemoveAt(last);
+            t.m_watchPending = false;
+        }
+    }
+
     /// <summary>Notes that the body moved in the coming step, so the trigger pass looks around its colliders.</summary>
     private void MarkMoved(RigidBody body)
     {

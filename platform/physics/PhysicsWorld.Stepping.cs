@@ -292,8 +292,17 @@ internal sealed partial class PhysicsWorld
                 return;
             }
 
+            var hadChange = t.m_watchPending;
             t.SetPositionAndRotation(position, rotation);
             MarkMoved(b);
+            b.m_record.syncedPosition = t.position;
+            b.m_record.syncedRotation = t.rotation;
+            if (!hadChange)
+            {
+                ForgetOwnWrite(t);
+            }
+
+            return;
         }
 
         b.m_record.syncedPosition = t.position;
