@@ -79,6 +79,8 @@ internal sealed partial class PhysicsWorld : ITransformWatcher
     /// <summary>
     /// The transform of a body that the world has just written back and read again is nothing new to the world:
     /// neither the body nor the colliders on it need a look. Its children (child colliders) still get theirs.
+    /// Changes made by code were all taken before the step, and nothing sets a transform during it, so the last
+    /// change told is this write.
     /// </summary>
     private void ForgetOwnWrite(Transform t)
     {

@@ -292,15 +292,11 @@ internal sealed partial class PhysicsWorld
                 return;
             }
 
-            var hadChange = t.m_watchPending;
             t.SetPositionAndRotation(position, rotation);
             MarkMoved(b);
             b.m_record.syncedPosition = t.position;
             b.m_record.syncedRotation = t.rotation;
-            if (!hadChange)
-            {
-                ForgetOwnWrite(t);
-            }
+            ForgetOwnWrite(t);
 
             return;
         }
