@@ -41,9 +41,9 @@ public abstract class Collider : Behaviour
     /// <summary>Waits in the world's list of colliders to look at in the next step.</summary>
     [NonSerialized]
     internal bool m_due;
-    /// <summary>Counted among the world's triggers that have a shape.</summary>
+    /// <summary>Index in the world's list of triggers that have a shape; -1 while not in it.</summary>
     [NonSerialized]
-    internal bool m_countedTrigger;
+    internal int m_triggerSlot = -1;
 
     /// <summary>A trigger overlaps other colliders without pushing them and reports trigger contacts.</summary>
     public bool isTrigger

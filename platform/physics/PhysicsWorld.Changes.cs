@@ -169,6 +169,7 @@ internal sealed partial class PhysicsWorld : ITransformWatcher
         m_rebuilding.EnsureCapacity(colliders);
         m_movedColliders.EnsureCapacity(colliders);
         m_seeking.EnsureCapacity(colliders);
+        m_triggers.EnsureCapacity(colliders);
     }
 
     /// <summary>Lets go of every change noted, at shutdown.</summary>

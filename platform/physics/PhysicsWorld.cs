@@ -145,13 +145,14 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         foreach (var c in m_colliders)
         {
             c.transform.m_watcher = null;
-            c.m_countedTrigger = false;
+            c.m_triggerSlot = -1;
             c.m_shape = null;
             c.m_body = null;
             c.m_staticBody = null;
             c.m_slot = -1;
         }
 
+        m_triggers.Clear();
         m_world.Dispose();
         if (ReferenceEquals(s_current.value.Value, this))
         {
@@ -370,8 +371,8 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         var worldRotation = t.rotation;
         if (c.isTrigger)
         {
-            c.m_countedTrigger = true;
-            m_triggerCount++;
+            c.m_triggerSlot = m_triggers.Count;
+            m_triggers.Add(c);
         }
 
         var owner = FindOwner(c);
@@ -406,10 +407,10 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         var owner = c.m_body;
         c.m_shape = null;
         c.m_body = null;
-        if (c.m_countedTrigger)
+        if (c.m_triggerSlot >= 0)
         {
-            c.m_countedTrigger = false;
-            m_triggerCount--;
+            RemoveAt(m_triggers, c.m_triggerSlot, (t, i) => t.m_triggerSlot = i);
+            c.m_triggerSlot = -1;
         }
 
         if (owner != null)
