@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
 
@@ -6,17 +5,19 @@ namespace Bench;
 
 /// <summary>
 /// One physics step (one frame at the 0.02 s step) of a smashed level: a pole, 200 kinematic platforms with a
-/// trigger each, and 300 dynamic shards lying and colliding on the platforms and against the pole. With
-/// <see cref="keepAwake"/> the shards are woken before every step, so none rests: the worst case.
+/// trigger each, and 300 dynamic shards lying and colliding on the platforms and against the pole, against the
+/// same scene built straight in Jitter2 (the baseline). With <see cref="keepAwake"/> the shards are woken before
+/// every step, so none rests: the worst case.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
 {
-    private const int Platforms = 200;
-    private const int Shards = 300;
+    private const float StepSeconds = 0.02f;
 
+    private readonly PhysicsStepLayout m_layout = new();
     private readonly List<RigidBody> m_shards = new();
     private HeadlessHost? m_host;
+    private RawPhysicsScene? m_raw;
 
     [Params(false, true)]
     public bool keepAwake;
@@ -24,51 +25,69 @@ public class PhysicsStepBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        m_host = new HeadlessHost(frameStep: 0.02f);
+        m_host = new HeadlessHost(frameStep: StepSeconds);
         EngineLog.echoToConsole = false;
         var pole = new SceneObject("pole");
-        pole.transform.position = new Vector3(0f, -Platforms, 0f);
+        pole.transform.position = m_layout.polePosition;
         var cylinder = pole.AddComponent<CylinderCollider>();
-        cylinder.radius = 0.5f;
-        cylinder.height = Platforms * 2f + 4f;
+        cylinder.radius = m_layout.poleRadius;
+        cylinder.height = m_layout.poleHeight;
 
-        for (var i = 0; i < Platforms; i++)
+        for (var i = 0; i < m_layout.platforms; i++)
         {
             var platform = new SceneObject("platform" + i);
-            platform.transform.position = new Vector3(0f, -2f * i, 0f);
-            platform.transform.rotation = Rotations.Euler(0f, i * 37f, 0f);
+            m_layout.Platform(i, out var position, out var rotation);
+            platform.transform.SetPositionAndRotation(position, rotation);
             platform.AddComponent<RigidBody>().isKinematic = true;
             var solid = new SceneObject("solid");
             solid.transform.SetParent(platform.transform, false);
-            solid.transform.localPosition = new Vector3(1.75f, 0f, 0f);
-            solid.AddComponent<BoxCollider>().size = new Vector3(2.5f, 0.2f, 1.2f);
+            solid.transform.localPosition = m_layout.solidOffset;
+            solid.AddComponent<BoxCollider>().size = m_layout.solidSize;
             var hit = new SceneObject("hit");
             hit.transform.SetParent(platform.transform, false);
-            hit.transform.localPosition = new Vector3(1.75f, 0.3f, 0f);
+            hit.transform.localPosition = m_layout.hitOffset;
             var trigger = hit.AddComponent<BoxCollider>();
-            trigger.size = new Vector3(2.5f, 0.4f, 1.2f);
+            trigger.size = m_layout.hitSize;
             trigger.isTrigger = true;
         }
 
-        // Three shards on each of the lower hundred platforms, the first against the pole.
-        for (var i = 0; i < Shards; i++)
+        for (var i = 0; i < m_layout.shards; i++)
         {
-            var level = Platforms - 1 - i / 3;
-            var platform = new Vector3(0f, -2f * level, 0f);
-            var turn = Rotations.Euler(0f, level * 37f, 0f);
-            var along = 0.75f + (i % 3) * 0.8f;
             var shard = new SceneObject("shard" + i);
-            shard.transform.position = platform + Vector3.Transform(new Vector3(along, 0.3f, 0f), turn);
-            shard.transform.rotation = turn;
-            shard.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.2f, 0.5f);
+            m_layout.Shard(i, out var position, out var rotation);
+            shard.transform.SetPositionAndRotation(position, rotation);
+            shard.AddComponent<BoxCollider>().size = m_layout.shardSize;
             m_shards.Add(shard.AddComponent<RigidBody>());
         }
 
+        m_raw = new RawPhysicsScene(m_layout);
         m_host.RunFor(3f);
+        for (var t = 0f; t < 3f; t += StepSeconds)
+        {
+            m_raw.Step(StepSeconds);
+        }
+
+        var awake = m_shards.Count(s => !s.isSleeping);
+        Console.WriteLine($"// awake shards: engine {awake}, raw Jitter2 {m_raw.awakeShards} of {m_shards.Count}; raw awake bodies {m_raw.awakeBodies}");
     }
 
     [GlobalCleanup]
-    public void Cleanup() => m_host?.Dispose();
+    public void Cleanup()
+    {
+        m_raw?.Dispose();
+        m_host?.Dispose();
+    }
+
+    [Benchmark(Baseline = true, Description = "raw Jitter2 step of the same bodies")]
+    public void RawStep()
+    {
+        if (keepAwake)
+        {
+            m_raw!.WakeShards();
+        }
+
+        m_raw!.Step(StepSeconds);
+    }
 
     [Benchmark(Description = "one physics step: 300 shards, 200 kinematic platforms, a pole")]
     public void Step()

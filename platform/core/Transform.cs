@@ -19,6 +19,14 @@ public sealed class Transform : Component
     private Quaternion m_rotation = Quaternion.Identity;
     private Vector3 m_lossyScale = Vector3.One;
 
+    /// <summary>Who is told of changes (the physics, for transforms of bodies and colliders); null for none.</summary>
+    [NonSerialized]
+    internal ITransformWatcher? m_watcher;
+
+    /// <summary>The watcher was told of a change and has not taken it yet.</summary>
+    [NonSerialized]
+    internal bool m_watchPending;
+
     public Transform? parent
     {
         get => m_parent;
@@ -406,6 +414,14 @@ public sealed class Transform : Component
         }
 
         m_worldDirty = true;
+
+        // A clean transform was read since the last change, so the watcher hears each change at least once.
+        if (m_watcher != null && !m_watchPending)
+        {
+            m_watchPending = true;
+            m_watcher.OnTransformChanged(this);
+        }
+
         for (var i = 0; i < m_children.Count; i++)
         {
             m_children[i].MarkDirty();

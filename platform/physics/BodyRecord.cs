@@ -22,6 +22,9 @@ internal sealed class BodyRecord
     /// <summary>The mass waits to be set once, at the end of the flush that is bringing bodies and colliders in.</summary>
     public bool massDue;
 
+    /// <summary>Waits in the world's list of bodies to look at in the next step.</summary>
+    public bool due;
+
     /// <summary>The colliders whose shapes this body holds.</summary>
     public readonly List<Collider> colliders = new(1);
 

@@ -38,6 +38,12 @@ public abstract class Collider : Behaviour
     internal Quaternion m_placedRotation = Quaternion.Identity;
     [NonSerialized]
     internal int m_movedStep;
+    /// <summary>Waits in the world's list of colliders to look at in the next step.</summary>
+    [NonSerialized]
+    internal bool m_due;
+    /// <summary>Index in the world's list of triggers that have a shape; -1 while not in it.</summary>
+    [NonSerialized]
+    internal int m_triggerSlot = -1;
 
     /// <summary>A trigger overlaps other colliders without pushing them and reports trigger contacts.</summary>
     public bool isTrigger
@@ -71,7 +77,7 @@ public abstract class Collider : Behaviour
             }
 
             m_center = value;
-            m_shapeDirty = true;
+            MarkShapeDirty();
         }
     }
 
@@ -114,7 +120,14 @@ public abstract class Collider : Behaviour
     protected sealed override void OnDisable() => PhysicsWorld.instance.Unregister(this);
 
     /// <summary>Asks for the shape to be rebuilt at the next physics step.</summary>
-    protected void MarkShapeDirty() => m_shapeDirty = true;
+    protected void MarkShapeDirty()
+    {
+        m_shapeDirty = true;
+        if (isRegistered)
+        {
+            PhysicsWorld.current?.MarkDue(this);
+        }
+    }
 
     /// <summary>True for a positive, finite value; otherwise one error line and false.</summary>
     protected bool CheckPositive(float value, string what)

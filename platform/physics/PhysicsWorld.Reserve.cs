@@ -106,6 +106,7 @@ internal sealed partial class PhysicsWorld
         m_joiningColliders.EnsureCapacity(m_reserveColliders.Count);
         m_massDue.EnsureCapacity(m_reserveBodies.Count);
         m_colliders.EnsureCapacity(m_colliders.Count + m_reserveColliders.Count);
+        EnsureChangeRoom(m_bodies.Count + m_reserveBodies.Count, m_colliders.Count + m_reserveColliders.Count);
 
         // Overlaps and contacts of a step are bounded by the colliders that take part in them.
         m_pairs.EnsureCapacity(m_pairs.Count + m_reserveColliders.Count);

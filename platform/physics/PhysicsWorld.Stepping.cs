@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.LinearMath;
 
 namespace Engine;
@@ -43,10 +44,15 @@ internal sealed partial class PhysicsWorld
 
     public void TakeJumps()
     {
-        var next = comingStep;
-        for (var i = 0; i < m_bodies.Count; i++)
+        TakeChangedTransforms();
+        for (var i = 0; i < m_dueBodies.Count; i++)
         {
-            var b = m_bodies[i];
+            var b = m_dueBodies[i];
+            if (b.m_record.slot < 0)
+            {
+                continue;
+            }
+
             var t = b.transform;
             if (t.position == b.m_record.syncedPosition && t.rotation == b.m_record.syncedRotation)
             {
@@ -65,17 +71,32 @@ internal sealed partial class PhysicsWorld
 
             b.m_record.syncedPosition = t.position;
             b.m_record.syncedRotation = t.rotation;
-            b.m_record.movedStep = next;
+            MarkMoved(b);
         }
     }
 
-    /// <summary>Takes moves and transform changes into the engine bodies.</summary>
+    /// <summary>
+    /// Takes moves and transform changes into the engine bodies; bodies swept in the last step come to rest.
+    /// Bodies nothing happened to are not visited.
+    /// </summary>
     private void PrepareBodies(float step)
     {
-        var next = comingStep;
-        for (var i = 0; i < m_bodies.Count; i++)
+        TakeChangedTransforms();
+        for (var i = 0; i < m_sweptBodies.Count; i++)
         {
-            var b = m_bodies[i];
+            MarkDue(m_sweptBodies[i]);
+        }
+
+        m_sweptBodies.Clear();
+        for (var i = 0; i < m_dueBodies.Count; i++)
+        {
+            var b = m_dueBodies[i];
+            b.m_record.due = false;
+            if (b.m_record.slot < 0)
+            {
+                continue;
+            }
+
             var jb = b.m_record.engineBody!;
             var t = b.transform;
             var position = t.position;
@@ -101,13 +122,14 @@ internal sealed partial class PhysicsWorld
                 b.m_record.kinematicVelocity = (target - start) / step;
                 jb.Velocity = b.m_record.kinematicVelocity;
                 jb.AngularVelocity = AngularVelocity(startRotation, targetRotation, step);
-                b.m_record.movedStep = next;
+                MarkMoved(b);
+                m_sweptBodies.Add(b);
             }
             else if (moving)
             {
                 jb.Position = b.m_record.hasMovePosition ? b.m_record.movePosition : position;
                 jb.Orientation = b.m_record.hasMoveRotation ? b.m_record.moveRotation : rotation;
-                b.m_record.movedStep = next;
+                MarkMoved(b);
             }
             else if (jumped)
             {
@@ -120,7 +142,7 @@ internal sealed partial class PhysicsWorld
                     b.m_record.kinematicVelocity = Vector3.Zero;
                 }
 
-                b.m_record.movedStep = next;
+                MarkMoved(b);
             }
             else if (b.isKinematic && b.m_record.kinematicVelocity != Vector3.Zero)
             {
@@ -132,120 +154,155 @@ internal sealed partial class PhysicsWorld
             b.m_record.hasMovePosition = false;
             b.m_record.hasMoveRotation = false;
         }
+
+        m_dueBodies.Clear();
     }
 
-    /// <summary>Rebuilds shapes whose size or scale changed and follows static and child colliders that moved.</summary>
+    /// <summary>
+    /// Rebuilds shapes whose size or scale changed and follows static and child colliders that moved; only
+    /// colliders whose transform or size changed are visited. Shapes are rebuilt in the world's order of colliders,
+    /// so the spares are handed out the same way whatever order the changes came in.
+    /// </summary>
     private void PrepareColliders()
     {
-        var next = comingStep;
-        m_triggerCount = 0;
-        for (var i = 0; i < m_colliders.Count; i++)
+        for (var i = 0; i < m_dueColliders.Count; i++)
         {
-            var c = m_colliders[i];
-            var t = c.transform;
-            if (c.m_shapeDirty || Vector3.Abs(t.lossyScale) != c.m_shapeScale)
+            var c = m_dueColliders[i];
+            if (c.isRegistered && (c.m_shapeDirty || Vector3.Abs(c.transform.lossyScale) != c.m_shapeScale))
             {
-                Detach(c);
-                Attach(c);
+                m_rebuilding.Add(c);
             }
+        }
 
-            var shape = c.m_shape;
-            if (shape == null)
+        CollectionsMarshal.AsSpan(m_rebuilding).Sort(BySlot);
+        for (var i = 0; i < m_rebuilding.Count; i++)
+        {
+            var c = m_rebuilding[i];
+            Detach(c);
+            Attach(c);
+        }
+
+        m_rebuilding.Clear();
+        for (var i = 0; i < m_dueColliders.Count; i++)
+        {
+            var c = m_dueColliders[i];
+            c.m_due = false;
+            if (c.isRegistered && c.m_shape != null)
             {
-                continue;
+                FollowTransform(c);
             }
+        }
 
-            if (c.isTrigger)
+        m_dueColliders.Clear();
+    }
+
+    private void FollowTransform(Collider c)
+    {
+        var t = c.transform;
+        var body = c.m_body;
+        if (body == null)
+        {
+            var position = t.TransformPoint(c.center);
+            var rotation = t.rotation;
+            if (position != c.m_placedPosition || rotation != c.m_placedRotation)
             {
-                m_triggerCount++;
+                var jb = c.m_staticBody!;
+                jb.Position = position;
+                jb.Orientation = rotation;
+                c.m_placedPosition = position;
+                c.m_placedRotation = rotation;
+                MarkMoved(c);
             }
-
-            var body = c.m_body;
-            if (body == null)
+        }
+        else if (!ReferenceEquals(c.sceneObject, body.sceneObject))
+        {
+            // A child collider may move against its body (a turning model); its shape follows.
+            Relative(body.transform, t.TransformPoint(c.center), t.rotation, out var position, out var rotation);
+            if (Vector3.DistanceSquared(position, c.m_placedPosition) > PoseTolerance * PoseTolerance
+                || FloatMath.Abs(Quaternion.Dot(rotation, c.m_placedRotation)) < 1f - PoseTolerance)
             {
-                var position = t.TransformPoint(c.center);
-                var rotation = t.rotation;
-                if (position != c.m_placedPosition || rotation != c.m_placedRotation)
+                var shape = c.m_shape!;
+                shape.Translation = position;
+                shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
+                c.m_placedPosition = position;
+                c.m_placedRotation = rotation;
+                MarkMoved(c);
+                if (!body.isKinematic)
                 {
-                    var jb = c.m_staticBody!;
-                    jb.Position = position;
-                    jb.Orientation = rotation;
-                    c.m_placedPosition = position;
-                    c.m_placedRotation = rotation;
-                    c.m_movedStep = next;
-                }
-            }
-            else if (!ReferenceEquals(c.sceneObject, body.sceneObject))
-            {
-                // A child collider may move against its body (a turning model); its shape follows.
-                Relative(body.transform, t.TransformPoint(c.center), t.rotation, out var position, out var rotation);
-                if (Vector3.DistanceSquared(position, c.m_placedPosition) > PoseTolerance * PoseTolerance
-                    || FloatMath.Abs(Quaternion.Dot(rotation, c.m_placedRotation)) < 1f - PoseTolerance)
-                {
-                    shape.Translation = position;
-                    shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
-                    c.m_placedPosition = position;
-                    c.m_placedRotation = rotation;
-                    c.m_movedStep = next;
-                    if (!body.isKinematic)
-                    {
-                        UpdateMass(body);
-                    }
+                    UpdateMass(body);
                 }
             }
         }
     }
 
-    /// <summary>Puts kinematic bodies exactly on their targets and writes dynamic bodies back to their transforms.</summary>
+    /// <summary>
+    /// Puts kinematic bodies exactly on their targets and writes dynamic bodies back to their transforms. Only
+    /// bodies that moved are visited: those moved before the step and those the engine kept awake.
+    /// </summary>
     private void FinishBodies()
     {
-        var next = comingStep;
-        for (var i = 0; i < m_bodies.Count; i++)
+        m_finishing.AddRange(m_movedBodies);
+        CollectAwakeBodies(m_finishing);
+        for (var i = 0; i < m_finishing.Count; i++)
         {
-            var b = m_bodies[i];
-            var jb = b.m_record.engineBody!;
-            var t = b.transform;
-            if (b.isKinematic)
+            if (m_finishing[i].m_record.slot >= 0)
             {
-                if (b.m_record.swept)
-                {
-                    var target = b.m_record.movePosition;
-                    var targetRotation = b.m_record.moveRotation;
-                    if (Vector3.DistanceSquared(jb.Position, target) > 1e-8f || (Quaternion)jb.Orientation != targetRotation)
-                    {
-                        jb.Position = target;
-                        jb.Orientation = targetRotation;
-                    }
-
-                    jb.Velocity = JVector.Zero;
-                    jb.AngularVelocity = JVector.Zero;
-                    if (t.position != target || t.rotation != targetRotation)
-                    {
-                        t.SetPositionAndRotation(target, targetRotation);
-                    }
-                }
+                Finish(m_finishing[i]);
             }
-            else if (jb.IsActive || b.m_record.movedStep == next)
+        }
+
+        m_finishing.Clear();
+    }
+
+    private void Finish(RigidBody b)
+    {
+        var jb = b.m_record.engineBody!;
+        var t = b.transform;
+        if (b.isKinematic)
+        {
+            if (b.m_record.swept)
             {
-                Vector3 position = jb.Position;
-                Quaternion rotation = jb.Orientation;
-                if (!MathUtil.IsFinite(position) || !MathUtil.IsFinite(rotation))
+                var target = b.m_record.movePosition;
+                var targetRotation = b.m_record.moveRotation;
+                if (Vector3.DistanceSquared(jb.Position, target) > 1e-8f || (Quaternion)jb.Orientation != targetRotation)
                 {
-                    EngineLog.Error($"{b.name}: the body's simulation reached NaN or infinity; it was put back where it last was, at rest.");
-                    jb.Position = b.m_record.syncedPosition;
-                    jb.Orientation = b.m_record.syncedRotation;
-                    jb.Velocity = JVector.Zero;
-                    jb.AngularVelocity = JVector.Zero;
-                    continue;
+                    jb.Position = target;
+                    jb.Orientation = targetRotation;
                 }
 
-                t.SetPositionAndRotation(position, rotation);
-                b.m_record.movedStep = next;
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+                if (t.position != target || t.rotation != targetRotation)
+                {
+                    t.SetPositionAndRotation(target, targetRotation);
+                }
+            }
+        }
+        else
+        {
+            Vector3 position = jb.Position;
+            Quaternion rotation = jb.Orientation;
+            if (!MathUtil.IsFinite(position) || !MathUtil.IsFinite(rotation))
+            {
+                EngineLog.Error($"{b.name}: the body's simulation reached NaN or infinity; it was put back where it last was, at rest.");
+                jb.Position = b.m_record.syncedPosition;
+                jb.Orientation = b.m_record.syncedRotation;
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+                return;
             }
 
+            t.SetPositionAndRotation(position, rotation);
+            MarkMoved(b);
             b.m_record.syncedPosition = t.position;
             b.m_record.syncedRotation = t.rotation;
+            ForgetOwnWrite(t);
+
+            return;
         }
+
+        b.m_record.syncedPosition = t.position;
+        b.m_record.syncedRotation = t.rotation;
     }
 
     private static JVector AngularVelocity(Quaternion from, Quaternion to, float step)

@@ -16,7 +16,7 @@ internal sealed partial class PhysicsWorld
     /// the step in which they moved or joined, so the pass only looks around what moved in its own step.
     /// </summary>
     private int m_lastStep;
-    private int m_triggerCount;
+    private readonly List<Collider> m_triggers = new();
 
     /// <summary>
     /// The step that runs next (or runs now, until its trigger pass): what moves or joins before that pass is
@@ -42,20 +42,36 @@ internal sealed partial class PhysicsWorld
     private void DetectTriggers()
     {
         m_lastStep++;
-        if (m_triggerCount == 0 && m_pairs.Count == 0)
+        if (m_triggers.Count == 0 && m_pairs.Count == 0)
         {
+            m_movedBodies.Clear();
+            m_movedColliders.Clear();
             return;
         }
 
         var tree = m_world.DynamicTree;
         var sink = m_proxies;
-        for (var i = 0; i < m_colliders.Count; i++)
+        CollectMovedColliders(m_seeking);
+        m_movedBodies.Clear();
+        m_movedColliders.Clear();
+        bool? anyTriggerHears = null;
+        for (var i = 0; i < m_seeking.Count; i++)
         {
-            var c = m_colliders[i];
+            var c = m_seeking[i];
             var shape = c.m_shape;
             if (shape == null || !HasMoved(c))
             {
                 continue;
+            }
+
+            // A plain collider nobody hears could only pair with a trigger that hears; without one, nothing is kept.
+            if (!c.isTrigger && !HearsTriggers(c))
+            {
+                anyTriggerHears ??= AnyTriggerHears();
+                if (anyTriggerHears == false)
+                {
+                    continue;
+                }
             }
 
             var box = shape.WorldBoundingBox;
@@ -77,6 +93,7 @@ internal sealed partial class PhysicsWorld
             }
         }
 
+        m_seeking.Clear();
         sink.Clear();
         foreach (var (key, pair) in m_pairs)
         {
@@ -125,6 +142,19 @@ internal sealed partial class PhysicsWorld
 
         m_pairs.Add(key, new TriggerPair(a, b, m_lastStep));
         m_pendingTriggers.Add(new PendingTrigger(a, b, time));
+    }
+
+    private bool AnyTriggerHears()
+    {
+        for (var i = 0; i < m_triggers.Count; i++)
+        {
+            if (HearsTriggers(m_triggers[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool HearsTriggers(Collider c) =>

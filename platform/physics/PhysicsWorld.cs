@@ -132,8 +132,10 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     {
         m_joiningBodies.Clear();
         m_joiningColliders.Clear();
+        ForgetChanges();
         foreach (var b in m_bodies)
         {
+            b.transform.m_watcher = null;
             b.m_record.engineBody = null;
             b.m_record.slot = -1;
             b.m_record.massDue = false;
@@ -142,12 +144,15 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
 
         foreach (var c in m_colliders)
         {
+            c.transform.m_watcher = null;
+            c.m_triggerSlot = -1;
             c.m_shape = null;
             c.m_body = null;
             c.m_staticBody = null;
             c.m_slot = -1;
         }
 
+        m_triggers.Clear();
         m_world.Dispose();
         if (ReferenceEquals(s_current.value.Value, this))
         {
@@ -174,14 +179,19 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         var t = body.transform;
         var jb = TakeBody(body.isKinematic ? MotionType.Kinematic : MotionType.Dynamic, t.position, t.rotation);
         jb.AffectedByGravity = body.useGravity;
+        jb.Tag = body;
         body.m_record.engineBody = jb;
+        Watch(t);
         body.m_record.syncedPosition = t.position;
         body.m_record.syncedRotation = t.rotation;
         body.m_record.kinematicVelocity = Vector3.Zero;
-        body.m_record.movedStep = comingStep;
         body.m_record.joinedStep = comingStep;
         body.m_record.slot = m_bodies.Count;
         m_bodies.Add(body);
+        MarkMoved(body);
+
+        // A move asked for before the body joined is taken in its first step.
+        MarkDue(body);
         UpdateMass(body);
 
         // Colliders already live below this body were static or belonged to an outer body; they join this one.
@@ -313,7 +323,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         jb.Velocity = JVector.Zero;
         jb.AngularVelocity = JVector.Zero;
         body.m_record.kinematicVelocity = Vector3.Zero;
-        body.m_record.movedStep = comingStep;
+        MarkMoved(body);
         if (!body.isKinematic)
         {
             UpdateMass(body);
@@ -347,9 +357,10 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
     {
         var t = c.transform;
         var scale = Vector3.Abs(t.lossyScale);
+        Watch(t);
         c.m_shapeScale = scale;
         c.m_shapeDirty = false;
-        c.m_movedStep = comingStep;
+        MarkMoved(c);
         var inner = c.CreateShape(scale);
         if (inner == null)
         {
@@ -358,6 +369,12 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
 
         var worldPosition = t.TransformPoint(c.center);
         var worldRotation = t.rotation;
+        if (c.isTrigger)
+        {
+            c.m_triggerSlot = m_triggers.Count;
+            m_triggers.Add(c);
+        }
+
         var owner = FindOwner(c);
         if (owner != null)
         {
@@ -390,6 +407,12 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         var owner = c.m_body;
         c.m_shape = null;
         c.m_body = null;
+        if (c.m_triggerSlot >= 0)
+        {
+            RemoveAt(m_triggers, c.m_triggerSlot, (t, i) => t.m_triggerSlot = i);
+            c.m_triggerSlot = -1;
+        }
+
         if (owner != null)
         {
             owner.m_record.colliders.Remove(c);
@@ -469,6 +492,7 @@ internal sealed partial class PhysicsWorld : IPhysicsSimulation
         jb.Velocity = JVector.Zero;
         jb.AngularVelocity = JVector.Zero;
         jb.AffectedByGravity = false;
+        jb.Tag = null;
         m_spareMoving.Push(jb);
     }
 

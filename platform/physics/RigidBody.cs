@@ -134,6 +134,7 @@ public sealed class RigidBody : Component
 
         m_record.movePosition = position;
         m_record.hasMovePosition = true;
+        AskForMove();
     }
 
     /// <summary>Turns the body to <paramref name="rotation"/> during the next physics step.</summary>
@@ -147,6 +148,7 @@ public sealed class RigidBody : Component
 
         m_record.moveRotation = Quaternion.Normalize(rotation);
         m_record.hasMoveRotation = true;
+        AskForMove();
     }
 
     /// <summary>Pushes a dynamic body through its centre; ignored for kinematic bodies and bodies out of physics.</summary>
@@ -200,6 +202,15 @@ public sealed class RigidBody : Component
         {
             PhysicsWorld.Settle();
             return m_record.engineBody;
+        }
+    }
+
+    /// <summary>A body waiting to join takes its move when it joins.</summary>
+    private void AskForMove()
+    {
+        if (m_record.slot >= 0)
+        {
+            PhysicsWorld.current?.MarkDue(this);
         }
     }
 
