@@ -11,19 +11,22 @@ namespace Bench;
 using Platform = Game.Scripts.Platform;
 
 /// <summary>
-/// Generation of a regular level of 100, 1,000 and 10,000 platforms with templates shaped like the real ones
-/// (a hit disc with its hitbox, two shard bodies and particles per platform). Target: a 1,000-platform level in
-/// under 20 ms, with time growing linearly in the platform count. The old level is destroyed outside the
-/// measurement. Bodies and colliders join physics in one batch after generation; the second case includes it.
+/// Generation of a regular level of 26 (a real level's size), 100, 1,000 and 10,000 platforms with templates
+/// shaped like the real ones (a hit disc with its hitbox, two shard bodies and particles per platform). Targets:
+/// the per-platform cost at 10,000 within 1.5× of that at 1,000 (the "Per platform" column), and no collection
+/// while a 26-platform level is made (Gen0/Gen1 "-"). The old level is destroyed outside the measurement. Bodies
+/// and colliders join physics in one batch after generation; the second case includes it, the third the whole
+/// frame a level is made in (its warm-up pass and physics step).
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
+[Config(typeof(PerPlatformConfig))]
 public class GenerationBenchmark
 {
     private HeadlessHost? m_host;
     private LevelGenerator? m_generator;
 
-    [Params(100, 1_000, 10_000)]
+    [Params(26, 100, 1_000, 10_000)]
     public int platforms;
 
     [GlobalSetup]
@@ -67,6 +70,17 @@ public class GenerationBenchmark
     {
         m_generator!.Generate(0);
         return Engine.Physics.Raycast(new Vector3(0f, 1f, 0f), Axes.up, 0.5f);
+    }
+
+    /// <summary>
+    /// Generation inside the frame that runs it, as a level start meets it in the game: the warm-up pass at the
+    /// frame's end and the physics join at its step included.
+    /// </summary>
+    [Benchmark(Description = "generate within a frame: warm-up and physics join included")]
+    public void GenerateInFrame()
+    {
+        m_generator!.Generate(0);
+        m_host!.Step();
     }
 
     private static Pole PoleTemplate()
@@ -127,5 +141,10 @@ public class GenerationBenchmark
         var child = SceneObject.CreateTemplate(name);
         child.transform.SetParent(parent.transform, false);
         return child;
+    }
+
+    private sealed class PerPlatformConfig : BenchmarkDotNet.Configs.ManualConfig
+    {
+        public PerPlatformConfig() => AddColumn(new PerPlatformColumn());
     }
 }
