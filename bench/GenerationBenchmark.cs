@@ -25,6 +25,11 @@ public class GenerationBenchmark
 {
     private HeadlessHost? m_host;
     private LevelGenerator? m_generator;
+    private int m_runs;
+    private int m_collections;
+    private TimeSpan m_paused;
+    private int m_collectionsBefore;
+    private TimeSpan m_pausedBefore;
 
     [Params(26, 100, 1_000, 10_000)]
     public int platforms;
@@ -52,11 +57,31 @@ public class GenerationBenchmark
         obj.SetActive(true);
     }
 
+    /// <summary>Prints the collections, and their pauses, that fell inside the measured work, warm-up runs included.</summary>
     [GlobalCleanup]
-    public void Cleanup() => m_host?.Dispose();
+    public void Cleanup()
+    {
+        Console.WriteLine(
+            $"// GC inside the measured work at {platforms} platforms: {m_collections} collections over {m_runs} runs, " +
+            $"{m_paused.TotalMilliseconds / Math.Max(1, m_runs):F2} ms paused per run");
+        m_host?.Dispose();
+    }
+
+    [IterationSetup]
+    public void CountFromHere()
+    {
+        m_collectionsBefore = GC.CollectionCount(0);
+        m_pausedBefore = GC.GetTotalPauseDuration();
+    }
 
     [IterationCleanup]
-    public void DestroyLevel() => EngineObject.DestroyImmediate(m_generator!.levelParent!.sceneObject);
+    public void DestroyLevel()
+    {
+        m_runs++;
+        m_collections += GC.CollectionCount(0) - m_collectionsBefore;
+        m_paused += GC.GetTotalPauseDuration() - m_pausedBefore;
+        EngineObject.DestroyImmediate(m_generator!.levelParent!.sceneObject);
+    }
 
     [Benchmark(Description = "generate a regular level with coins")]
     public void Generate() => m_generator!.Generate(0);
