@@ -28,8 +28,6 @@ public class GenerationBenchmark
     private int m_runs;
     private int m_collections;
     private TimeSpan m_paused;
-    private int m_collectionsBefore;
-    private TimeSpan m_pausedBefore;
 
     [Params(26, 100, 1_000, 10_000)]
     public int platforms;
@@ -57,34 +55,24 @@ public class GenerationBenchmark
         obj.SetActive(true);
     }
 
-    /// <summary>Prints the collections, and their pauses, that fell inside the measured work, warm-up runs included.</summary>
+    /// <summary>
+    /// Prints the collections, and their pauses, that fell inside generation itself (the benchmark's own
+    /// collections between iterations fall outside it), over every run of the case, warm-up runs included.
+    /// </summary>
     [GlobalCleanup]
     public void Cleanup()
     {
         Console.WriteLine(
-            $"// GC inside the measured work at {platforms} platforms: {m_collections} collections over {m_runs} runs, " +
+            $"// GC inside generation at {platforms} platforms: {m_collections} collections over {m_runs} runs, " +
             $"{m_paused.TotalMilliseconds / Math.Max(1, m_runs):F2} ms paused per run");
         m_host?.Dispose();
     }
 
-    [IterationSetup]
-    public void CountFromHere()
-    {
-        m_collectionsBefore = GC.CollectionCount(0);
-        m_pausedBefore = GC.GetTotalPauseDuration();
-    }
-
     [IterationCleanup]
-    public void DestroyLevel()
-    {
-        m_runs++;
-        m_collections += GC.CollectionCount(0) - m_collectionsBefore;
-        m_paused += GC.GetTotalPauseDuration() - m_pausedBefore;
-        EngineObject.DestroyImmediate(m_generator!.levelParent!.sceneObject);
-    }
+    public void DestroyLevel() => EngineObject.DestroyImmediate(m_generator!.levelParent!.sceneObject);
 
     [Benchmark(Description = "generate a regular level with coins")]
-    public void Generate() => m_generator!.Generate(0);
+    public void Generate() => GenerateCounted();
 
     /// <summary>
     /// Generation plus the physics join its bodies and colliders wait for (at the next step or first query):
@@ -93,7 +81,7 @@ public class GenerationBenchmark
     [Benchmark(Description = "generate, then join its bodies and colliders to physics")]
     public bool GenerateAndJoin()
     {
-        m_generator!.Generate(0);
+        GenerateCounted();
         return Engine.Physics.Raycast(new Vector3(0f, 1f, 0f), Axes.up, 0.5f);
     }
 
@@ -104,8 +92,18 @@ public class GenerationBenchmark
     [Benchmark(Description = "generate within a frame: warm-up and physics join included")]
     public void GenerateInFrame()
     {
-        m_generator!.Generate(0);
+        GenerateCounted();
         m_host!.Step();
+    }
+
+    private void GenerateCounted()
+    {
+        var collections = GC.CollectionCount(0);
+        var paused = GC.GetTotalPauseDuration();
+        m_generator!.Generate(0);
+        m_collections += GC.CollectionCount(0) - collections;
+        m_paused += GC.GetTotalPauseDuration() - paused;
+        m_runs++;
     }
 
     private static Pole PoleTemplate()
