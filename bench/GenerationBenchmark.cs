@@ -11,19 +11,25 @@ namespace Bench;
 using Platform = Game.Scripts.Platform;
 
 /// <summary>
-/// Generation of a regular level of 100, 1,000 and 10,000 platforms with templates shaped like the real ones
-/// (a hit disc with its hitbox, two shard bodies and particles per platform). Target: a 1,000-platform level in
-/// under 20 ms, with time growing linearly in the platform count. The old level is destroyed outside the
-/// measurement. Bodies and colliders join physics in one batch after generation; the second case includes it.
+/// Generation of a regular level of 26 (a real level's size), 100, 1,000 and 10,000 platforms with templates
+/// shaped like the real ones (a hit disc with its hitbox, two shard bodies and particles per platform). Targets:
+/// the per-platform cost at 10,000 within 1.5× of that at 1,000 (the "Per platform" column), and no collection
+/// while a 26-platform level is made (Gen0/Gen1 "-"). The old level is destroyed outside the measurement. Bodies
+/// and colliders join physics in one batch after generation; the second case includes it, the third the whole
+/// frame a level is made in (its warm-up pass and physics step).
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
+[Config(typeof(PerPlatformConfig))]
 public class GenerationBenchmark
 {
     private HeadlessHost? m_host;
     private LevelGenerator? m_generator;
+    private int m_runs;
+    private int m_collections;
+    private TimeSpan m_paused;
 
-    [Params(100, 1_000, 10_000)]
+    [Params(26, 100, 1_000, 10_000)]
     public int platforms;
 
     [GlobalSetup]
@@ -49,14 +55,24 @@ public class GenerationBenchmark
         obj.SetActive(true);
     }
 
+    /// <summary>
+    /// Prints the collections, and their pauses, that fell inside generation itself (the benchmark's own
+    /// collections between iterations fall outside it), over every run of the case, warm-up runs included.
+    /// </summary>
     [GlobalCleanup]
-    public void Cleanup() => m_host?.Dispose();
+    public void Cleanup()
+    {
+        Console.WriteLine(
+            $"// GC inside generation at {platforms} platforms: {m_collections} collections over {m_runs} runs, " +
+            $"{m_paused.TotalMilliseconds / Math.Max(1, m_runs):F2} ms paused per run");
+        m_host?.Dispose();
+    }
 
     [IterationCleanup]
     public void DestroyLevel() => EngineObject.DestroyImmediate(m_generator!.levelParent!.sceneObject);
 
     [Benchmark(Description = "generate a regular level with coins")]
-    public void Generate() => m_generator!.Generate(0);
+    public void Generate() => GenerateCounted();
 
     /// <summary>
     /// Generation plus the physics join its bodies and colliders wait for (at the next step or first query):
@@ -65,8 +81,29 @@ public class GenerationBenchmark
     [Benchmark(Description = "generate, then join its bodies and colliders to physics")]
     public bool GenerateAndJoin()
     {
-        m_generator!.Generate(0);
+        GenerateCounted();
         return Engine.Physics.Raycast(new Vector3(0f, 1f, 0f), Axes.up, 0.5f);
+    }
+
+    /// <summary>
+    /// Generation inside the frame that runs it, as a level start meets it in the game: the warm-up pass at the
+    /// frame's end and the physics join at its step included.
+    /// </summary>
+    [Benchmark(Description = "generate within a frame: warm-up and physics join included")]
+    public void GenerateInFrame()
+    {
+        GenerateCounted();
+        m_host!.Step();
+    }
+
+    private void GenerateCounted()
+    {
+        var collections = GC.CollectionCount(0);
+        var paused = GC.GetTotalPauseDuration();
+        m_generator!.Generate(0);
+        m_collections += GC.CollectionCount(0) - collections;
+        m_paused += GC.GetTotalPauseDuration() - paused;
+        m_runs++;
     }
 
     private static Pole PoleTemplate()
@@ -127,5 +164,10 @@ public class GenerationBenchmark
         var child = SceneObject.CreateTemplate(name);
         child.transform.SetParent(parent.transform, false);
         return child;
+    }
+
+    private sealed class PerPlatformConfig : BenchmarkDotNet.Configs.ManualConfig
+    {
+        public PerPlatformConfig() => AddColumn(new PerPlatformColumn());
     }
 }

@@ -13,6 +13,8 @@ public class LevelGenerator : LevelGeneratorBase
     /// <summary>The settings of the levels this generator builds.</summary>
     public GenerationSettings settings = null!;
 
+    private const int MostCoinsReserved = 8;
+
     private readonly Stack<Platform> m_platformsStack = new();
     private readonly List<Platform> m_platformsList = new();
 
@@ -26,13 +28,15 @@ public class LevelGenerator : LevelGeneratorBase
         var spacing = settings.GetDistanceBetweenPlatforms(levelId);
         SpawnLevelParent();
         var pole = SpawnPole(settings.pole, settings.poleTopOffset, settings.poleBottomOffset, spacing * count);
+        var withCoins = levelId >= settings.spawnCoinsFromLevel;
+        ReserveRoom(pole.transform, count, withCoins ? settings.sequenceLengthRange.Y : 0f);
 
         for (var i = 0; i < count; i++)
         {
             var pos = GetNextPlatformPostition(spacing);
             var template = settings.GetRandomPlatform();
             SpawnPlatform(template, pos, pole.transform).Init();
-            if (levelId >= settings.spawnCoinsFromLevel)
+            if (withCoins)
             {
                 var start = pos + Axes.up * settings.coinsHegihtInterval;
                 SpawnCoinsSequence(start, settings.GetSequenceLength(), pole.transform, settings);
@@ -41,6 +45,19 @@ public class LevelGenerator : LevelGeneratorBase
 
         var finish = SpawnFinish(settings.finish, Axes.up * -(spacing * count));
         InvokeGenerationComplete(new PostGenerationData(settings, levelId, m_platformsList, null, finish, null));
+    }
+
+    /// <summary>
+    /// Room for every platform and the most coins a level can have, so that a long level does not grow its lists
+    /// step by step (each growth a copy left to the collector). Only a hint: odd settings reserve at most a few
+    /// coins a platform, and lists grow past that as usual.
+    /// </summary>
+    private void ReserveRoom(Transform column, int platforms, float coinsUpTo)
+    {
+        var mostCoinsEach = coinsUpTo >= 1f ? (int)MathF.Min(coinsUpTo, MostCoinsReserved) : 0;
+        m_platformsStack.EnsureCapacity(platforms);
+        m_platformsList.EnsureCapacity(platforms);
+        column.EnsureChildCapacity(column.childCount + platforms * (1 + mostCoinsEach));
     }
 
     /// <summary>The origin for the first platform of a generation, then one interval below the last one spawned.</summary>

@@ -143,6 +143,12 @@ internal static class CopyCompiler
 
     private static T[] CopyArray<T>(T[] source, CopyContext context, Func<T, CopyContext, T>? element)
     {
+        if (source.Length == 0)
+        {
+            // Nothing can be written into an empty array: the copy shares it.
+            return source;
+        }
+
         if (element == null)
         {
             return (T[])source.Clone();

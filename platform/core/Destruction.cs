@@ -161,7 +161,7 @@ internal static class Destruction
     private static void Collect(SceneObject obj, List<SceneObject> into)
     {
         into.Add(obj);
-        var children = obj.transform.m_children;
+        ref readonly var children = ref obj.transform.m_children;
         for (var i = 0; i < children.Count; i++)
         {
             Collect(children[i].sceneObject, into);

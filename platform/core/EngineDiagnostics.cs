@@ -66,7 +66,7 @@ public static class EngineDiagnostics
         }
 
         var count = 1;
-        var children = root.transform.m_children;
+        ref readonly var children = ref root.transform.m_children;
         for (var i = 0; i < children.Count; i++)
         {
             count += CountHierarchy(children[i].sceneObject);

@@ -114,8 +114,8 @@ internal static class Instantiation
             context.AddComponent(component, made);
         }
 
-        var children = source.transform.m_children;
-        copy.transform.m_children.Capacity = children.Count;
+        ref readonly var children = ref source.transform.m_children;
+        copy.transform.m_children.EnsureCapacity(children.Count);
         for (var i = 0; i < children.Count; i++)
         {
             var child = CopyStructure(children[i].sceneObject, context);

@@ -155,7 +155,7 @@ public sealed class SceneObject : EngineObject
             return own;
         }
 
-        var children = transform.m_children;
+        ref readonly var children = ref transform.m_children;
         for (var i = 0; i < children.Count; i++)
         {
             var found = children[i].sceneObject.GetComponentInChildren<T>(includeInactive);
@@ -177,7 +177,7 @@ public sealed class SceneObject : EngineObject
         }
 
         GetComponents(results);
-        var children = transform.m_children;
+        ref readonly var children = ref transform.m_children;
         for (var i = 0; i < children.Count; i++)
         {
             children[i].sceneObject.GetComponentsInChildren(results, includeInactive);
@@ -225,7 +225,7 @@ public sealed class SceneObject : EngineObject
             Lifecycle.OnDeactivated(this);
         }
 
-        var children = transform.m_children;
+        ref readonly var children = ref transform.m_children;
         for (var i = 0; i < children.Count; i++)
         {
             children[i].sceneObject.RefreshActiveInHierarchy();
@@ -252,7 +252,7 @@ public sealed class SceneObject : EngineObject
     internal void SetSceneRecursive(Scene? target)
     {
         scene = target;
-        var children = transform.m_children;
+        ref readonly var children = ref transform.m_children;
         for (var i = 0; i < children.Count; i++)
         {
             children[i].sceneObject.SetSceneRecursive(target);

@@ -8,7 +8,7 @@ namespace Engine;
 /// </summary>
 public sealed class Transform : Component
 {
-    internal readonly List<Transform> m_children = new(0);
+    internal ChildList m_children;
     private Vector3 m_localPosition;
     private Quaternion m_localRotation = Quaternion.Identity;
     private Vector3 m_localScale = Vector3.One;
@@ -225,8 +225,7 @@ public sealed class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
-        var list = m_parent?.m_children;
-        if (list == null)
+        if (m_parent == null)
         {
             var roots = sceneObject.scene?.m_roots;
             if (roots == null)
@@ -239,8 +238,9 @@ public sealed class Transform : Component
             return;
         }
 
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        ref var siblings = ref m_parent.m_children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -267,8 +267,10 @@ public sealed class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var child in current.m_children)
+            ref readonly var children = ref current.m_children;
+            for (var i = 0; i < children.Count; i++)
             {
+                var child = children[i];
                 if (child.sceneObject.name == part)
                 {
                     next = child;
