@@ -30,9 +30,9 @@ public static class Warmup
         var list = s_state.value.made;
 
         // Objects made and destroyed with no frame between (a tool that never steps the loop) must not pile up:
-        // at each doubling from 1,024 on the destroyed ones leave, which keeps the cost per note constant.
+        // at each doubling from 64 on the destroyed ones leave, which keeps the cost per note constant.
         var count = list.Count;
-        if (count >= 1024 && (count & (count - 1)) == 0)
+        if (count >= 64 && (count & (count - 1)) == 0)
         {
             list.RemoveAll(static o => o.isDestroyed);
         }

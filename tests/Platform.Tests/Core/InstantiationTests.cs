@@ -206,6 +206,6 @@ public class InstantiationTests
             EngineObject.DestroyImmediate(EngineObject.Instantiate(templatePart).sceneObject);
         }
 
-        Assert.InRange(Warmup.pendingCount, 1, 1024);
+        Assert.InRange(Warmup.pendingCount, 1, 64);
     }
 }
