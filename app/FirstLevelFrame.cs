@@ -1,0 +1,33 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Desktop;
+using Game.Content;
+
+namespace App;
+
+/// <summary>
+/// Times a launch: runs frames until the first one is drawn with a level on screen and gives the milliseconds from
+/// the process's start to the end of that frame's swap, which is when the player first sees the level.
+/// </summary>
+internal static class FirstLevelFrame
+{
+    /// <summary>Gives up after this many frames (a start-up that never reaches a level).</summary>
+    private const int MAX_FRAMES = 600;
+
+    /// <summary>The time to the first level frame, or null when no level was drawn within the frame limit.</summary>
+    public static double? Measure(DesktopHost host)
+    {
+        for (var frame = 0; frame < MAX_FRAMES; frame++)
+        {
+            host.Step();
+            if (host.framesDrawn > 0 && IsLevel(Scenes.activeScene?.name))
+            {
+                return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsLevel(string? scene) => scene is GameSceneNames.TUTORIAL or GameSceneNames.LEVEL or GameSceneNames.BONUS_LEVEL;
+}
