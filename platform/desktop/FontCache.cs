@@ -4,7 +4,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// TrueType fonts loaded once per file, mip-mapped so that small UI text stays smooth. A font first gets the glyphs
-/// of Western European text, which is quick to build before the first frame; the first text that needs more
+/// of Western European text, which is quick to build before the first frame (the default font's is rasterised on a
+/// worker thread while the window opens); the first text that needs more
 /// (Cyrillic, Greek, further Latin) builds it again once with every glyph the game draws. Labels without a font use
 /// the game's default font; a font file that cannot be read falls back to it too, and that is reported once.
 /// </summary>
@@ -137,7 +138,15 @@ internal sealed class FontCache : IDisposable
     {
         var pending = m_defaultAtlas;
         m_defaultAtlas = null;
-        return pending?.Result;
+        try
+        {
+            return pending?.Result;
+        }
+        catch (AggregateException)
+        {
+            // The font is then built here, where a failure is reported as for any other font.
+            return null;
+        }
     }
 
     private static int[] Codepoints(IReadOnlyList<(int first, int last)> ranges)
