@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Engine;
 using Engine.Desktop;
 using Game.Content;
@@ -7,31 +6,34 @@ using Game.Content;
 namespace App;
 
 /// <summary>
-/// Runs a measured session's first frames one by one until a level has been drawn, and writes to the log how long
-/// after the process started that was: start-up is then compared between builds from the log alone.
+/// Times a launch: runs frames until the first one is drawn with a level on screen and gives the milliseconds from
+/// the process's start to the end of that frame's swap, which is when the player first sees the level.
 /// </summary>
 internal static class FirstLevelFrame
 {
-    /// <summary>Gives up waiting after this many frames (a level normally shows within a few).</summary>
-    private const int MOST_FRAMES = 600;
+    /// <summary>Gives up after this many frames (a start-up that never reaches a level).</summary>
+    private const int MAX_FRAMES = 600;
 
-    /// <summary>Steps <paramref name="host"/> until a level frame is on screen; returns the frames it ran.</summary>
-    public static int Await(DesktopHost host)
+    /// <summary>
+    /// The time to the first level frame, or null when no level was drawn within the frame limit;
+    /// <paramref name="frames"/> is how many frames ran.
+    /// </summary>
+    public static double? Await(DesktopHost host, out int frames)
     {
-        var frames = 0;
-        while (frames < MOST_FRAMES && !ApplicationState.quitRequested)
+        frames = 0;
+        while (frames < MAX_FRAMES && !ApplicationState.quitRequested)
         {
             host.Step();
             frames++;
-            if (Hud.current != null && host.framesDrawn > 0)
+            if (host.framesDrawn > 0 && IsLevel(Scenes.activeScene?.name))
             {
                 using var process = Process.GetCurrentProcess();
-                var sinceStart = DateTime.Now - process.StartTime;
-                EngineLog.Info(string.Create(CultureInfo.InvariantCulture, $"First level frame drawn after {frames} frames, {sinceStart.TotalMilliseconds:0} ms after the process started."));
-                break;
+                return (DateTime.Now - process.StartTime).TotalMilliseconds;
             }
         }
 
-        return frames;
+        return null;
     }
+
+    private static bool IsLevel(string? scene) => scene is GameSceneNames.TUTORIAL or GameSceneNames.LEVEL or GameSceneNames.BONUS_LEVEL;
 }

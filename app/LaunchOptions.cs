@@ -8,7 +8,9 @@ namespace App;
 /// N frames (of play, for every kind but the start) and exits. <c>--level N</c> starts at level id N (the screen
 /// shows N + 1) in progress made up for the try, the player's own left untouched. <c>--tune</c> watches the settings
 /// files and takes a saved change at the next level start. <c>--frame-log FILE [--frames N]</c> plays normally (for N
-/// frames when given) and writes every frame's times to FILE as CSV at exit.
+/// frames when given) and writes every frame's times to FILE as CSV at exit; <c>--jit-log FILE</c> beside it writes the
+/// methods compiled on the main thread. <c>--time-first-frame</c> prints the milliseconds from process start to the first drawn
+/// level frame and exits.
 /// </summary>
 internal sealed class LaunchOptions
 {
@@ -20,6 +22,12 @@ internal sealed class LaunchOptions
     public bool framesGiven { get; private set; }
 
     public string? frameLog { get; private set; }
+
+    /// <summary>Start-up timing: print the milliseconds from process start to the first drawn level frame, and exit.</summary>
+    public bool timeFirstFrame { get; private set; }
+
+    /// <summary>Where to write the methods compiled on the main thread, with <c>--frame-log</c>.</summary>
+    public string? jitLog { get; private set; }
 
     public ShotKind show { get; private set; } = ShotKind.Start;
 
@@ -53,9 +61,16 @@ internal sealed class LaunchOptions
                     options.frameLog = value;
                     i++;
                     break;
+                case "--jit-log" when value != null:
+                    options.jitLog = value;
+                    i++;
+                    break;
                 case "--level" when value != null && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id >= 1 && id <= ContentSettingsLoader.CHECKED_LEVELS:
                     options.level = id;
                     i++;
+                    break;
+                case "--time-first-frame":
+                    options.timeFirstFrame = true;
                     break;
                 case "--tune":
                     options.tune = true;
@@ -65,7 +80,7 @@ internal sealed class LaunchOptions
                     i++;
                     break;
                 default:
-                    options.error = "usage: PoleSmash [--level N] [--tune] [--screenshot FILE [--frames N] [--show start|play|boost|bonus]] [--frame-log FILE [--frames N]]";
+                    options.error = "usage: PoleSmash [--level N] [--tune] [--screenshot FILE [--frames N] [--show start|play|boost|bonus]] [--frame-log FILE [--frames N] [--jit-log FILE]] [--time-first-frame]";
                     return options;
             }
         }

@@ -11,6 +11,9 @@ if (options.error is { } usage)
     return 2;
 }
 
+using var jitTrace = options.jitLog != null ? new JitTrace() : null;
+jitTrace?.WatchMainThread();
+
 // Two copies would each write the preferences and saves from their own memory, and one would lose the
 // other's progress; the lock is dropped by the system however this copy ends.
 if (!DataFolderLock.TryAcquire(DataFolders.persistentDataPath, out var folderLock, out var lockProblem))
@@ -40,8 +43,8 @@ try
     // (but not when frame times are being measured).
     using var host = new DesktopHost(new DesktopOptions
     {
-        vsync = options.frameLog == null,
-        rememberPlacement = options.screenshot == null && options.frameLog == null,
+        vsync = options.frameLog == null && !options.timeFirstFrame,
+        rememberPlacement = options.screenshot == null && options.frameLog == null && !options.timeFirstFrame,
         icon = GameIcon.Draw(),
     });
     using var tuning = options.tune ? new TuneSession(TuneSession.DefaultFolder()) : null;
@@ -66,17 +69,36 @@ try
         staging!.Play(host, options.frames);
         host.TakeScreenshot(shot);
     }
+    else if (options.timeFirstFrame)
+    {
+        if (FirstLevelFrame.Await(host, out _) is not { } ms)
+        {
+            Console.Error.WriteLine("No level was drawn.");
+            return 6;
+        }
+
+        Console.WriteLine(ms.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+    }
     else if (options.frameLog is { } logPath)
     {
         // An hour at 60 Hz when no length is given; frames past the buffer are not kept.
         host.frameLog = new FrameLog(options.framesGiven ? options.frames : 216_000);
-        var stepped = FirstLevelFrame.Await(host);
+        // Start-up is compared between builds from this line of the log alone.
+        if (FirstLevelFrame.Await(host, out var stepped) is { } firstFrame)
+        {
+            EngineLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First level frame drawn after {stepped} frames, {firstFrame:0} ms after the process started."));
+        }
+
         if (!options.framesGiven || options.frames > stepped)
         {
             host.Run(options.framesGiven ? options.frames - stepped : 0);
         }
 
         host.frameLog.WriteCsv(logPath);
+        if (options.jitLog is { } jitPath)
+        {
+            jitTrace!.WriteTsv(jitPath);
+        }
     }
     else
     {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Game.Content;
+using Game.Desktop;
+using Game.Scripts;
 
 namespace App;
 
@@ -12,7 +14,7 @@ namespace App;
 /// </summary>
 internal static class StartupWarmup
 {
-    /// <summary>Enough frames for a level to be built, played through its first platforms, failed or won and built again.</summary>
+    /// <summary>Enough frames for levels to be built, played through, won and failed, and built again.</summary>
     private const int FRAMES = 2400;
 
     private const int WIDTH = 1280;
@@ -30,18 +32,42 @@ internal static class StartupWarmup
         try
         {
             using var host = new HeadlessHost(1f / 60f, seed: 7, WIDTH, HEIGHT);
-            Scenes.Load(GameContent.RegisterScenes());
-            var pointer = host.pointer;
+            var keys = new ScriptedKeys();
+            Keyboard.source = keys;
+            var startup = GameContent.RegisterScenes();
+            GameTexts.Load();
+            Scenes.Load(startup);
+            DesktopConventions.Install();
+            var zones = new List<DeadZone>();
+            var attempt = 0;
+            var attemptStart = 0;
             for (var frame = 0; frame < FRAMES; frame++)
             {
-                // A finger held down swinging left and right: it starts each level and turns the character both ways.
-                pointer.Press(new Vector2((WIDTH / 2f) + (300f * FloatMath.Sin(frame / 25f)), HEIGHT * 0.7f));
+                var playing = frame - attemptStart;
+                if (attempt % 2 == 0)
+                {
+                    // Untouched by spikes, a finger held down swinging left and right turns the character onto
+                    // every platform's breakable parts: coins fill the booster, the level is won and the next built.
+                    host.pointer.Press(new Vector2((WIDTH / 2f) + (300f * FloatMath.Sin(frame / 25f)), HEIGHT * 0.7f));
+                    DisarmDeadZones(zones);
+                }
+                else
+                {
+                    // A tap to start, then the turn keys held one way and the other: the character dies.
+                    Tap(host.pointer, playing);
+                    Turn(keys, playing);
+                }
+
                 host.Step();
                 if (PanelButton() is { } button)
                 {
-                    pointer.Release();
+                    host.pointer.Release();
+                    keys.Release(Key.A);
+                    keys.Release(Key.D);
                     host.Step();
                     button.Click();
+                    attempt++;
+                    attemptStart = frame + 1;
                 }
             }
         }
@@ -49,7 +75,54 @@ internal static class StartupWarmup
         {
             // The hidden play only saves compile time: should it fail, the game plays as it would have without it.
         }
+    }
 
+    /// <summary>A short press and release once a second: one starts the level whenever it waits for a touch.</summary>
+    private static void Tap(ScriptedPointer pointer, int playing)
+    {
+        if (playing % 60 == 30)
+        {
+            pointer.Press(new Vector2(WIDTH / 2f, HEIGHT * 0.4f));
+        }
+        else
+        {
+            pointer.Release();
+        }
+    }
+
+    /// <summary>After the level has started, the turn keys held one way and then the other.</summary>
+    private static void Turn(ScriptedKeys keys, int playing)
+    {
+        if (playing < 120)
+        {
+            return;
+        }
+
+        var left = (playing / 40) % 2 == 0;
+        keys.Press(left ? Key.A : Key.D);
+        keys.Release(left ? Key.D : Key.A);
+    }
+
+    /// <summary>Switches off the colliders of the level's dead zones; the list is kept to find them without allocating.</summary>
+    private static void DisarmDeadZones(List<DeadZone> zones)
+    {
+        if (Scenes.activeScene is not { } scene)
+        {
+            return;
+        }
+
+        foreach (var root in scene.rootObjects)
+        {
+            zones.Clear();
+            root.GetComponentsInChildren(zones);
+            foreach (var zone in zones)
+            {
+                if (zone.GetComponent<Collider>() is { enabled: true } collider)
+                {
+                    collider.enabled = false;
+                }
+            }
+        }
     }
 
     private static Button? PanelButton()

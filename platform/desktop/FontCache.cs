@@ -4,11 +4,12 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// TrueType fonts loaded once per file, mip-mapped so that small UI text stays smooth. A font first gets the glyphs
-/// of Western European text, which is quick to build before the first frame; the first text that needs more
+/// of Western European text, which is quick to build before the first frame (the default font's is rasterised on a
+/// worker thread while the window opens); the first text that needs more
 /// (Cyrillic, Greek, further Latin) builds it again once with every glyph the game draws. Labels without a font use
 /// the game's default font; a font file that cannot be read falls back to it too, and that is reported once.
 /// </summary>
-internal sealed unsafe class FontCache : IDisposable
+internal sealed class FontCache : IDisposable
 {
     /// <summary>The default UI font, shipped beside the program.</summary>
     public const string DefaultFontPath = FontGlyphs.DefaultFontPath;
@@ -23,6 +24,9 @@ internal sealed unsafe class FontCache : IDisposable
     private readonly Dictionary<Engine.Font, LoadedFont?> m_byAsset = new(ReferenceEqualityComparer.Instance);
     private LoadedFont? m_default;
     private Raylib_cs.Font? m_builtIn;
+
+    /// <summary>The default font's first atlas, rasterised on a worker thread while the window opens.</summary>
+    private Task<FontAtlas?>? m_defaultAtlas = Task.Run(() => FontAtlas.Build(AssetPath.Resolve(DefaultFontPath), AtlasSize, Codepoints(s_firstRanges)));
 
     /// <summary>The raylib font for <paramref name="font"/>, with every glyph <paramref name="text"/> needs when the font has them.</summary>
     public Raylib_cs.Font Get(Engine.Font? font, string text)
@@ -61,6 +65,7 @@ internal sealed unsafe class FontCache : IDisposable
         m_fonts.Clear();
         m_byAsset.Clear();
         m_default = null;
+        TakeDefaultAtlas()?.Free();
     }
 
     private static bool NeedsMore(string text)
@@ -105,7 +110,8 @@ internal sealed unsafe class FontCache : IDisposable
             return null;
         }
 
-        if (Build(full, s_firstRanges) is not { } font)
+        var atlas = full == AssetPath.Resolve(DefaultFontPath) ? TakeDefaultAtlas() : null;
+        if ((atlas ?? FontAtlas.Build(full, AtlasSize, Codepoints(s_firstRanges)))?.Upload() is not { } font)
         {
             EngineLog.Warning($"Font '{full}' could not be read; text is drawn with the built-in font.");
             return null;
@@ -120,27 +126,27 @@ internal sealed unsafe class FontCache : IDisposable
     private static void Complete(LoadedFont loaded)
     {
         loaded.complete = true;
-        if (Build(loaded.path, FontGlyphs.atlasRanges) is { } font)
+        if (FontAtlas.Build(loaded.path, AtlasSize, Codepoints(FontGlyphs.atlasRanges))?.Upload() is { } font)
         {
             Raylib.UnloadFont(loaded.font);
             loaded.font = font;
         }
     }
 
-    private static Raylib_cs.Font? Build(string path, IReadOnlyList<(int first, int last)> ranges)
+    /// <summary>The atlas the worker built (waiting for it if need be), once; null when it failed or was taken.</summary>
+    private FontAtlas? TakeDefaultAtlas()
     {
-        var codepoints = Codepoints(ranges);
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        var pending = m_defaultAtlas;
+        m_defaultAtlas = null;
+        try
         {
+            return pending?.Result;
+        }
+        catch (AggregateException)
+        {
+            // The font is then built here, where a failure is reported as for any other font.
             return null;
         }
-
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(&texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
     }
 
     private static int[] Codepoints(IReadOnlyList<(int first, int last)> ranges)
