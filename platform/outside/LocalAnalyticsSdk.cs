@@ -9,8 +9,9 @@ namespace Engine;
 /// Analytics kept on this machine: each progression event is appended as one JSON line to
 /// <see cref="FileName"/> in the persistent data folder, for example
 /// <c>{"time":"2025-01-31T12:00:00.000+00:00","status":"complete","progression01":"level_win","progression02":"level_3"}</c>.
-/// Each line goes out in one write that is flushed to disk. A write cut short by a crash leaves a line
-/// without its end; the next event first ends that line, so the damage stays on the one line, and
+/// Each line goes out in one write to the system at once; its flush to disk, which can wait on the disk for several
+/// milliseconds, runs on a pool thread so that the frame that sends the event does not wait. A write cut short by a
+/// crash leaves a line without its end; the next event first ends that line, so the damage stays on the one line, and
 /// <see cref="ReadEvents"/> skips damaged lines with one warning. Write failures are reported as warnings
 /// and never reach the game.
 /// </summary>
@@ -195,7 +196,8 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
         var path = filePath;
         try
         {
-            using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            // Shared for writing too: the flush of the line before may still hold the file open.
+            using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
             if (stream.Length > 0)
             {
                 stream.Seek(-1, SeekOrigin.End);
@@ -208,11 +210,30 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
 
             stream.Seek(0, SeekOrigin.End);
             stream.Write(line);
-            stream.Flush(flushToDisk: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"Analytics: an event could not be written to {path}: {e.Message}");
+            return;
+        }
+
+        ThreadPool.UnsafeQueueUserWorkItem(static p => FlushToDisk(p), path, preferLocal: false);
+    }
+
+    /// <summary>
+    /// Makes the lines written so far durable, away from the frame. A failure here is dropped: the lines have
+    /// already reached the system, so only a power cut could still lose them, and a pool thread has no world to
+    /// log to.
+    /// </summary>
+    private static void FlushToDisk(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+            stream.Flush(flushToDisk: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 }

@@ -12,7 +12,7 @@ public class AnimatorTests
     private static readonly int PoseBlend = AnimatorParameter.ToId("poseBlend");
 
     [Fact]
-    public void Trigger_and_int_pick_the_state_and_the_trigger_is_consumed()
+    public void TriggerAndIntPickTheStateAndTheTriggerIsConsumed()
     {
         using var host = new HeadlessHost();
         var c = new AnimatorController("poses");
@@ -55,7 +55,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Exit_time_holds_a_transition_until_the_source_has_played_far_enough()
+    public void ExitTimeHoldsATransitionUntilTheSourceHasPlayedFarEnough()
     {
         using var host = new HeadlessHost(frameStep: 0.1f);
         var c = new AnimatorController("finish");
@@ -73,7 +73,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void State_scripts_run_on_entry_and_exit_and_copy_the_delayed_blend()
+    public void StateScriptsRunOnEntryAndExitAndCopyTheDelayedBlend()
     {
         using var host = new HeadlessHost(frameStep: 0.1f);
         var log = new List<string>();
@@ -117,7 +117,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Clips_pose_named_parts_blended_by_a_float_at_a_parameter_speed()
+    public void ClipsPoseNamedPartsBlendedByAFloatAtAParameterSpeed()
     {
         using var host = new HeadlessHost(frameStep: 0.125f);
         var c = new AnimatorController("arms");
@@ -160,7 +160,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Clip_events_reach_components_of_the_animator_object_each_pass()
+    public void ClipEventsReachComponentsOfTheAnimatorObjectEachPass()
     {
         using var host = new HeadlessHost(frameStep: 0.1f);
         var c = new AnimatorController("finish");
@@ -179,7 +179,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Unknown_parameters_change_nothing_and_warn_once()
+    public void UnknownParametersChangeNothingAndWarnOnce()
     {
         using var host = new HeadlessHost();
         using var log = EngineLog.Capture();

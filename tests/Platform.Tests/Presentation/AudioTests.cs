@@ -11,7 +11,7 @@ public class AudioTests
     [InlineData(7f, 1f)]
     [InlineData(float.NaN, 0.6f)]
     [InlineData(float.PositiveInfinity, 0.6f)]
-    public void Master_volume_stays_between_silent_and_full_and_ignores_non_numbers(float set, float expected)
+    public void MasterVolumeStaysBetweenSilentAndFullAndIgnoresNonNumbers(float set, float expected)
     {
         try
         {
@@ -26,7 +26,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void Source_plays_its_clip_through_the_device_with_volume_pitch_and_loop()
+    public void SourcePlaysItsClipThroughTheDeviceWithVolumePitchAndLoop()
     {
         using var host = new HeadlessHost();
         var device = new RecordingAudioDevice();
@@ -65,7 +65,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void Without_a_device_nothing_plays_and_an_inactive_source_warns()
+    public void WithoutADeviceNothingPlaysAndAnInactiveSourceWarns()
     {
         using var host = new HeadlessHost();
         using var log = EngineLog.Capture();

@@ -11,7 +11,7 @@ public class CameraTests
     [InlineData(20f, 10f, 10f, 1f, 1f)]
     [InlineData(-20f, -10f, 10f, 0f, 0f)]
     [InlineData(5f, -2.5f, 5f, 0.75f, 0.25f)]
-    public void World_points_map_to_the_viewport_of_a_wide_screen(float x, float y, float z, float vx, float vy)
+    public void WorldPointsMapToTheViewportOfAWideScreen(float x, float y, float z, float vx, float vy)
     {
         using var host = new HeadlessHost(screenWidth: 1000, screenHeight: 500);
         var camera = new SceneObject("camera").AddComponent<Camera>();
@@ -29,7 +29,7 @@ public class CameraTests
     [InlineData(0f, 0f)]
     [InlineData(1000f, 120f)]
     [InlineData(333f, 499f)]
-    public void A_screen_ray_of_a_placed_camera_leads_back_to_the_same_screen_point(float sx, float sy)
+    public void AScreenRayOfAPlacedCameraLeadsBackToTheSameScreenPoint(float sx, float sy)
     {
         using var host = new HeadlessHost(screenWidth: 1000, screenHeight: 500);
         var camera = new SceneObject("camera").AddComponent<Camera>();
@@ -48,7 +48,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void The_screen_centre_ray_is_the_camera_forward_and_the_main_camera_is_the_first_enabled()
+    public void TheScreenCentreRayIsTheCameraForwardAndTheMainCameraIsTheFirstEnabled()
     {
         using var host = new HeadlessHost(screenWidth: 800, screenHeight: 600);
         var first = new SceneObject("first").AddComponent<Camera>();

@@ -7,7 +7,7 @@ namespace Platform.Tests.Presentation;
 public class EffectsTests
 {
     [Fact]
-    public void Emitted_particles_fall_fade_and_die_after_their_lifetime()
+    public void EmittedParticlesFallFadeAndDieAfterTheirLifetime()
     {
         using var host = new HeadlessHost(frameStep: 0.1f);
         var system = new SceneObject("sparks").AddComponent<ParticleSystem>();
@@ -38,7 +38,7 @@ public class EffectsTests
     }
 
     [Fact]
-    public void Confetti_keep_each_their_own_colour_fading_only_in_opacity_and_drag_slows_them()
+    public void ConfettiKeepEachTheirOwnColourFadingOnlyInOpacityAndDragSlowsThem()
     {
         using var host = new HeadlessHost(frameStep: 0.1f);
         var system = new SceneObject("confetti").AddComponent<ParticleSystem>();
@@ -68,7 +68,7 @@ public class EffectsTests
     }
 
     [Fact]
-    public void Play_bursts_and_emits_at_its_rate_then_stops_after_one_cycle_without_loop()
+    public void PlayBurstsAndEmitsAtItsRateThenStopsAfterOneCycleWithoutLoop()
     {
         using var host = new HeadlessHost();
         var system = new SceneObject("smash").AddComponent<ParticleSystem>();
@@ -92,7 +92,7 @@ public class EffectsTests
     }
 
     [Fact]
-    public void Broken_settings_give_particles_that_still_end()
+    public void BrokenSettingsGiveParticlesThatStillEnd()
     {
         using var host = new HeadlessHost();
         var system = new SceneObject("broken").AddComponent<ParticleSystem>();
@@ -109,7 +109,7 @@ public class EffectsTests
     }
 
     [Fact]
-    public void Particle_draws_leave_the_game_random_sequence_alone()
+    public void ParticleDrawsLeaveTheGameRandomSequenceAlone()
     {
         using var host = new HeadlessHost(seed: 5);
         var expected = Rng.value;
@@ -120,7 +120,7 @@ public class EffectsTests
     }
 
     [Fact]
-    public void Trail_records_moved_positions_while_emitting_and_drops_old_ones()
+    public void TrailRecordsMovedPositionsWhileEmittingAndDropsOldOnes()
     {
         using var host = new HeadlessHost(frameStep: 0.1f);
         var runner = new SceneObject("runner");

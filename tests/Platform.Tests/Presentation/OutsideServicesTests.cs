@@ -8,7 +8,7 @@ namespace Platform.Tests.Presentation;
 public class OutsideServicesTests
 {
     [Fact]
-    public void Move_tween_eases_in_out_and_plays_back_and_forth_until_stopped()
+    public void MoveTweenEasesInOutAndPlaysBackAndForthUntilStopped()
     {
         using var host = new HeadlessHost(frameStep: 0.25f);
         var finger = NewImage("finger");
@@ -42,7 +42,7 @@ public class OutsideServicesTests
     }
 
     [Fact]
-    public void Fade_runs_under_a_move_and_ends_at_its_alpha_and_tweens_survive_scene_loads()
+    public void FadeRunsUnderAMoveAndEndsAtItsAlphaAndTweensSurviveSceneLoads()
     {
         using var host = new HeadlessHost(frameStep: 0.1f);
         Scenes.Register("next", () => { });
@@ -67,7 +67,7 @@ public class OutsideServicesTests
     }
 
     [Fact]
-    public void Analytics_lines_are_json_and_survive_a_restart_and_a_cut_off_line()
+    public void AnalyticsLinesAreJsonAndSurviveARestartAndACutOffLine()
     {
         using var host = new HeadlessHost();
         var sdk = OutsideServices.analytics;
@@ -100,7 +100,25 @@ public class OutsideServicesTests
     }
 
     [Fact]
-    public void Analytics_drops_events_before_initialise_and_out_of_order_texts()
+    public void AnalyticsEventsSentBackToBackAllLandInOrder()
+    {
+        using var host = new HeadlessHost();
+        using var log = EngineLog.Capture();
+        var sdk = OutsideServices.analytics;
+        sdk.Initialize();
+
+        // Each write's flush to disk runs apart from the frame; the next writes must not wait for it or lose a line.
+        for (var i = 0; i < 200; i++)
+        {
+            sdk.SendProgressionEvent(ProgressionStatus.Complete, "level_win", "level_" + i);
+        }
+
+        Assert.Equal(Enumerable.Range(0, 200).Select(i => "level_" + i), LocalAnalyticsSdk.ReadEvents().Select(e => e.progression02!));
+        Assert.Empty(log.Warnings);
+    }
+
+    [Fact]
+    public void AnalyticsDropsEventsBeforeInitialiseAndOutOfOrderTexts()
     {
         using var host = new HeadlessHost();
         using var log = EngineLog.Capture();
@@ -115,7 +133,7 @@ public class OutsideServicesTests
     }
 
     [Fact]
-    public void Desktop_social_says_it_is_absent_and_services_are_replaceable_until_shutdown()
+    public void DesktopSocialSaysItIsAbsentAndServicesAreReplaceableUntilShutdown()
     {
         using var host = new HeadlessHost();
         using var log = EngineLog.Capture();

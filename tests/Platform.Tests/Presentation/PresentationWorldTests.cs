@@ -13,7 +13,7 @@ public sealed class PresentationWorldTests
     private static readonly TimeSpan s_wait = TimeSpan.FromSeconds(30);
 
     [Fact]
-    public void Two_worlds_on_two_threads_keep_their_own_presentation_state_and_a_shutdown_drops_it()
+    public void TwoWorldsOnTwoThreadsKeepTheirOwnPresentationStateAndAShutdownDropsIt()
     {
         using var barrier = new Barrier(2);
         var buffers = new[] { new Particle[96], new Particle[96] };

@@ -10,7 +10,7 @@ public class UIModelTests
     [Theory]
     [InlineData(1080, 1920, 860f, 1800f, 200f, 100f)]
     [InlineData(540, 960, 430f, 900f, 100f, 50f)]
-    public void Anchored_rects_keep_their_corner_at_any_screen_size(int width, int height, float x, float y, float w, float h)
+    public void AnchoredRectsKeepTheirCornerAtAnyScreenSize(int width, int height, float x, float y, float w, float h)
     {
         using var host = new HeadlessHost(screenWidth: width, screenHeight: height);
         var canvas = NewCanvas();
@@ -33,7 +33,7 @@ public class UIModelTests
     [InlineData(0.3f, 0.3f)]
     [InlineData(2f, 1f)]
     [InlineData(float.NaN, 0.6f)]
-    public void Fill_amount_stays_within_zero_and_one(float set, float expected)
+    public void FillAmountStaysWithinZeroAndOne(float set, float expected)
     {
         using var host = new HeadlessHost();
         var image = new SceneObject("bar").AddComponent<Image>();
@@ -45,7 +45,7 @@ public class UIModelTests
     }
 
     [Fact]
-    public void Slider_normalized_value_follows_its_range_and_stretches_the_fill()
+    public void SliderNormalizedValueFollowsItsRangeAndStretchesTheFill()
     {
         using var host = new HeadlessHost();
         var canvas = NewCanvas();
@@ -69,7 +69,7 @@ public class UIModelTests
     }
 
     [Fact]
-    public void Button_clicks_when_the_scripted_pointer_presses_and_releases_over_it()
+    public void ButtonClicksWhenTheScriptedPointerPressesAndReleasesOverIt()
     {
         using var host = new HeadlessHost(screenWidth: 1000, screenHeight: 1000);
         var clicks = 0;
@@ -98,7 +98,7 @@ public class UIModelTests
     }
 
     [Fact]
-    public void A_press_and_release_between_two_frames_clicks_the_button_in_the_next_frame()
+    public void APressAndReleaseBetweenTwoFramesClicksTheButtonInTheNextFrame()
     {
         using var host = new HeadlessHost(screenWidth: 1000, screenHeight: 1000);
         var clicks = 0;
@@ -137,7 +137,7 @@ public class UIModelTests
     }
 
     [Fact]
-    public void Pointer_over_ui_counts_only_active_raycast_targets()
+    public void PointerOverUiCountsOnlyActiveRaycastTargets()
     {
         using var host = new HeadlessHost(screenWidth: 1000, screenHeight: 1000);
         var canvas = NewCanvas();
@@ -160,7 +160,7 @@ public class UIModelTests
     }
 
     [Fact]
-    public void Looking_over_a_screen_of_many_graphics_allocates_nothing()
+    public void LookingOverAScreenOfManyGraphicsAllocatesNothing()
     {
         using var host = new HeadlessHost(screenWidth: 1000, screenHeight: 1000);
         var canvas = NewCanvas();
