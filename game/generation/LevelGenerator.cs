@@ -54,7 +54,7 @@ public class LevelGenerator : LevelGeneratorBase
     /// </summary>
     private void ReserveRoom(Transform column, int platforms, float coinsUpTo)
     {
-        var mostCoinsEach = coinsUpTo >= 1f ? (int)MathF.Min(coinsUpTo, MostCoinsReserved) : 0;
+        var mostCoinsEach = coinsUpTo >= 1f ? (int)FloatMath.Min(coinsUpTo, MostCoinsReserved) : 0;
         m_platformsStack.EnsureCapacity(platforms);
         m_platformsList.EnsureCapacity(platforms);
         column.EnsureChildCapacity(column.childCount + platforms * (1 + mostCoinsEach));

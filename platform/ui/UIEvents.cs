@@ -39,19 +39,19 @@ public static class UIEvents
             return;
         }
 
-        var over = ButtonAt(Pointer.position);
+        var over = ButtonAt(pointer.position);
 
         // In the order they happened: a release of the press held before, then a new press, and its release
         // when it was let go before this frame's sample (a fast click counts as a click).
-        if (Pointer.wentUp && Pointer.wasPressed)
+        if (pointer.wentUp && pointer.wasPressed)
         {
             Release(over);
         }
 
-        if (Pointer.wentDown)
+        if (pointer.wentDown)
         {
             s_state.value.pressed = over;
-            if (!Pointer.isPressed)
+            if (!pointer.isPressed)
             {
                 Release(over);
             }

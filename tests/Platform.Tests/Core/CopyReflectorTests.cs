@@ -54,7 +54,7 @@ public class CopyReflectorTests
     {
         new Link[] { new() { offset = Vector3.One }, default },
         new int[] { 1, 2, 3 },
-        new List<Link> { new() { offset = Vector3.UnitY } },
+        new List<Link> { new() { offset = new Vector3(0f, 1f, 0f) } },
         new List<Vector3> { Vector3.UnitZ },
     };
 
