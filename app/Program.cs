@@ -33,36 +33,50 @@ try
 {
     using var trial = options.level is not null && options.show == ShotKind.Start ? new TrialProgress() : null;
     using var staging = options.screenshot != null ? new ShotStaging(options.show) : null;
-    EngineLog.OpenFile(Path.Combine(DataFolders.persistentDataPath, "log.txt"));
-    if (options.screenshot == null)
-    {
-        StartupWarmup.Begin();
-    }
+    using var tuning = options.tune ? new TuneSession(TuneSession.DefaultFolder()) : null;
 
     // Pictures leave the player's window where it was; play opens it where it was left, with vertical sync
     // (but not when frame times are being measured).
-    using var host = new DesktopHost(new DesktopOptions
+    var window = new DesktopOptions
     {
         vsync = options.frameLog == null && !options.timeFirstFrame,
         rememberPlacement = options.screenshot == null && options.frameLog == null && !options.timeFirstFrame,
         icon = GameIcon.Draw(),
-    });
-    using var tuning = options.tune ? new TuneSession(TuneSession.DefaultFolder()) : null;
-    if (tuning is not null)
-    {
-        EngineLog.Info("Tuning: watching the settings in " + tuning.folder);
-    }
+    };
 
-    var startup = tuning?.RegisterScenes() ?? GameContent.RegisterScenes();
-    GameTexts.Load();
-    staging?.Prepare(GameContent.library!.settings.flow.levelScenes);
-    if (trial is not null)
+    // The game's world is built, up to its first level, while the window opens: the window takes most of a
+    // launch, and the player sees the level in the window's first frame.
+    using var building = PreparedWorld.Start(() =>
     {
-        TrialProgress.StandAt(GameContent.library!.settings.flow.levelScenes, options.level!.Value, GameSceneNames.LEVEL);
+        trial?.Enter();
+        staging?.Enter();
+        EngineLog.OpenFile(Path.Combine(DataFolders.persistentDataPath, "log.txt"));
+        if (tuning is not null)
+        {
+            EngineLog.Info("Tuning: watching the settings in " + tuning.folder);
+        }
+
+        var startup = tuning?.RegisterScenes() ?? GameContent.RegisterScenes();
+        GameTexts.Load();
+        staging?.Prepare(GameContent.library!.settings.flow.levelScenes);
+        if (trial is not null)
+        {
+            TrialProgress.StandAt(GameContent.library!.settings.flow.levelScenes, options.level!.Value, GameSceneNames.LEVEL);
+        }
+
+        Scenes.Load(startup);
+        DesktopConventions.Install();
+        tuning?.Attach();
+        FirstLevelFrame.StepToLevel();
+    });
+
+    using var host = new DesktopHost(window, building);
+    if (options.screenshot == null)
+    {
+        // The hidden warm-up play waits for the level to be on screen: before it, it would only slow the
+        // window's first frame, competing for the same first-time work and making the collector stop the game.
+        host.firstFrameShown += StartupWarmup.Begin;
     }
-    Scenes.Load(startup);
-    DesktopConventions.Install();
-    tuning?.Attach();
     if (options.screenshot is { } shot)
     {
         // Plays a moment, saves one picture and leaves: for the README and for checking a machine.

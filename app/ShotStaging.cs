@@ -37,10 +37,13 @@ internal sealed class ShotStaging : IDisposable
         m_progress = new TrialProgress();
     }
 
+    /// <summary>Points the calling thread's world at the shot's own progress, when it has one; call before anything reads or writes data.</summary>
+    public void Enter() => m_progress?.Enter();
+
     /// <summary>Puts the stored progress where the shot needs it; call before the game's scenes load.</summary>
     public void Prepare(IReadOnlyList<string> levelScenes)
     {
-        if (m_kind == ShotKind.Start)
+        if (m_progress is null)
         {
             return;
         }

@@ -6,7 +6,7 @@ using quorvane.SceneManagment;
 namespace App;
 
 /// <summary>
-/// Progress made up for trying something: a data folder of its own, made here and removed on dispose, so the
+/// Progress made up for trying something: a data folder of its own, entered by the world that plays it and removed on dispose, so the
 /// player's progress and preferences are never touched; in it the tutorial counts as done and the flow stands
 /// at a chosen level id.
 /// </summary>
@@ -17,10 +17,9 @@ internal sealed class TrialProgress : IDisposable
     public TrialProgress()
     {
         m_folder = Path.Combine(Path.GetTempPath(), "polesmash-trial-" + Guid.NewGuid().ToString("N"));
-        Enter();
     }
 
-    /// <summary>Points the running world at the trial's folder (again, after the engine started afresh).</summary>
+    /// <summary>Points the calling thread's world at the trial's folder: before it reads any progress, and again after the engine started afresh.</summary>
     public void Enter()
     {
         DataFolders.Override(m_folder);

@@ -42,6 +42,9 @@ public static class EngineLoop
         ApplicationState.isPlaying = true;
     }
 
+    /// <summary>The current world was just taken over by the calling thread: what the world keeps per thread is made here.</summary>
+    internal static void TakeThread() => s_state.value.physics?.TakeThread();
+
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of real time.</summary>
     public static void Step(float deltaSeconds)
     {

@@ -21,6 +21,9 @@ public sealed class EngineWorld
 
     private object?[] m_parts = new object?[Math.Max(64, Volatile.Read(ref s_slotCount))];
 
+    // 1 while a thread carries this world: two threads must never run one world.
+    private int m_carried = 1;
+
     private EngineWorld()
     {
     }
@@ -36,6 +39,41 @@ public sealed class EngineWorld
     {
         t_current = null;
         t_parts = null;
+    }
+
+    /// <summary>
+    /// Takes the calling thread's world off it, whole, for another thread to carry on (<see cref="Attach"/>); the
+    /// calling thread starts a fresh world at its next use of the engine. The caller hands the world over through
+    /// something that orders memory (a thread's end, a task, a lock).
+    /// </summary>
+    public static EngineWorld Detach()
+    {
+        var world = current;
+        Drop();
+        Volatile.Write(ref world.m_carried, 0);
+        return world;
+    }
+
+    /// <summary>
+    /// Makes a world taken off another thread (<see cref="Detach"/>) the calling thread's. The calling thread must
+    /// have no world of its own: it would be lost unseen, with whatever it holds.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The calling thread has a world, or another thread carries this one.</exception>
+    public static void Attach(EngineWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (t_current is not null)
+        {
+            throw new InvalidOperationException("This thread already has a world; shut it down before taking another.");
+        }
+
+        if (Interlocked.Exchange(ref world.m_carried, 1) != 0)
+        {
+            throw new InvalidOperationException("Another thread carries this world.");
+        }
+
+        t_current = world;
+        t_parts = world.m_parts;
     }
 
     /// <summary>The current world's part in <paramref name="slot"/>, or null when it has none yet.</summary>

@@ -22,12 +22,21 @@ internal sealed unsafe class DesktopAudioDevice : IAudioDevice, IDisposable
     {
     }
 
-    /// <summary>Opens the audio device and installs it; without one the game runs silent (one warning).</summary>
-    public static DesktopAudioDevice? Open()
+    /// <summary>
+    /// Opens the system's sound output; true when there is one. It needs neither the window nor a world, so it may
+    /// run on any thread while the window opens.
+    /// </summary>
+    public static bool OpenOutput()
     {
         AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    /// <summary>Installs the device over an output <see cref="OpenOutput"/> opened; without one the game runs silent (one warning).</summary>
+    public static DesktopAudioDevice? Install(bool outputOpened)
+    {
+        if (!outputOpened)
         {
             AudioDevices.RunSilent("no sound output could be opened");
             return null;

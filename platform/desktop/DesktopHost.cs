@@ -50,6 +50,16 @@ public sealed class DesktopHost : IDisposable
 
     /// <exception cref="DisplayUnavailableException">No display, or no usable OpenGL; nothing was opened.</exception>
     public DesktopHost(DesktopOptions? options = null)
+        : this(options, world: null)
+    {
+    }
+
+    /// <summary>
+    /// Opens the window while <paramref name="world"/> is built on its own thread, then carries that world on (the
+    /// calling thread's own world, if it has one, is shut down first). A failed build closes the window and its
+    /// exception is thrown here.
+    /// </summary>
+    public DesktopHost(DesktopOptions? options, PreparedWorld? world)
     {
         options ??= new DesktopOptions();
         if (s_current != null)
@@ -62,7 +72,7 @@ public sealed class DesktopHost : IDisposable
             throw new DisplayUnavailableException(problem);
         }
 
-        if (EngineLoop.isRunning)
+        if (EngineLoop.isRunning || (world is not null && EngineWorld.exists))
         {
             EngineLoop.Shutdown();
         }
@@ -89,9 +99,13 @@ public sealed class DesktopHost : IDisposable
         multisampleAsked = s_multisampleAsked;
 
         Raylib.SetConfigFlags(flags);
+
+        // The sound output opens beside the window: each takes a while and neither needs the other.
+        var audioOpening = options.audio ? Task.Run(DesktopAudioDevice.OpenOutput) : null;
         Raylib.InitWindow(Math.Max(1, options.width), Math.Max(1, options.height), options.title);
         if (!Raylib.IsWindowReady())
         {
+            CloseAudioOutput(audioOpening);
             throw new DisplayUnavailableException("The window could not be opened: no usable OpenGL 3.3 driver.");
         }
 
@@ -103,6 +117,7 @@ public sealed class DesktopHost : IDisposable
         m_windowed = CurrentPlacement(false);
         try
         {
+            world?.TakeHere();
             if (m_remembersPlacement)
             {
                 RestorePlacement();
@@ -120,11 +135,16 @@ public sealed class DesktopHost : IDisposable
             m_canvas = new CanvasRenderer(m_textures, m_fonts);
             m_effects = new EffectsRenderer(m_textures);
             m_buttonWatch = X11ButtonWatch.TryOpen();
-            m_audio = options.audio ? DesktopAudioDevice.Open() : null;
+            m_audio = audioOpening is null ? null : DesktopAudioDevice.Install(audioOpening.GetAwaiter().GetResult());
         }
         catch
         {
             m_buttonWatch?.Dispose();
+            if (m_audio is null)
+            {
+                CloseAudioOutput(audioOpening);
+            }
+
             Raylib.CloseWindow();
             s_current = null;
             throw;
@@ -163,6 +183,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Frames shown in the window so far: frames without a camera are not drawn and do not count.</summary>
     public int framesDrawn { get; private set; }
+
+    /// <summary>Raised once, when the window has shown its first frame: work that can wait for it waits for it.</summary>
+    public event Action? firstFrameShown;
 
     /// <summary>When set, every frame's times are recorded in it (see <see cref="FrameLog"/>).</summary>
     public FrameLog? frameLog { get; set; }
@@ -315,6 +338,10 @@ public sealed class DesktopHost : IDisposable
                 // Shows the frame and reads the window's events.
                 Raylib.EndDrawing();
                 framesDrawn++;
+                if (framesDrawn == 1)
+                {
+                    firstFrameShown?.Invoke();
+                }
             }
             else
             {
@@ -419,6 +446,15 @@ public sealed class DesktopHost : IDisposable
         if (opaque)
         {
             Rlgl.EnableColorBlend();
+        }
+    }
+
+    /// <summary>Closes a sound output opened for a window that did not come to be.</summary>
+    private static void CloseAudioOutput(Task<bool>? opening)
+    {
+        if (opening is not null && opening.GetAwaiter().GetResult())
+        {
+            Raylib.CloseAudioDevice();
         }
     }
 

@@ -64,7 +64,13 @@ internal static class ContactRoom
         WorkList(Field(typeof(World), "handleToIsland")),
     ];
 
-    private static readonly FieldInfo? s_deferredContacts = Field(typeof(World), "deferredContacts");
+    // The step's per-thread queues, one set for each thread that steps the world.
+    private static readonly FieldInfo?[] s_deferredQueues =
+    [
+        Field(typeof(World), "deferredContacts"),
+        Field(typeof(World), "deferredConstraints"),
+        Field(typeof(World), "deferredSmallConstraints"),
+    ];
     private static readonly FieldInfo? s_arbiterTable = Field(typeof(World), "arbiters");
     private static readonly FieldInfo? s_arbiterTableParts = Field(s_arbiterTable?.FieldType, "dictionaries");
     private static readonly (FieldInfo? Bag, FieldInfo? Items) s_movedProxies = Bag(Field(typeof(DynamicTree), "movedProxies"));
@@ -99,7 +105,6 @@ internal static class ContactRoom
     /// </summary>
     public static void Make(World world, int spareIslands, int contacts)
     {
-        MakePenetrationSolver();
         foreach (var body in world.RigidBodies)
         {
             Grow(s_contacts?.GetValue(body));
@@ -170,8 +175,6 @@ internal static class ContactRoom
             }
         }
 
-        // The step runs on this thread, so this thread's queue is the one that serves it.
-        (s_deferredContacts?.GetValue(world) as ThreadLocal<Queue<int>>)?.Value?.EnsureCapacity(contacts);
 
         foreach (var field in s_arbiterLists)
         {
@@ -195,17 +198,49 @@ internal static class ContactRoom
         GrowArray(s_treeNodes, world.DynamicTree, contacts / 2);
         GrowArray(s_treeProxyItems, s_treeProxies?.GetValue(world.DynamicTree), contacts / 4);
 
-        // The search that splits an island walks its bodies through these; Jitter2 keeps one set per thread, and
-        // this thread's are the ones its step uses.
+        MakeForThread(world, contacts);
+    }
+
+    /// <summary>
+    /// The part of <see cref="Make"/> Jitter2 keeps per thread, made for the calling thread: a thread that takes
+    /// over stepping <paramref name="world"/> needs its own.
+    /// </summary>
+    public static void MakeForThread(World world, int contacts)
+    {
+        MakePenetrationSolver();
+
+        // The step runs on the calling thread, so this thread's queues are the ones that serve it; reading one
+        // makes it.
+        foreach (var field in s_deferredQueues)
+        {
+            (field?.GetValue(world) as ThreadLocal<Queue<int>>)?.Value?.EnsureCapacity(contacts);
+        }
+
+        // The search that splits an island walks its bodies through these, one set per thread, which Jitter2 makes
+        // on a thread's first split: made here for this thread, they are ready before play.
         var bodies = world.RigidBodies.Count;
         foreach (var field in s_searchQueues)
         {
-            (field?.GetValue(null) as Queue<JBody>)?.EnsureCapacity(bodies);
+            if (field?.GetValue(null) is Queue<JBody> queue)
+            {
+                queue.EnsureCapacity(bodies);
+            }
+            else
+            {
+                field?.SetValue(null, new Queue<JBody>(bodies));
+            }
         }
 
         foreach (var field in s_searchLists)
         {
-            (field?.GetValue(null) as List<JBody>)?.EnsureCapacity(bodies);
+            if (field?.GetValue(null) is List<JBody> list)
+            {
+                list.EnsureCapacity(bodies);
+            }
+            else
+            {
+                field?.SetValue(null, new List<JBody>(bodies));
+            }
         }
     }
 

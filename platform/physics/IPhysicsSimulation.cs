@@ -15,6 +15,12 @@ internal interface IPhysicsSimulation
     /// <summary>Delivers the contacts found in the last step to the components, on the main thread.</summary>
     void DispatchContacts();
 
+    /// <summary>
+    /// The world is carried on by the calling thread from now on: the engine's per-thread room (made for the
+    /// thread that stepped it so far) is made again here, so that play on this thread allocates nothing either.
+    /// </summary>
+    void TakeThread();
+
     /// <summary>At shutdown: frees the engine's memory and lets go of every body and collider still in it.</summary>
     void Reset();
 }

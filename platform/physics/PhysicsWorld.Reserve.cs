@@ -14,6 +14,9 @@ internal sealed partial class PhysicsWorld
     private int m_roomIslands;
     private int m_roomContacts;
 
+    // The most contacts room was made for: what a thread that takes the world over needs of its own.
+    private int m_threadRoomContacts;
+
     /// <summary>True while shapes are made only to count the spares a warm-up asks for.</summary>
     internal bool isReserving { get; private set; }
 
@@ -34,8 +37,17 @@ internal sealed partial class PhysicsWorld
         }
 
         ContactRoom.Make(m_world, m_roomIslands, m_roomContacts);
+        m_threadRoomContacts = Math.Max(m_threadRoomContacts, m_roomContacts);
         m_roomIslands = 0;
         m_roomContacts = 0;
+    }
+
+    public void TakeThread()
+    {
+        if (m_threadRoomContacts > 0)
+        {
+            ContactRoom.MakeForThread(m_world, m_threadRoomContacts);
+        }
     }
 
     private void TakeReservations()

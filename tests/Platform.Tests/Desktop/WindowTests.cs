@@ -343,6 +343,56 @@ public sealed class WindowTests : IDisposable
         Assert.False(EngineLoop.isRunning);
     }
 
+    [SkippableFact]
+    public void AWorldBuiltWhileTheWindowOpensIsTheOneTheWindowShowsAndRuns()
+    {
+        Skip.If(VirtualDisplay.problem is not null, VirtualDisplay.problem);
+        Camera? camera = null;
+        QuitProbe? probe = null;
+        using var building = PreparedWorld.Start(() =>
+        {
+            camera = Camera();
+            Sun();
+            Box("red", new Vector3(0f, 0f, 6f), new Color(0.9f, 0.1f, 0.1f));
+            probe = new SceneObject("probe").AddComponent<QuitProbe>();
+            EngineLoop.Step(1f / 60f);
+        });
+
+        var host = new DesktopHost(new DesktopOptions { width = 320, height = 240, antialiasing = false, audio = false }, building);
+        try
+        {
+            var shown = 0;
+            host.firstFrameShown += () => shown++;
+            host.Step(2);
+            var frame = host.TakeScreenshot(Path.Combine(m_folder, "carried.png"))!;
+
+            Assert.Equal(3, probe!.frames);
+            Assert.Equal(1, shown);
+            Assert.True(IsMostly(PixelAt(frame, camera!, new Vector3(0f, 0f, 6f)), 'r'));
+        }
+        finally
+        {
+            host.Dispose();
+        }
+
+        Assert.True(probe.quit);
+    }
+
+    [SkippableFact]
+    public void AFailedWorldBuildClosesTheWindowAndIsThrownWhereTheWindowWasOpened()
+    {
+        Skip.If(VirtualDisplay.problem is not null, VirtualDisplay.problem);
+        using var building = PreparedWorld.Start(() => throw new InvalidDataException("damaged settings"));
+
+        var thrown = Assert.Throws<InvalidDataException>(() => new DesktopHost(new DesktopOptions { width = 320, height = 240, antialiasing = false, audio = false }, building));
+
+        Assert.Equal("damaged settings", thrown.Message);
+        using var next = Open();
+        Camera();
+        next.Step(1);
+        Assert.Equal(1, next.framesDrawn);
+    }
+
     private sealed class QuitProbe : Behaviour
     {
         public int frames;

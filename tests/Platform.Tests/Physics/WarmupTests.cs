@@ -186,6 +186,39 @@ public sealed class WarmupTests
         Assert.True(resting.position.Y < 1f, $"the pile should have fallen, at {resting.position}");
     }
 
+    [Fact]
+    public void APilePreparedInAWorldBuiltOnAnotherThreadAllocatesNothingWhereTheWorldIsPlayed()
+    {
+        // The engine keeps part of its contact room per thread: the thread that takes the world over needs its own.
+        HeadlessHost? host = null;
+        SceneObject? pile = null;
+        using (var building = PreparedWorld.Start(() =>
+        {
+            host = new HeadlessHost(frameStep: 0.02f);
+            PhysicsScene.AddBox("floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+            for (var warm = 0; warm < 2; warm++)
+            {
+                EngineObject.Destroy(DropPile(host, 16));
+                host.Step(1);
+            }
+
+            pile = BuildPile(16);
+            host.Step(2);
+        }))
+        {
+            building.TakeHere();
+        }
+
+        using (host)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            pile!.SetActive(true);
+            host!.Step(152);
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+
     private static SceneObject DropPile(HeadlessHost host, int pieces)
     {
         var pile = BuildPile(pieces);
