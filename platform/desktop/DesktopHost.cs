@@ -396,30 +396,7 @@ public sealed class DesktopHost : IDisposable
             return;
         }
 
-        var width = ScreenInfo.width;
-        var height = ScreenInfo.height;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        var top = ColorBytes.From(backdrop.top);
-        var bottom = ColorBytes.From(backdrop.bottom);
-
-        // An opaque gradient covers the clear colour entirely: without blending, the samples are written unread.
-        var opaque = top.A == 255 && bottom.A == 255;
-        if (opaque)
-        {
-            Rlgl.DisableColorBlend();
-        }
-
-        Raylib.DrawRectangleGradientV(0, 0, width, height, top, bottom);
-        Rlgl.DrawRenderBatchActive();
-        if (opaque)
-        {
-            Rlgl.EnableColorBlend();
-        }
+        GradientBackdrop.Draw(ColorBytes.From(backdrop.top), ColorBytes.From(backdrop.bottom), ScreenInfo.width, ScreenInfo.height);
     }
 
     /// <summary>Turns waiting for the monitor's refresh on or off when the player changed their wish.</summary>
