@@ -6,8 +6,9 @@ namespace Bench;
 /// <summary>
 /// The least a frame of the scene needs: our renderer's last frame kept as plain draw records and sent again with
 /// bare Rlgl calls (the shadow casters' depth, then the lit batches, blending only where our renderer blends)
-/// between a clear and the buffer swap. With the backdrop, the camera's gradient is drawn first as one plain quad
-/// of the same colours, so that the replay shows the same picture as our renderer.
+/// between a clear and the buffer swap. With the backdrop, the camera's gradient is drawn as one plain quad of the
+/// same colours before the lit batches, so that the replay shows the same picture as our renderer; after the shadow
+/// pass, where it costs least under software OpenGL (drawn before it, the frame takes longer).
 /// </summary>
 internal sealed unsafe class DrawReplay
 {
@@ -66,11 +67,6 @@ internal sealed unsafe class DrawReplay
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(0, 0, 0, 255));
-        if (m_backdrop is var (top, bottom))
-        {
-            GradientBackdrop.Draw(top, bottom, m_width, m_height);
-        }
-
         Rlgl.EnableFramebuffer(m_shadowFramebuffer);
         Rlgl.Viewport(0, 0, ShadowMap.Size, ShadowMap.Size);
         Rlgl.EnableDepthTest();
@@ -85,6 +81,13 @@ internal sealed unsafe class DrawReplay
 
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        if (m_backdrop is var (top, bottom))
+        {
+            Rlgl.DisableShader();
+            GradientBackdrop.Draw(top, bottom, m_width, m_height);
+            Rlgl.EnableDepthTest();
+        }
+
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         Rlgl.EnableShader(m_litShader);

@@ -8,8 +8,9 @@ namespace Bench;
 /// colours already in their GPU buffers, the same lit and depth shaders with their uniforms already set, one
 /// instanced draw per batch, and nothing else: no walking the scene, no culling, sorting or upload, no backdrop,
 /// effects or UI. Beside it the raw replay of the same picture: the same with the camera's backdrop gradient drawn
-/// first as one plain quad (checked to show our renderer's pixels before it is timed). Against both: our renderer drawing the same state without the UI, with it (the difference is the
-/// UI's share), and a whole frame of the game (its step included). Needs a display as large as the window: run
+/// as one plain quad before the lit batches (checked to show our renderer's pixels before it is timed). Against
+/// both: our renderer drawing the same state without the UI, with it (the difference is the UI's share), and a
+/// whole frame of the game (its step included). Needs a display as large as the window: run
 /// under <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>.
 /// </summary>
 [MemoryDiagnoser]

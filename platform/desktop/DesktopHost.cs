@@ -367,7 +367,6 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(ColorBytes.From(camera is null ? Color.black : camera.backgroundColor));
         if (camera is not null)
         {
-            DrawBackdrop(camera);
             var viewProjection = ViewProjection.Of(camera, camera.aspect);
             m_scene.Draw(camera, viewProjection);
             m_effects.Draw(camera, viewProjection);
@@ -385,18 +384,6 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         DrawPicture();
         Raylib.EndDrawing();
-    }
-
-    /// <summary>The camera's <see cref="Backdrop"/> gradient over the whole window, in place of its flat background.</summary>
-    private static void DrawBackdrop(Camera camera)
-    {
-        var backdrop = camera.GetComponent<Backdrop>();
-        if (backdrop is not { isActiveAndEnabled: true })
-        {
-            return;
-        }
-
-        GradientBackdrop.Draw(ColorBytes.From(backdrop.top), ColorBytes.From(backdrop.bottom), ScreenInfo.width, ScreenInfo.height);
     }
 
     /// <summary>Turns waiting for the monitor's refresh on or off when the player changed their wish.</summary>
