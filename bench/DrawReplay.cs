@@ -6,7 +6,9 @@ namespace Bench;
 /// <summary>
 /// The least a frame of the scene needs: our renderer's last frame kept as plain draw records and sent again with
 /// bare Rlgl calls (the shadow casters' depth, then the lit batches, blending only where our renderer blends)
-/// between a clear and the buffer swap.
+/// between a clear and the buffer swap. With the backdrop, the camera's gradient is drawn as one plain quad of the
+/// same colours before the lit batches, so that the replay shows the same picture as our renderer; after the shadow
+/// pass, where it costs least under software OpenGL (drawn before it, the frame takes longer).
 /// </summary>
 internal sealed unsafe class DrawReplay
 {
@@ -20,9 +22,20 @@ internal sealed unsafe class DrawReplay
     private readonly uint m_depthShader;
     private readonly uint m_depthTexture;
     private readonly uint m_defaultTexture;
+    private readonly (Color top, Color bottom)? m_backdrop;
+    private readonly int m_width;
+    private readonly int m_height;
 
-    public DrawReplay(SceneRenderer scene)
+    public DrawReplay(SceneRenderer scene, bool withBackdrop = false)
     {
+        if (withBackdrop)
+        {
+            var backdrop = Engine.Camera.main?.GetComponent<Engine.Backdrop>() ?? throw new InvalidOperationException("The camera has no backdrop to replay.");
+            m_backdrop = (ColorBytes.From(backdrop.top), ColorBytes.From(backdrop.bottom));
+        }
+
+        m_width = Raylib.GetRenderWidth();
+        m_height = Raylib.GetRenderHeight();
         m_casters = Records(scene.frameCasterBatches);
         m_batches = Records(scene.frameBatches);
         m_instances = scene.instanceBuffer;
@@ -36,6 +49,21 @@ internal sealed unsafe class DrawReplay
     }
 
     public void Draw()
+    {
+        DrawFrame();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Draws the frame and returns its pixels as the window shows them (release with <see cref="Raylib.UnloadImage"/>).</summary>
+    public Image Picture(ScreenReader reader)
+    {
+        DrawFrame();
+        var image = reader.Read();
+        Raylib.EndDrawing();
+        return image;
+    }
+
+    private void DrawFrame()
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(0, 0, 0, 255));
@@ -53,6 +81,13 @@ internal sealed unsafe class DrawReplay
 
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        if (m_backdrop is var (top, bottom))
+        {
+            Rlgl.DisableShader();
+            GradientBackdrop.Draw(top, bottom, m_width, m_height);
+            Rlgl.EnableDepthTest();
+        }
+
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         Rlgl.EnableShader(m_litShader);
@@ -87,7 +122,6 @@ internal sealed unsafe class DrawReplay
         Rlgl.EnableDepthMask();
         Rlgl.EnableColorBlend();
         SceneRenderer.EndLitPass();
-        Raylib.EndDrawing();
     }
 
     private static DrawRecord[] Records(IReadOnlyList<InstanceBatch> batches)

@@ -48,6 +48,9 @@ internal sealed class GameWindow : IDisposable
 
     public DesktopHost host { get; }
 
+    /// <summary>The window's own data folder, removed with it.</summary>
+    public string folder => m_folder;
+
     public void Dispose()
     {
         host.Dispose();

@@ -7,8 +7,10 @@ namespace Bench;
 /// baseline is a raw Raylib-cs replay of our renderer's last frame: the same meshes, instance transforms and
 /// colours already in their GPU buffers, the same lit and depth shaders with their uniforms already set, one
 /// instanced draw per batch, and nothing else: no walking the scene, no culling, sorting or upload, no backdrop,
-/// effects or UI. Against it: our renderer drawing the same state without the UI, with it (the difference is the
-/// UI's share), and a whole frame of the game (its step included). Needs a display as large as the window: run
+/// effects or UI. Beside it the raw replay of the same picture: the same with the camera's backdrop gradient drawn
+/// as one plain quad before the lit batches (checked to show our renderer's pixels before it is timed). Against
+/// both: our renderer drawing the same state without the UI, with it (the difference is the UI's share), and a
+/// whole frame of the game (its step included). Needs a display as large as the window: run
 /// under <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>.
 /// </summary>
 [MemoryDiagnoser]
@@ -18,6 +20,7 @@ public class LevelDrawBenchmark
 
     private GameWindow? m_window;
     private DrawReplay? m_raw;
+    private DrawReplay? m_samePicture;
 
     [Params("1280x720", "1920x1080")]
     public string size = "1280x720";
@@ -27,6 +30,8 @@ public class LevelDrawBenchmark
     {
         m_window = new GameWindow(size, _ => LevelId);
         m_raw = new DrawReplay(m_window.host.scene);
+        m_samePicture = new DrawReplay(m_window.host.scene, withBackdrop: true);
+        SamePictureCheck.Verify(m_window, m_samePicture);
     }
 
     [GlobalCleanup]
@@ -34,6 +39,9 @@ public class LevelDrawBenchmark
 
     [Benchmark(Baseline = true, Description = "raw instanced draw, same shaders and buffers")]
     public void Raw() => m_raw!.Draw();
+
+    [Benchmark(Description = "raw, same picture (the backdrop too)")]
+    public void RawSamePicture() => m_samePicture!.Draw();
 
     [Benchmark(Description = "our renderer, no UI")]
     public void Scene()

@@ -394,7 +394,6 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(ColorBytes.From(camera is null ? Color.black : camera.backgroundColor));
         if (camera is not null)
         {
-            DrawBackdrop(camera);
             var viewProjection = ViewProjection.Of(camera, camera.aspect);
             m_scene.Draw(camera, viewProjection);
             m_effects.Draw(camera, viewProjection);
@@ -412,41 +411,6 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         DrawPicture();
         Raylib.EndDrawing();
-    }
-
-    /// <summary>The camera's <see cref="Backdrop"/> gradient over the whole window, in place of its flat background.</summary>
-    private static void DrawBackdrop(Camera camera)
-    {
-        var backdrop = camera.GetComponent<Backdrop>();
-        if (backdrop is not { isActiveAndEnabled: true })
-        {
-            return;
-        }
-
-        var width = ScreenInfo.width;
-        var height = ScreenInfo.height;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        var top = ColorBytes.From(backdrop.top);
-        var bottom = ColorBytes.From(backdrop.bottom);
-
-        // An opaque gradient covers the clear colour entirely: without blending, the samples are written unread.
-        var opaque = top.A == 255 && bottom.A == 255;
-        if (opaque)
-        {
-            Rlgl.DisableColorBlend();
-        }
-
-        Raylib.DrawRectangleGradientV(0, 0, width, height, top, bottom);
-        Rlgl.DrawRenderBatchActive();
-        if (opaque)
-        {
-            Rlgl.EnableColorBlend();
-        }
     }
 
     /// <summary>Closes a sound output opened for a window that did not come to be.</summary>

@@ -8,7 +8,8 @@ namespace Engine.Desktop;
 /// a mesh, a texture and a shading mode go out in one instanced draw; solid objects are drawn nearest first, so
 /// that hidden surfaces cost little, and see-through ones farthest first, so that they blend right (objects at
 /// the same distance in the order they come in). All instance data of a frame is written to one reused GPU buffer. Objects outside the camera's view are
-/// skipped, as are objects the camera's fog hides entirely (<see cref="Backdrop"/>), and small objects close to the
+/// skipped, as are objects the camera's fog hides entirely (<see cref="Backdrop"/>, whose gradient is drawn here too,
+/// behind everything), and small objects close to the
 /// camera fade out (<see cref="Camera.nearFadeStart"/>). Under a sun that
 /// casts shadows, the opaque lit objects cast them into a <see cref="ShadowMap"/> fitted around what they fall on.
 /// </summary>
@@ -78,6 +79,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lastCasterCount = lastShadowed ? GatherCasters(Frustum.From(m_shadowMap.lightViewProjection)) : 0;
         if (total == 0)
         {
+            GradientBackdrop.Draw(camera, ScreenInfo.width, ScreenInfo.height);
             return;
         }
 
@@ -89,6 +91,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lastDrawCalls += m_frameCasterBatches.Count;
         }
 
+        GradientBackdrop.Draw(camera, ScreenInfo.width, ScreenInfo.height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();

@@ -80,4 +80,50 @@ public sealed class ShadowWindowTests
         Assert.True(deepColor.g > deepColor.r && deepColor.r < 0.5f, $"the box deep below is mostly fog: {deepColor}");
         Assert.Equal(2, host.drawnObjects);
     }
+
+    /// <summary>
+    /// The gradient is drawn with the lit objects, after the shadow map when there is one: it must stay behind them,
+    /// leave the nearer of two overlapping boxes in front, and still show when nothing at all is in view.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheBackdropStaysBehindTheObjectsWhicheverWayTheFrameIsDrawn(bool shadows, bool anythingInView)
+    {
+        using var host = Open();
+        var camera = Camera();
+        camera.transform.position = new Vector3(0f, 0f, -8f);
+        camera.transform.LookAt(Vector3.Zero);
+        var backdrop = camera.sceneObject.AddComponent<Backdrop>();
+        backdrop.top = new Color(0.9f, 0.5f, 0.1f);
+        backdrop.bottom = new Color(0.1f, 0.2f, 0.6f);
+        backdrop.fogDensity = 0f;
+        var sun = Sun();
+        sun.shadows = shadows;
+        sun.shadowStrength = 1f;
+        sun.transform.rotation = Rotations.Euler(30f, 20f, 0f);
+        var far = Box("far", new Vector3(0f, 0f, 2f), Color.green, size: 3f);
+        var near = Box("near", new Vector3(0f, 0f, -1f), Color.red, size: 1f);
+        if (!anythingInView)
+        {
+            far.transform.position = new Vector3(0f, 0f, -30f);
+            near.transform.position = new Vector3(0f, 0f, -31f);
+        }
+
+        host.Step(2);
+        var frame = Shot(host);
+
+        Assert.True(Near(frame.GetPixel(2, frame.height - 2), backdrop.top, 0.03f), $"top {frame.GetPixel(2, frame.height - 2)}");
+        Assert.True(Near(frame.GetPixel(2, 1), backdrop.bottom, 0.03f), $"bottom {frame.GetPixel(2, 1)}");
+        Assert.Equal(anythingInView ? 2 : 0, host.drawnObjects);
+        if (anythingInView)
+        {
+            var centre = PixelAt(frame, camera, near.transform.position);
+            var beside = PixelAt(frame, camera, far.transform.position + new Vector3(1.2f, 0f, 0f));
+            Assert.True(IsMostly(centre, 'r'), $"the near box in front of the far one: {centre}");
+            Assert.True(IsMostly(beside, 'g'), $"the far box in front of the backdrop: {beside}");
+            Assert.Equal(shadows, host.shadowCasters > 0);
+        }
+    }
 }
