@@ -46,7 +46,7 @@ try
 
     // The game's world is built, up to its first level, while the window opens: the window takes most of a
     // launch, and the player sees the level in the window's first frame.
-    using var building = PreparedWorld.Start(() =>
+    using var host = new DesktopHost(window, () =>
     {
         trial?.Enter();
         staging?.Enter();
@@ -69,8 +69,6 @@ try
         tuning?.Attach();
         FirstLevelFrame.StepToLevel();
     });
-
-    using var host = new DesktopHost(window, building);
     if (options.screenshot == null)
     {
         // The hidden warm-up play waits for the level to be on screen: before it, it would only slow the

@@ -6,14 +6,16 @@ namespace Bench;
 
 /// <summary>
 /// Process start to the first drawn frame, each launch a fresh process: a bare Raylib-cs window drawing one frame
-/// (the baseline) against the game drawing its first level frame (<c>PoleSmash --time-first-frame</c>). Both children
-/// exit straight after that frame. Needs a display and the game and this project built in Release:
-/// <c>dotnet build app -c Release</c> first, then run under <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>.
+/// (the baseline) against the game drawing its first level frame (<c>PoleSmash --time-first-frame</c>), as the
+/// plain build (<c>dotnet build app -c Release</c>) and as the release players get (<c>tools/release.sh --rid
+/// linux-x64</c>, compiled ahead of time). The children exit straight after that frame. Needs a display and both
+/// builds: run under <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>.
 /// </summary>
 public class StartupBenchmark
 {
     private string m_bench = "";
     private string m_game = "";
+    private string m_release = "";
     private string m_dataFolder = "";
 
     [GlobalSetup]
@@ -27,6 +29,7 @@ public class StartupBenchmark
         var root = RepositoryRoot();
         m_bench = Built(Path.Combine(root, "bench", "bin", "Release", "net10.0", "Bench"));
         m_game = Built(Path.Combine(root, "app", "bin", "Release", "net10.0", "PoleSmash"));
+        m_release = Built(Path.Combine(root, "release", "PoleSmash-linux-x64", "PoleSmash"));
 
         // A data folder of the benchmark's own: the player's progress is neither read nor changed. After the first
         // launch it holds what a returning player's does.
@@ -41,6 +44,9 @@ public class StartupBenchmark
 
     [Benchmark(Description = "game, first level frame")]
     public void GameFirstLevelFrame() => Launch(m_game, "--time-first-frame");
+
+    [Benchmark(Description = "game release, first level frame")]
+    public void ReleaseFirstLevelFrame() => Launch(m_release, "--time-first-frame");
 
     private void Launch(string program, string argument)
     {
@@ -57,7 +63,7 @@ public class StartupBenchmark
     }
 
     private static string Built(string path) =>
-        File.Exists(path) ? path : throw new InvalidOperationException($"{path} is missing: build it in Release first");
+        File.Exists(path) ? path : throw new InvalidOperationException($"{path} is missing: build it first (see the class summary)");
 
     private static string RepositoryRoot()
     {

@@ -6,7 +6,8 @@ namespace Engine;
 /// Builds a world on a thread of its own while the caller does slow work of its own (a window opening), then hands
 /// it over with <see cref="TakeHere"/>: the caller carries on the world as if it had built it. The build runs with
 /// the engine started and may do anything a headless world does (load scenes, step frames); it must not draw.
-/// Disposing a world never taken shuts it down, so its files are written and closed.
+/// Disposing a world never taken shuts it down, so its files are written and closed. The build ends with a
+/// collection of the garbage heap, so that the world's first collection does not fall into a frame.
 /// </summary>
 public sealed class PreparedWorld : IDisposable
 {
@@ -78,6 +79,10 @@ public sealed class PreparedWorld : IDisposable
         {
             EngineLoop.Start();
             m_build();
+
+            // Everything the build made is young, and the first collection after it must walk all of it (tens of
+            // milliseconds, every thread stopped): it runs here, beside the caller's slow work, not in a frame.
+            GC.Collect();
             m_world = EngineWorld.Detach();
         }
         catch (Exception e)

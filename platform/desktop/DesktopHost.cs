@@ -50,16 +50,16 @@ public sealed class DesktopHost : IDisposable
 
     /// <exception cref="DisplayUnavailableException">No display, or no usable OpenGL; nothing was opened.</exception>
     public DesktopHost(DesktopOptions? options = null)
-        : this(options, world: null)
+        : this(options, buildWorld: null)
     {
     }
 
     /// <summary>
-    /// Opens the window while <paramref name="world"/> is built on its own thread, then carries that world on (the
-    /// calling thread's own world, if it has one, is shut down first). A failed build closes the window and its
-    /// exception is thrown here.
+    /// Opens the window while <paramref name="buildWorld"/> builds the world on a thread of its own (see
+    /// <see cref="PreparedWorld"/>), then carries that world on; the calling thread's own world, if it has one, is
+    /// shut down first. A failed build closes the window and its exception is thrown here.
     /// </summary>
-    public DesktopHost(DesktopOptions? options, PreparedWorld? world)
+    public DesktopHost(DesktopOptions? options, Action? buildWorld)
     {
         options ??= new DesktopOptions();
         if (s_current != null)
@@ -72,7 +72,7 @@ public sealed class DesktopHost : IDisposable
             throw new DisplayUnavailableException(problem);
         }
 
-        if (EngineLoop.isRunning || (world is not null && EngineWorld.exists))
+        if (EngineLoop.isRunning || (buildWorld is not null && EngineWorld.exists))
         {
             EngineLoop.Shutdown();
         }
@@ -100,7 +100,9 @@ public sealed class DesktopHost : IDisposable
 
         Raylib.SetConfigFlags(flags);
 
-        // The sound output opens beside the window: each takes a while and neither needs the other.
+        // The world is built, and the sound output opens, beside the window: each takes a while and none needs
+        // another. The build starts only now, so that this thread's own first-time work does not wait on it.
+        using var world = buildWorld is null ? null : PreparedWorld.Start(buildWorld);
         var audioOpening = options.audio ? Task.Run(DesktopAudioDevice.OpenOutput) : null;
         Raylib.InitWindow(Math.Max(1, options.width), Math.Max(1, options.height), options.title);
         if (!Raylib.IsWindowReady())

@@ -349,7 +349,7 @@ public sealed class WindowTests : IDisposable
         Skip.If(VirtualDisplay.problem is not null, VirtualDisplay.problem);
         Camera? camera = null;
         QuitProbe? probe = null;
-        using var building = PreparedWorld.Start(() =>
+        var host = new DesktopHost(new DesktopOptions { width = 320, height = 240, antialiasing = false, audio = false }, () =>
         {
             camera = Camera();
             Sun();
@@ -357,8 +357,6 @@ public sealed class WindowTests : IDisposable
             probe = new SceneObject("probe").AddComponent<QuitProbe>();
             EngineLoop.Step(1f / 60f);
         });
-
-        var host = new DesktopHost(new DesktopOptions { width = 320, height = 240, antialiasing = false, audio = false }, building);
         try
         {
             var shown = 0;
@@ -382,9 +380,7 @@ public sealed class WindowTests : IDisposable
     public void AFailedWorldBuildClosesTheWindowAndIsThrownWhereTheWindowWasOpened()
     {
         Skip.If(VirtualDisplay.problem is not null, VirtualDisplay.problem);
-        using var building = PreparedWorld.Start(() => throw new InvalidDataException("damaged settings"));
-
-        var thrown = Assert.Throws<InvalidDataException>(() => new DesktopHost(new DesktopOptions { width = 320, height = 240, antialiasing = false, audio = false }, building));
+        var thrown = Assert.Throws<InvalidDataException>(() => new DesktopHost(new DesktopOptions { width = 320, height = 240, antialiasing = false, audio = false }, () => throw new InvalidDataException("damaged settings")));
 
         Assert.Equal("damaged settings", thrown.Message);
         using var next = Open();
