@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Desktop;
+using Raylib_cs;
 using Xunit;
 
 namespace Platform.Tests.Desktop;
@@ -59,6 +60,29 @@ public sealed class KeyboardTests
 
         keys.BeginFrame();
         Assert.False(keys.WentDown(Key.Escape));
+    }
+
+    [Fact]
+    public void EveryKeyReadsTheWindowsKeyOfTheSameNameAndEveryWindowsKeyHasRoom()
+    {
+        string[] digits = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            var name = key switch
+            {
+                Key.None => nameof(KeyboardKey.Null),
+                >= Key.Alpha0 and <= Key.Alpha9 => digits[key - Key.Alpha0],
+                Key.LeftArrow => "Left",
+                Key.RightArrow => "Right",
+                Key.UpArrow => "Up",
+                Key.DownArrow => "Down",
+                Key.KeypadEnter => "KpEnter",
+                _ => key.ToString(),
+            };
+            Assert.Equal(Enum.Parse<KeyboardKey>(name), DesktopKeys.ToRaylib(key));
+        }
+
+        Assert.Equal(DesktopKeys.CODES, Enum.GetValues<KeyboardKey>().Max(k => (int)k) + 1);
     }
 
     [Fact]
