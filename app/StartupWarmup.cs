@@ -29,6 +29,15 @@ internal static class StartupWarmup
 
     private static void Play()
     {
+        PlayHidden();
+
+        // The hidden world is garbage now, all of it young: collected here, while the tutorial waits, it costs the
+        // game a millisecond or two, where the collection a later level's build would otherwise set off costs ten.
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+    }
+
+    private static void PlayHidden()
+    {
         try
         {
             using var host = new HeadlessHost(1f / 60f, seed: 7, WIDTH, HEIGHT);
