@@ -66,7 +66,7 @@ public sealed class PreparedWorld : IDisposable
             var shutdown = new Thread(() =>
             {
                 EngineWorld.Attach(world);
-                EngineLoop.Shutdown();
+                ShutDownQuietly();
             });
             shutdown.Start();
             shutdown.Join();
@@ -88,7 +88,20 @@ public sealed class PreparedWorld : IDisposable
         catch (Exception e)
         {
             m_failure = ExceptionDispatchInfo.Capture(e);
+            ShutDownQuietly();
+        }
+    }
+
+    // Runs off the caller's thread, where nothing could catch a failure: the build's own failure, or the caller's
+    // (a window that did not open), is the one the caller must hear, not a second one from tidying up after it.
+    private static void ShutDownQuietly()
+    {
+        try
+        {
             EngineLoop.Shutdown();
+        }
+        catch (Exception)
+        {
         }
     }
 }
