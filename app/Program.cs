@@ -75,6 +75,7 @@ try
         // window's first frame, competing for the same first-time work and making the collector stop the game.
         host.firstFrameShown += StartupWarmup.Begin;
     }
+
     if (options.screenshot is { } shot)
     {
         // Plays a moment, saves one picture and leaves: for the README and for checking a machine.

@@ -6,9 +6,9 @@ using quorvane.SceneManagment;
 namespace App;
 
 /// <summary>
-/// Progress made up for trying something: a data folder of its own, entered by the world that plays it and removed on dispose, so the
-/// player's progress and preferences are never touched; in it the tutorial counts as done and the flow stands
-/// at a chosen level id.
+/// Progress made up for trying something: a data folder of its own, entered by the world that plays it and removed
+/// on dispose, so the player's progress and preferences are never touched; in it the tutorial counts as done and the
+/// flow stands at a chosen level id.
 /// </summary>
 internal sealed class TrialProgress : IDisposable
 {
@@ -19,7 +19,10 @@ internal sealed class TrialProgress : IDisposable
         m_folder = Path.Combine(Path.GetTempPath(), "polesmash-trial-" + Guid.NewGuid().ToString("N"));
     }
 
-    /// <summary>Points the calling thread's world at the trial's folder: before it reads any progress, and again after the engine started afresh.</summary>
+    /// <summary>
+    /// Points the calling thread's world at the trial's folder: before it reads any progress, and again after the
+    /// engine started afresh.
+    /// </summary>
     public void Enter()
     {
         DataFolders.Override(m_folder);
