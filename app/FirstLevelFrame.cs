@@ -6,8 +6,9 @@ using Game.Content;
 namespace App;
 
 /// <summary>
-/// The frames that bring a launch to its first level. Times a launch: runs frames until the first one is drawn with a level on screen and gives the milliseconds from
-/// the process's start to the end of that frame's swap, which is when the player first sees the level.
+/// The frames that bring a launch to its first level. Times a launch: runs frames until the first one is drawn with
+/// a level on screen and gives the milliseconds from the process's start to the end of that frame's swap, which is
+/// when the player first sees the level.
 /// </summary>
 internal static class FirstLevelFrame
 {

@@ -27,15 +27,20 @@ internal static unsafe class SamePictureCheck
         var image = replay.Picture(reader);
         try
         {
+            if (image.Width != ours.width || image.Height != ours.height)
+            {
+                throw new InvalidOperationException($"The replay is {image.Width}×{image.Height} where our renderer's picture is {ours.width}×{ours.height}.");
+            }
+
             var raw = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
             var differing = 0;
             for (var y = 0; y < ours.height; y++)
             {
                 for (var x = 0; x < ours.width; x++)
                 {
-                    var mine = ours.GetPixel(x, y);
+                    var mine = ColorBytes.From(ours.GetPixel(x, y));
                     var at = ((ours.height - 1 - y) * ours.width + x) * 4;
-                    if (Differs(mine.r, raw[at]) || Differs(mine.g, raw[at + 1]) || Differs(mine.b, raw[at + 2]))
+                    if (Differs(mine.R, raw[at]) || Differs(mine.G, raw[at + 1]) || Differs(mine.B, raw[at + 2]))
                     {
                         differing++;
                     }
@@ -43,7 +48,7 @@ internal static unsafe class SamePictureCheck
             }
 
             var share = (double)differing / (ours.width * ours.height);
-            if (image.Width != ours.width || image.Height != ours.height || share > MaxDifferingShare)
+            if (share > MaxDifferingShare)
             {
                 throw new InvalidOperationException($"The replay does not show our renderer's picture: {share:P2} of the pixels differ.");
             }
@@ -56,5 +61,5 @@ internal static unsafe class SamePictureCheck
         }
     }
 
-    private static bool Differs(float ours, byte raw) => Math.Abs((int)MathF.Round(ours * 255f) - raw) > Tolerance;
+    private static bool Differs(byte ours, byte raw) => Math.Abs(ours - raw) > Tolerance;
 }

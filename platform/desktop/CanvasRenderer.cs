@@ -31,12 +31,7 @@ internal sealed class CanvasRenderer
         }
 
         m_height = height;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        PixelProjection.Use(width, height);
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];

@@ -142,11 +142,7 @@ public sealed class DesktopHost : IDisposable
         catch
         {
             m_buttonWatch?.Dispose();
-            if (m_audio is null)
-            {
-                CloseAudioOutput(audioOpening);
-            }
-
+            CloseAudioOutput(audioOpening);
             Raylib.CloseWindow();
             s_current = null;
             throw;

@@ -21,13 +21,8 @@ internal static class GradientBackdrop
 
     public static void Draw(Raylib_cs.Color top, Raylib_cs.Color bottom, int width, int height)
     {
-        Rlgl.DrawRenderBatchActive();
+        PixelProjection.Use(width, height);
         Rlgl.DisableDepthTest();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
 
         // An opaque gradient covers the clear colour entirely: without blending, the samples are written unread.
         var opaque = top.A == 255 && bottom.A == 255;

@@ -175,7 +175,6 @@ internal static class ContactRoom
             }
         }
 
-
         foreach (var field in s_arbiterLists)
         {
             (field?.GetValue(world) as List<Arbiter>)?.EnsureCapacity(contacts);
